@@ -1,0 +1,18 @@
+using HueHop.Platform;
+
+namespace HueHop.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record RunOptions
+{
+    public string? Scene { get; init; }
+    public int Seed { get; init; }
+    public string? SettingsPath { get; init; }
+    public SystemLanguage? SystemLanguage { get; init; }
+    public PlatformKind Platform { get; init; } = PlatformKind.Desktop;
+    public string? ScriptPath { get; init; }
+    public bool Headless { get; init; }
+    public (int Width, int Height)? Size { get; init; }
+    public bool FullScreen { get; init; }
+    public string? LogPath { get; init; }
+}

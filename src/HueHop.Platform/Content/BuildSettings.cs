@@ -1,0 +1,44 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace HueHop.Platform;
+
+/// <summary>What the build decides rather than the code: the scene list in build-index order, the first
+/// scene, the web addresses, the advert unit, the package identifier and the Android player class.</summary>
+public sealed class BuildSettings
+{
+    public static readonly BuildSettings Default = new();
+
+    /// <summary>Scene names in build-index order.</summary>
+    [JsonPropertyName("scenes")]
+    public List<string> Scenes { get; init; } = [];
+
+    /// <summary>The scene the game opens with; the first of the list when not given.</summary>
+    [JsonPropertyName("firstScene")]
+    public string? FirstSceneName { get; init; }
+
+    [JsonIgnore]
+    public string FirstScene => FirstSceneName ?? (Scenes.Count > 0 ? Scenes[0] : "");
+
+    [JsonPropertyName("privacyPolicyUrl")]
+    public string PrivacyPolicyUrl { get; init; } = "";
+
+    [JsonPropertyName("termsOfServiceUrl")]
+    public string TermsOfServiceUrl { get; init; } = "";
+
+    [JsonPropertyName("socialPageUrl")]
+    public string SocialPageUrl { get; init; } = "";
+
+    [JsonPropertyName("adUnitId")]
+    public string AdUnitId { get; init; } = "";
+
+    [JsonPropertyName("packageId")]
+    public string PackageId { get; init; } = "";
+
+    [JsonPropertyName("androidPlayerClass")]
+    public string AndroidPlayerClass { get; init; } = "";
+
+    public static BuildSettings Parse(string json) =>
+        JsonSerializer.Deserialize<BuildSettings>(json, new JsonSerializerOptions { ReadCommentHandling = JsonCommentHandling.Skip })
+        ?? throw new InvalidDataException("The build settings are empty.");
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+
+namespace HueHop.Platform;
+
+/// <summary>The objects of one loaded scene, in scene order (the order they were made), and its settings.</summary>
+public sealed class Scene
+{
+    internal readonly List<SceneObject> Objects = [];
+    private readonly List<SceneObject> _templates = [];
+
+    internal Scene(Engine engine, string name, int buildIndex)
+    {
+        Engine = engine;
+        Name = name;
+        BuildIndex = buildIndex;
+    }
+
+    public Engine Engine { get; }
+
+    internal bool Running { get; set; }
+
+    public string Name { get; }
+
+    /// <summary>The scene's index in the build list, or -1 for a scene outside it.</summary>
+    public int BuildIndex { get; }
+
+    /// <summary>Gravity of the scene's physics, world units per second squared.</summary>
+    public Vector2 Gravity { get; set; } = new(0, -9.81f);
+
+    /// <summary>Every object of the scene that has not yet left it, in scene order.</summary>
+    public IReadOnlyList<SceneObject> AllObjects => Objects;
+
+    public IReadOnlyList<SceneObject> Templates => _templates;
+
+    /// <summary>Makes an object of this scene. A child of a template is part of the template.</summary>
+    public SceneObject Create(string name, SceneObject? parent = null)
+    {
+        if (parent is not null && parent.IsTemplate) return CreateTemplatePart(name, parent);
+        var obj = new SceneObject(name, Engine, this, isTemplate: false);
+        if (parent is not null) obj.Transform.SetParent(parent.Transform);
+        Objects.Add(obj);
+        if (Engine.IsRunning(this)) Engine.JoinRunning(obj);
+        return obj;
+    }
+
+    /// <summary>Makes the root of a template: never live, only copied.</summary>
+    public SceneObject CreateTemplate(string name)
+    {
+        var obj = new SceneObject(name, Engine, this, isTemplate: true);
+        _templates.Add(obj);
+        return obj;
+    }
+
+    private static SceneObject CreateTemplatePart(string name, SceneObject parent)
+    {
+        var obj = new SceneObject(name, parent.Engine, parent.Scene, isTemplate: true);
+        obj.Transform.SetParent(parent.Transform);
+        return obj;
+    }
+
+    /// <summary>The first live object with the name, in scene order.</summary>
+    public SceneObject? Find(string name)
+    {
+        foreach (var o in Objects)
+            if (o.Name == name && o.IsLive) return o;
+        return null;
+    }
+
+    /// <summary>The live object at a path of names joined by '/'.</summary>
+    public SceneObject? FindByPath(string path)
+    {
+        foreach (var o in Objects)
+            if (o.IsLive && o.Transform.Path == path) return o;
+        return null;
+    }
+
+    public SceneObject? FindTemplate(string name)
+    {
+        foreach (var t in _templates)
+            if (t.Name == name) return t;
+        return null;
+    }
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+
+namespace HueHop.Platform;
+
+/// <summary>The keys the game and its hosts know.</summary>
+public enum Key
+{
+    None,
+    Escape,
+    Space,
+    Up,
+    Down,
+    Left,
+    Right,
+    Enter,
+    P,
+    F11,
+}
+
+/// <summary>What a back end reports when the frame samples input: the pointer in canvas coordinates
+/// (1080 × 1920, y down) and which keys are held now.</summary>
+public interface IInputSource
+{
+    void Sample(InputSnapshot into);
+}
+
+/// <summary>The raw input of one frame.</summary>
+public sealed class InputSnapshot
+{
+    public Vector2 Pointer { get; set; }
+
+    public bool PointerDown { get; set; }
+
+    /// <summary>Held keys, indexed by <see cref="Key"/>.</summary>
+    public bool[] Keys { get; } = new bool[Enum.GetValues<Key>().Length];
+
+    public void Clear()
+    {
+        PointerDown = false;
+        Array.Clear(Keys);
+    }
+}
+
+/// <summary>Input as the game sees it in one frame: held, pressed in this frame, released in this frame.</summary>
+public sealed class InputState
+{
+    private readonly InputSnapshot _now = new();
+    private readonly bool[] _before = new bool[Enum.GetValues<Key>().Length];
+    private bool _pointerBefore;
+
+    /// <summary>Pointer position in canvas coordinates (1080 × 1920, y down).</summary>
+    public Vector2 Pointer => _now.Pointer;
+
+    public bool PointerDown => _now.PointerDown;
+
+    public bool PointerPressed => _now.PointerDown && !_pointerBefore;
+
+    public bool PointerReleased => !_now.PointerDown && _pointerBefore;
+
+    public bool KeyDown(Key key) => _now.Keys[(int)key];
+
+    public bool KeyPressed(Key key) => _now.Keys[(int)key] && !_before[(int)key];
+
+    public bool KeyReleased(Key key) => !_now.Keys[(int)key] && _before[(int)key];
+
+    /// <summary>The device back key (Escape) was released in this frame: true in exactly one frame per release.</summary>
+    public bool BackKeyReleased => KeyReleased(Key.Escape);
+
+    internal void BeginFrame(IInputSource? source)
+    {
+        _pointerBefore = _now.PointerDown;
+        Array.Copy(_now.Keys, _before, _before.Length);
+        if (source is null)
+        {
+            // no source: everything held is let go
+            _now.Clear();
+            return;
+        }
+        source.Sample(_now);
+    }
+}

@@ -1,0 +1,165 @@
+namespace HueHop.Platform;
+
+public enum PlatformKind
+{
+    Desktop,
+    /// <summary>The desktop build emulating an Android phone: back key and simulated Android services.</summary>
+    Android,
+}
+
+/// <summary>Opens an address outside the game. The desktop opener starts the user's browser; tests record.</summary>
+public interface IUrlOpener
+{
+    void Open(Uri address);
+}
+
+/// <summary>Keeps what would have been opened; the opener of tests and headless runs.</summary>
+public sealed class RecordingUrlOpener : IUrlOpener
+{
+    public List<Uri> Opened { get; } = [];
+
+    public void Open(Uri address) => Opened.Add(address);
+}
+
+/// <summary>Application services: the platform, the system language, the package identifier, quit and web addresses.</summary>
+public sealed class AppServices
+{
+    private readonly Log _log;
+
+    public AppServices(Log log, IUrlOpener? opener = null, string? gameFolder = null)
+    {
+        _log = log;
+        UrlOpener = opener ?? new RecordingUrlOpener();
+        GameFolder = Path.GetFullPath(gameFolder ?? AppContext.BaseDirectory);
+    }
+
+    public PlatformKind Platform { get; set; } = PlatformKind.Desktop;
+
+    public bool IsAndroid => Platform == PlatformKind.Android;
+
+    /// <summary>The system language as the platform reports it now.</summary>
+    public SystemLanguage SystemLanguage { get; set; } = SystemLanguage.Unknown;
+
+    public string PackageId { get; set; } = "";
+
+    public IUrlOpener UrlOpener { get; }
+
+    /// <summary>The game's own folder; file addresses may point only inside it.</summary>
+    public string GameFolder { get; }
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Ends the game normally after this frame (stored settings are saved by the host).</summary>
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Opens an http or https address, or a file address inside the game's folder, in the browser.
+    /// Anything else is refused with an error line: an address never becomes a command.</summary>
+    public bool OpenUrl(string address)
+    {
+        if (!TryCheck(address, out var uri, out var why))
+        {
+            _log.Error($"Not opening '{address}': {why}");
+            return false;
+        }
+        try
+        {
+            UrlOpener.Open(uri);
+            return true;
+        }
+        catch (Exception e)
+        {
+            _log.Error($"Could not open '{address}': {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Resolves a build-settings address: a relative one names a page in the game's folder.</summary>
+    public string ResolveAddress(string address)
+    {
+        if (Uri.TryCreate(address, UriKind.Absolute, out _)) return address;
+        return new Uri(Path.Combine(GameFolder, address)).AbsoluteUri;
+    }
+
+    internal bool TryCheck(string address, out Uri uri, out string why)
+    {
+        why = "";
+        if (!Uri.TryCreate(address, UriKind.Absolute, out uri!))
+        {
+            why = "not an absolute address";
+            return false;
+        }
+        if (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+        {
+            if (string.IsNullOrEmpty(uri.Host))
+            {
+                why = "no host";
+                return false;
+            }
+            return true;
+        }
+        if (uri.Scheme == Uri.UriSchemeFile)
+        {
+            var full = Path.GetFullPath(uri.LocalPath);
+            var root = GameFolder.EndsWith(Path.DirectorySeparatorChar) ? GameFolder : GameFolder + Path.DirectorySeparatorChar;
+            if (!full.StartsWith(root, StringComparison.Ordinal))
+            {
+                why = "a file address outside the game's folder";
+                return false;
+            }
+            if (!File.Exists(full))
+            {
+                why = "the page does not exist";
+                return false;
+            }
+            return true;
+        }
+        why = $"the scheme '{uri.Scheme}' is not opened";
+        return false;
+    }
+}
+
+/// <summary>Screen services as recorded state; the desktop host honours them.</summary>
+public sealed class ScreenState
+{
+    public const int NeverSleep = -1;
+
+    /// <summary>The sleep time-out; <see cref="NeverSleep"/> keeps the screen on.</summary>
+    public int SleepTimeout { get; set; } = -2;
+
+    public ResolutionRequest? RequestedResolution { get; private set; }
+
+    /// <summary>Counts requests so the host can notice a new one.</summary>
+    public int ResolutionRequests { get; private set; }
+
+    public void SetResolution(int width, int height, bool fullScreen)
+    {
+        RequestedResolution = new ResolutionRequest(width, height, fullScreen);
+        ResolutionRequests++;
+    }
+}
+
+public readonly record struct ResolutionRequest(int Width, int Height, bool FullScreen);
+
+/// <summary>The run's one random generator, seeded once (--seed) so a run can be repeated.</summary>
+public sealed class GameRandom(int seed)
+{
+    private Random _random = new(seed);
+
+    public int Seed { get; private set; } = seed;
+
+    /// <summary>A uniform integer from min to max, both included.</summary>
+    public int Range(int minInclusive, int maxInclusive)
+    {
+        if (maxInclusive < minInclusive) throw new ArgumentOutOfRangeException(nameof(maxInclusive));
+        return _random.Next(minInclusive, maxInclusive + 1);
+    }
+
+    /// <summary>A uniform float in [0, 1).</summary>
+    public float Value() => (float)_random.NextDouble();
+
+    public void Reseed(int seed)
+    {
+        Seed = seed;
+        _random = new Random(seed);
+    }
+}

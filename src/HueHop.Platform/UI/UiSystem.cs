@@ -1,0 +1,280 @@
+using System.Numerics;
+
+namespace HueHop.Platform;
+
+/// <summary>One shown object of a user-interface layer with its rectangle, in drawing order.</summary>
+public readonly record struct UiNode(SceneObject Object, UiBox Box, int Depth);
+
+/// <summary>What the pointer reaches at a point: the topmost control, or nothing when a panel stops it.</summary>
+public readonly record struct UiTarget(Button? Button, Slider? Slider, TapArea? TapArea)
+{
+    public bool IsNone => Button is null && Slider is null && TapArea is null;
+}
+
+/// <summary>
+/// Lays out the canvases, hit-tests the pointer and delivers button clicks, slider drags and taps. Clicks go
+/// to the topmost shown interactable button under the pointer (press and release on the same button); a
+/// tap that hits a button, or a panel over it, never also reaches what lies under it.
+/// </summary>
+public sealed class UiSystem
+{
+    public static readonly UiBox CanvasBox = new(0, 0, Canvas.Width, Canvas.Height);
+
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
+
+    private readonly Engine _engine;
+    private readonly List<Canvas> _canvases = [];
+    private readonly List<UiNode> _nodes = [];
+    private Button? _pressed;
+    private Slider? _dragging;
+
+    internal UiSystem(Engine engine) => _engine = engine;
+
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    internal void Add(Canvas canvas)
+    {
+        var i = _canvases.Count;
+        while (i > 0 && _canvases[i - 1].SortingOrder > canvas.SortingOrder) i--;
+        _canvases.Insert(i, canvas);
+    }
+
+    internal void Remove(Canvas canvas)
+    {
+        _canvases.Remove(canvas);
+        if (_pressed?.Object.Destroyed == true) _pressed = null;
+        if (_dragging?.Object.Destroyed == true) _dragging = null;
+    }
+
+    internal void SceneLoaded()
+    {
+        _pressed = null;
+        _dragging = null;
+    }
+
+    /// <summary>Every shown object of every canvas with its rectangle, in drawing order (the last is on top).
+    /// The list is reused: read it before the next call.</summary>
+    public IReadOnlyList<UiNode> Layout()
+    {
+        _nodes.Clear();
+        foreach (var canvas in _canvases)
+        {
+            if (!canvas.Object.ActiveInHierarchy || canvas.Object.Destroyed) continue;
+            Visit(canvas.Object, CanvasBox, 0);
+        }
+        return _nodes;
+    }
+
+    private void Visit(SceneObject obj, UiBox parent, int depth)
+    {
+        var rect = obj.GetComponent<UiRect>();
+        var box = rect is null ? parent : rect.Resolve(parent);
+        _nodes.Add(new UiNode(obj, box, depth));
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i].Object;
+            if (child.ActiveSelf && !child.Destroyed) Visit(child, box, depth + 1);
+        }
+    }
+
+    /// <summary>The rectangle of a shown user-interface object, or null when it is not laid out.</summary>
+    public UiBox? BoxOf(SceneObject obj)
+    {
+        foreach (var n in Layout())
+            if (n.Object == obj) return n.Box;
+        return null;
+    }
+
+    /// <summary>What the pointer reaches at a canvas point.</summary>
+    public UiTarget HitTest(Vector2 point) => HitTest(Layout(), point);
+
+    private static UiTarget HitTest(IReadOnlyList<UiNode> nodes, Vector2 point)
+    {
+        for (var i = nodes.Count - 1; i >= 0; i--)
+        {
+            var n = nodes[i];
+            if (!StopsPointer(n.Object) || !n.Box.Contains(point)) continue;
+            return Resolve(n.Object);
+        }
+        return default;
+    }
+
+    private static bool StopsPointer(SceneObject obj)
+    {
+        foreach (var c in obj.Components)
+        {
+            switch (c)
+            {
+                case Image { RaycastTarget: true, Enabled: true }:
+                case Button { Enabled: true }:
+                case Slider { Enabled: true }:
+                case TapArea { Enabled: true }:
+                    return true;
+            }
+        }
+        return false;
+    }
+
+    private static UiTarget Resolve(SceneObject obj)
+    {
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+        {
+            foreach (var c in t.Object.Components)
+            {
+                switch (c)
+                {
+                    case Button { Enabled: true } b:
+                        return b.Interactable ? new UiTarget(b, null, null) : default;
+                    case Slider { Enabled: true } s:
+                        return s.Interactable ? new UiTarget(null, s, null) : default;
+                    case TapArea { Enabled: true } a:
+                        return new UiTarget(null, null, a);
+                }
+            }
+            if (t.Object.GetComponent<Canvas>() is not null) break;
+        }
+        return default;
+    }
+
+    /// <summary>The first shown button, in drawing order, whose object has the name or whose click calls a
+    /// handler of that name.</summary>
+    public Button? FindButton(string name)
+    {
+        Button? byHandler = null;
+        foreach (var n in Layout())
+        {
+            var b = n.Object.GetComponent<Button>();
+            if (b is null) continue;
+            if (n.Object.Name == name) return b;
+            if (byHandler is null)
+                foreach (var h in b.OnClick)
+                    if (h.Method.Name == name) byHandler = b;
+        }
+        return byHandler;
+    }
+
+    public Slider? FindSlider(string name)
+    {
+        foreach (var n in Layout())
+            if (n.Object.Name == name && n.Object.GetComponent<Slider>() is { } s) return s;
+        return null;
+    }
+
+    /// <summary>The value a slider takes with the pointer at a canvas x.</summary>
+    public static float SliderValueAt(Slider slider, UiBox box, float x)
+    {
+        var t = box.Width <= 0 ? 0 : Math.Clamp((x - box.X) / box.Width, 0, 1);
+        return slider.MinValue + (slider.MaxValue - slider.MinValue) * t;
+    }
+
+    /// <summary>The canvas x where a slider's knob stands for a value.</summary>
+    public static float SliderXFor(Slider slider, UiBox box, float value)
+    {
+        var range = slider.MaxValue - slider.MinValue;
+        var t = range == 0 ? 0 : Math.Clamp((value - slider.MinValue) / range, 0, 1);
+        return box.X + t * box.Width;
+    }
+
+    internal void DeliverEvents()
+    {
+        var input = _engine.Input;
+        if (input.PointerPressed) PointerPressed(input.Pointer);
+        else if (input.PointerDown) PointerHeld(input.Pointer);
+        if (input.PointerReleased) PointerReleased(input.Pointer);
+        DeliverKeys(input);
+    }
+
+    private void PointerPressed(Vector2 p)
+    {
+        var target = HitTest(p);
+        if (target.Button is { } b)
+        {
+            _pressed = b;
+            b.IsPressed = true;
+        }
+        else if (target.Slider is { } s)
+        {
+            _dragging = s;
+            Drag(s, p);
+        }
+        else if (target.TapArea is { } a)
+        {
+            Tap(a);
+        }
+    }
+
+    private void PointerHeld(Vector2 p)
+    {
+        if (_pressed is not null) _pressed.IsPressed = HitTest(p).Button == _pressed;
+        if (_dragging is not null) Drag(_dragging, p);
+    }
+
+    private void PointerReleased(Vector2 p)
+    {
+        if (_dragging is not null)
+        {
+            Drag(_dragging, p);
+            _dragging = null;
+        }
+        var pressed = _pressed;
+        _pressed = null;
+        if (pressed is null) return;
+        pressed.IsPressed = false;
+        if (HitTest(p).Button == pressed) Click(pressed);
+    }
+
+    private void Drag(Slider s, Vector2 p)
+    {
+        if (!s.Interactable || s.Object.Destroyed || !s.Object.ActiveInHierarchy) return;
+        var box = BoxOf(s.Object);
+        if (box is null) return;
+        var value = SliderValueAt(s, box.Value, p.X);
+        if (value == s.Value) return;
+        s.Value = value;
+        var handlers = s.OnValueChanged;
+        for (var i = 0; i < handlers.Count; i++) _engine.Invoke(handlers[i], s.Value);
+    }
+
+    private void Click(Button b)
+    {
+        b.Clicks++;
+        // the list is read by index: a handler that loads a scene or hides the button does not stop the rest
+        var handlers = b.OnClick;
+        for (var i = 0; i < handlers.Count; i++) _engine.Invoke(handlers[i]);
+    }
+
+    private void Tap(TapArea a)
+    {
+        a.Taps++;
+        var handlers = a.OnTap;
+        for (var i = 0; i < handlers.Count; i++) _engine.Invoke(handlers[i]);
+    }
+
+    private void DeliverKeys(InputState input)
+    {
+        // a key acts on the topmost shown control bound to it whose centre is not covered
+        for (var k = 1; k < AllKeys.Length; k++)
+        {
+            var key = AllKeys[k];
+            if (!input.KeyPressed(key)) continue;
+            var nodes = Layout();
+            for (var i = nodes.Count - 1; i >= 0; i--)
+            {
+                var obj = nodes[i].Object;
+                if (obj.GetComponent<Button>() is { Enabled: true, Interactable: true } b && b.Shortcut == key)
+                {
+                    if (HitTest(nodes, nodes[i].Box.Center).Button != b) continue;
+                    Click(b);
+                    break;
+                }
+                if (obj.GetComponent<TapArea>() is { Enabled: true } a && Array.IndexOf(a.Keys, key) >= 0)
+                {
+                    if (HitTest(nodes, nodes[i].Box.Center).TapArea != a) continue;
+                    Tap(a);
+                    break;
+                }
+            }
+        }
+    }
+}
