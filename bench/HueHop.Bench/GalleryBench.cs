@@ -1,0 +1,11 @@
+namespace HueHop.Bench;
+
+public static class GalleryBench
+{
+    public static int Run(string[] args)
+    {
+        _ = args;
+        Console.Error.WriteLine("not written yet");
+        return 1;
+    }
+}

@@ -1,0 +1,24 @@
+namespace HueHop.Bench;
+
+/// <summary>Runs one benchmark by name: scripts/bench NAME. Each prints its figures and ends with one summary
+/// line per case.</summary>
+public static class Program
+{
+    private static readonly Dictionary<string, (string About, Func<string[], int> Run)> Benches = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["physics"] = ("step cost of rotating rings against their number", PhysicsBench.Run),
+        ["gallery"] = ("frame cost of the gallery scene and time to the first frame", GalleryBench.Run),
+        ["play"] = ("frame cost of play after many placed copies", PlayBench.Run),
+    };
+
+    public static int Main(string[] args)
+    {
+        if (args.Length == 0 || !Benches.TryGetValue(args[0], out var bench))
+        {
+            Console.Error.WriteLine(args.Length == 0 ? "bench: name a benchmark" : $"bench: unknown benchmark '{args[0]}'");
+            foreach (var (name, b) in Benches) Console.Error.WriteLine($"  {name,-8} {b.About}");
+            return 2;
+        }
+        return bench.Run(args[1..]);
+    }
+}
