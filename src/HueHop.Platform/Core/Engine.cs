@@ -141,7 +141,16 @@ public sealed class Engine
         // the list may grow while its components run their creates; new ones are handled by the add itself
         var components = obj.Components;
         for (var i = 0; i < components.Count && !obj.Destroyed; i++)
-            if (!components[i].Created) CreateComponent(components[i]);
+        {
+            var c = components[i];
+            if (!c.Created) CreateComponent(c);
+            else if (!c.Begun && !c.BeginQueued)
+            {
+                // created, then hidden before its begin: it begins now that it is shown again
+                c.BeginQueued = true;
+                _toBegin.Add(c);
+            }
+        }
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++) CreateShown(children[i].Object);
     }
@@ -149,6 +158,12 @@ public sealed class Engine
     internal void CreateComponent(Component c)
     {
         c.Created = true;
+        // queued before its create runs, so begins keep the order of creates even when a create places copies
+        if (!c.BeginQueued)
+        {
+            c.BeginQueued = true;
+            _toBegin.Add(c);
+        }
         try
         {
             c.Attach();
@@ -158,11 +173,6 @@ public sealed class Engine
             Log.Exception(e, c, "attach");
         }
         Call(c, Hook.Create);
-        if (!c.BeginQueued)
-        {
-            c.BeginQueued = true;
-            _toBegin.Add(c);
-        }
     }
 
     internal void ShownChanged(SceneObject obj, bool shown)
@@ -185,7 +195,8 @@ public sealed class Engine
         for (var i = 0; i < _toBegin.Count; i++)
         {
             var c = _toBegin[i];
-            if (c.Begun || c.Object.Destroyed) continue;
+            c.BeginQueued = false;
+            if (c.Begun || c.Object.Destroyed || !c.Object.ActiveInHierarchy) continue;
             c.Begun = true;
             Call(c, Hook.Begin);
         }
@@ -196,7 +207,7 @@ public sealed class Engine
     {
         _frameObjects.Clear();
         if (ActiveScene is not null) _frameObjects.AddRange(ActiveScene.Objects);
-        _frameObjects.AddRange(_survivors);
+        GetSurvivingObjects(_frameObjects);
         foreach (var obj in _frameObjects)
         {
             if (obj.Destroyed || !obj.ActiveInHierarchy) continue;

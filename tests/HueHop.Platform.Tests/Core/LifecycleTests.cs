@@ -1,0 +1,214 @@
+using System.Numerics;
+using HueHop.Platform;
+
+namespace HueHop.Platform.Tests.Core;
+
+public class LifecycleTests
+{
+    [Fact]
+    public void Hooks_run_in_the_documented_order_for_loads_copies_and_late_shown_objects()
+    {
+        var journal = new Journal();
+        var firstFrame = true;
+        var engine = Fixtures.Started(s =>
+        {
+            var t = s.CreateTemplate("T");
+            t.AddComponent(new Recorder { Journal = journal, Label = "T" });
+            var d = s.CreateTemplate("D");
+            d.AddComponent(new Recorder { Journal = journal, Label = "D", OnCreateDo = r => r.Engine.Destroy(r.Object) });
+
+            var a = s.Create("A");
+            a.AddComponent(new Recorder { Journal = journal, Label = "A", OnCreateDo = r => r.Engine.Instantiate(t, Vector2.Zero) });
+            var b = s.Create("B");
+            b.SetActive(false);
+            b.AddComponent(new Recorder { Journal = journal, Label = "B" });
+            var c = s.Create("C");
+            c.AddComponent(new Recorder
+            {
+                Journal = journal,
+                Label = "C",
+                OnFrameDo = r =>
+                {
+                    if (!firstFrame) return;
+                    firstFrame = false;
+                    r.Engine.Instantiate(t, Vector2.One);
+                    b.SetActive(true);
+                    r.Engine.Instantiate(d, Vector2.Zero);
+                },
+            });
+        });
+
+        Assert.Equal(["create A", "create T", "create C", "begin A", "begin T", "begin C"], journal);
+        journal.Clear();
+
+        engine.Step(Fixtures.Frame);
+        Assert.Equal(["frame A", "frame C", "create T", "create B", "create D", "frame T"], journal);
+        Assert.DoesNotContain(engine.ActiveScene!.AllObjects, o => o.Name == "D");
+        journal.Clear();
+
+        engine.Step(Fixtures.Frame);
+        Assert.Equal(["begin T", "begin B", "frame A", "frame B", "frame C", "frame T", "frame T"], journal);
+    }
+
+    [Fact]
+    public void A_destroyed_object_is_not_live_at_once_and_leaves_the_scene_at_the_end_of_the_frame()
+    {
+        SceneObject? victim = null;
+        var sawItDuringFrame = false;
+        var engine = Fixtures.Started(s =>
+        {
+            victim = s.Create("Victim");
+            var killer = s.Create("Killer");
+            killer.AddComponent(new Recorder
+            {
+                OnFrameDo = r =>
+                {
+                    if (victim!.Destroyed) return;
+                    r.Engine.Destroy(victim);
+                    sawItDuringFrame = r.Engine.ActiveScene!.AllObjects.Contains(victim) && !victim.IsLive;
+                },
+            });
+        });
+
+        engine.Step(Fixtures.Frame);
+
+        Assert.True(sawItDuringFrame);
+        Assert.False(victim!.IsLive);
+        Assert.DoesNotContain(victim, engine.ActiveScene!.AllObjects);
+    }
+
+    [Fact]
+    public void A_scene_load_happens_at_the_end_of_the_frame_and_keeps_survivors_and_the_time_scale()
+    {
+        var journal = new Journal();
+        SceneObject? keeper = null;
+        var engine = Fixtures.Started(s =>
+        {
+            keeper = s.Create("Keeper");
+            var child = s.Create("KeeperChild", keeper);
+            child.AddComponent(new Recorder { Journal = journal, Label = "K" });
+            var loader = s.Create("Loader");
+            loader.AddComponent(new Recorder
+            {
+                Journal = journal,
+                Label = "L",
+                OnFrameDo = r => r.Engine.Scenes.Load("Other"),
+            });
+            s.Create("Doomed");
+        });
+        engine.KeepAcrossLoads(keeper!);
+        engine.Time.Scale = 0;
+        journal.Clear();
+
+        engine.Step(Fixtures.Frame);
+
+        // both frame steps of the old scene ran before the load replaced it
+        Assert.Equal(["frame L", "frame K"], journal);
+        Assert.Equal("Other", engine.ActiveScene!.Name);
+        Assert.Equal(1, engine.Scenes.ActiveBuildIndex);
+        Assert.Null(engine.ActiveScene.Find("Doomed"));
+        Assert.True(keeper!.IsLive);
+        Assert.Equal(0, engine.Time.Scale);
+        journal.Clear();
+        engine.Step(Fixtures.Frame);
+        Assert.Equal(["frame K"], journal);
+    }
+
+    [Fact]
+    public void A_copy_repoints_references_inside_the_template_and_keeps_those_outside()
+    {
+        SceneObject? outside = null;
+        SceneObject? template = null;
+        var engine = Fixtures.Started(s =>
+        {
+            outside = s.Create("Outside");
+            template = s.CreateTemplate("Ring");
+            template.Tag = "Cyan";
+            var piece = s.Create("Piece", template);
+            piece.Transform.LocalPosition = new Vector2(1, 0);
+            var holder = template.AddComponent(new Holder { Inner = piece, Outside = outside, Material = new Material { Color = Color.White } });
+            holder.InnerTransform = piece.Transform;
+            holder.Handlers.Add(holder.Poke);
+            var button = piece.AddComponent(new Button());
+            button.OnClick.Add(holder.Poke);
+        });
+
+        var copy = engine.Instantiate(template!, new Vector2(0, 5));
+        var h = copy.GetComponent<Holder>()!;
+
+        Assert.NotSame(template, copy);
+        Assert.Equal("Cyan", copy.Tag);
+        Assert.Equal(new Vector2(0, 5), copy.Transform.Position);
+        Assert.Same(copy.Transform.Children[0].Object, h.Inner);
+        Assert.Same(h.Inner!.Transform, h.InnerTransform);
+        Assert.Same(outside, h.Outside);
+        Assert.Equal(new Vector2(1, 5), h.Inner.Transform.Position);
+        Assert.Same(h, h.Handlers[0].Target);
+        Assert.Same(h, h.Inner.GetComponent<Button>()!.OnClick[0].Target);
+
+        // the copy is independent: changing it leaves the template as authored
+        h.Material!.Color = Color.Black;
+        h.Count = 3;
+        var original = template!.GetComponent<Holder>()!;
+        Assert.Equal(Color.White, original.Material!.Color);
+        Assert.Equal(0, original.Count);
+        Assert.False(template.IsLive);
+        Assert.DoesNotContain(template, engine.ActiveScene!.AllObjects);
+    }
+
+    [Fact]
+    public void An_exception_in_a_hook_or_handler_is_logged_with_its_stack_and_the_frame_goes_on()
+    {
+        var log = new Log();
+        var journal = new Journal();
+        Button? button = null;
+        var engine = Fixtures.Started(s =>
+        {
+            var bad = s.Create("Bad");
+            bad.AddComponent(new Recorder { Journal = journal, Label = "bad", OnFrameDo = _ => throw new InvalidOperationException("boom") });
+            var good = s.Create("Good");
+            good.AddComponent(new Recorder { Journal = journal, Label = "good" });
+            var canvas = s.Create("Canvas");
+            canvas.AddComponent<Canvas>();
+            var b = s.Create("B", canvas);
+            b.AddComponent(new UiRect { Size = new Vector2(100, 100) });
+            button = b.AddComponent(new Button());
+            button.OnClick.Add(() => throw new NullReferenceException());
+            button.OnClick.Add(() => journal.Add("second handler"));
+        }, log: log);
+        journal.Clear();
+
+        engine.Step(Fixtures.Frame, new PointerAt(new Vector2(540, 960), down: true));
+        engine.Step(Fixtures.Frame, new PointerAt(new Vector2(540, 960), down: false));
+
+        Assert.Contains("frame good", journal);
+        Assert.Contains("second handler", journal);
+        var errors = log.Recent.Where(l => l.Channel == LogChannel.Error).Select(l => l.Text).ToList();
+        Assert.Contains(errors, e => e.Contains("InvalidOperationException") && e.Contains("boom") && e.Contains(" at "));
+        Assert.Contains(errors, e => e.Contains("NullReferenceException"));
+    }
+
+    private sealed class Holder : Component
+    {
+        public SceneObject? Inner;
+        public Transform? InnerTransform;
+        public SceneObject? Outside;
+        public Material? Material;
+        public int Count;
+        public List<Action> Handlers = [];
+
+        public void Poke() => Count++;
+    }
+}
+
+/// <summary>An input source that holds the pointer at one point, up or down.</summary>
+internal sealed class PointerAt(Vector2 point, bool down, Key key = Key.None) : IInputSource
+{
+    public void Sample(InputSnapshot into)
+    {
+        into.Clear();
+        into.Pointer = point;
+        into.PointerDown = down;
+        if (key != Key.None) into.Keys[(int)key] = true;
+    }
+}
