@@ -1,3 +1,4 @@
+using System.Numerics;
 using HueHop.Platform;
 
 namespace HueHop.Platform.Tests;
@@ -51,4 +52,16 @@ internal class Recorder : Component
 /// <summary>The hooks seen, shared by reference (copies of a template write into the same journal).</summary>
 internal sealed class Journal : List<string>
 {
+}
+
+/// <summary>An input source that holds the pointer at one point, up or down.</summary>
+internal sealed class PointerAt(Vector2 point, bool down, Key key = Key.None) : IInputSource
+{
+    public void Sample(InputSnapshot into)
+    {
+        into.Clear();
+        into.Pointer = point;
+        into.PointerDown = down;
+        if (key != Key.None) into.Keys[(int)key] = true;
+    }
 }

@@ -200,15 +200,3 @@ public class LifecycleTests
         public void Poke() => Count++;
     }
 }
-
-/// <summary>An input source that holds the pointer at one point, up or down.</summary>
-internal sealed class PointerAt(Vector2 point, bool down, Key key = Key.None) : IInputSource
-{
-    public void Sample(InputSnapshot into)
-    {
-        into.Clear();
-        into.Pointer = point;
-        into.PointerDown = down;
-        if (key != Key.None) into.Keys[(int)key] = true;
-    }
-}

@@ -1,0 +1,135 @@
+using System.Numerics;
+using System.Text.Json;
+using HueHop.Platform;
+
+namespace HueHop.Platform.Tests.Automation;
+
+public sealed class ScriptAndDumpTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("huehop-script-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private sealed class Counter : Component
+    {
+        public int Presses;
+        public string Word = "hello";
+        public bool Flag = true;
+        public float Speed = 2.5f;
+
+        public void Press() => Presses++;
+    }
+
+    /// <summary>A canvas with a button "Go" (calls Press), a covered button "Under" and a slider "Volume".</summary>
+    private static Engine FixtureScene(out Counter counter)
+    {
+        Counter? made = null;
+        var engine = Fixtures.Started(s =>
+        {
+            var logic = s.Create("Logic");
+            made = logic.AddComponent<Counter>();
+            var canvas = s.Create("Canvas");
+            canvas.AddComponent<Canvas>();
+            var go = s.Create("Go", canvas);
+            go.AddComponent(new UiRect { Position = new Vector2(0, -400), Size = new Vector2(300, 120) });
+            go.AddComponent<Image>();
+            go.AddComponent(new Button()).OnClick.Add(made.Press);
+            var under = s.Create("Under", canvas);
+            under.AddComponent(new UiRect { Position = new Vector2(0, 300), Size = new Vector2(300, 120) });
+            under.AddComponent(new Button()).OnClick.Add(made.Press);
+            var cover = s.Create("Cover", canvas);
+            cover.AddComponent(new UiRect { Position = new Vector2(0, 300), Size = new Vector2(600, 400) });
+            cover.AddComponent<Image>();
+            var label = s.Create("Caption", canvas);
+            label.AddComponent(new TextLabel { Text = "Score" });
+            var volume = s.Create("Volume", canvas);
+            volume.AddComponent(new UiRect { Position = new Vector2(0, 700), Size = new Vector2(800, 60) });
+            volume.AddComponent(new Slider { MinValue = 0, MaxValue = 10, Value = 2 });
+        });
+        counter = made!;
+        return engine;
+    }
+
+    private static void Run(Engine engine, string script)
+    {
+        var runner = new ScriptRunner(engine, Script.Parse(script), null);
+        HeadlessHost.Run(engine, runner);
+    }
+
+    [Fact]
+    public void A_script_presses_by_name_and_by_handler_waits_frames_and_dumps_the_documented_state()
+    {
+        var engine = FixtureScene(out var counter);
+        var dump = Path.Combine(_dir, "out.json");
+        engine.Settings.SetInt("score", 7);
+
+        Run(engine, $"""
+            # a comment line
+            press Go
+            press Press   # the handler's name finds the same button
+            press Under
+            slider Volume 7.5
+            wait 5
+            dump {dump}
+            quit
+            """);
+
+        Assert.Equal(2, counter.Presses);
+        Assert.True(engine.App.QuitRequested);
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+        var root = doc.RootElement;
+        Assert.Equal("Test", root.GetProperty("scene").GetString());
+        Assert.Equal(0, root.GetProperty("buildIndex").GetInt32());
+        Assert.Equal(1, root.GetProperty("timeScale").GetDouble());
+        Assert.Equal(2 + 2 + 4 + 5, root.GetProperty("frame").GetInt32()); // two taps, a drag, the wait
+        Assert.Equal(7, root.GetProperty("settings").GetProperty("score").GetInt32());
+        var objects = root.GetProperty("objects").EnumerateArray().ToDictionary(o => o.GetProperty("path").GetString()!);
+        Assert.Equal("Score", objects["Canvas/Caption"].GetProperty("text").GetString());
+        Assert.True(objects["Canvas/Go"].GetProperty("interactable").GetBoolean());
+        Assert.Equal(7.5, objects["Canvas/Volume"].GetProperty("value").GetDouble(), 1);
+        var fields = objects["Logic"].GetProperty("components").GetProperty("Counter");
+        Assert.Equal(2, fields.GetProperty("Presses").GetInt32());
+        Assert.Equal("hello", fields.GetProperty("Word").GetString());
+        Assert.True(fields.GetProperty("Flag").GetBoolean());
+        Assert.Equal(2.5, fields.GetProperty("Speed").GetDouble());
+        foreach (var o in objects.Values)
+            foreach (var p in new[] { "name", "active", "activeInHierarchy", "tag", "position" }) Assert.True(o.TryGetProperty(p, out _), p);
+        var log = root.GetProperty("log").EnumerateArray().ToList();
+        Assert.Contains(log, l => l.GetProperty("channel").GetString() == "error" && l.GetProperty("text").GetString()!.Contains("press Under: the button is covered"));
+    }
+
+    [Theory]
+    [InlineData("press Nobody", "no shown button")]
+    [InlineData("screenshot x.png", "not available headless")]
+    public void A_command_that_cannot_act_logs_an_error_line_and_the_script_goes_on(string command, string error)
+    {
+        var engine = FixtureScene(out var counter);
+        Run(engine, command + "\npress Go\n");
+        Assert.Equal(1, counter.Presses);
+        Assert.Contains(engine.Log.Recent, l => l.Channel == LogChannel.Error && l.Text.Contains(error));
+    }
+
+    [Theory]
+    [InlineData("jump 3", "unknown command 'jump'")]
+    [InlineData("wait", "takes 1 argument")]
+    [InlineData("wait -2", "not a frame count")]
+    [InlineData("tap 10", "'tap' takes no arguments or X Y")]
+    [InlineData("tap a b", "'a' is not a number")]
+    [InlineData("key Banana", "unknown key 'Banana'")]
+    [InlineData("slider Volume", "takes 2 argument")]
+    public void A_malformed_script_is_refused_naming_its_line(string line, string message)
+    {
+        var e = Assert.Throws<FormatException>(() => Script.Parse("wait 1\n" + line));
+        Assert.Contains("line 2", e.Message);
+        Assert.Contains(message, e.Message);
+    }
+
+    [Fact]
+    public void The_script_ends_by_quitting_normally()
+    {
+        var engine = FixtureScene(out _);
+        Run(engine, "wait 2");
+        Assert.Equal(2, engine.Time.Frame);
+        Assert.False(engine.App.QuitRequested); // the host ends with the script; the program then saves and exits
+    }
+}
