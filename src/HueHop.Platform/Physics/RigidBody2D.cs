@@ -12,18 +12,39 @@ public enum BodyKind
     Static,
 }
 
-/// <summary>A body in the 2D physics world. Setting <see cref="Velocity"/> replaces the old velocity, whatever its direction.</summary>
+/// <summary>A body in the 2D physics world. Setting <see cref="Velocity"/> replaces the old velocity, whatever its direction.
+/// The colliders on the same object move with it. Moving the object's transform by hand teleports the body.</summary>
 public sealed class RigidBody2D : Component
 {
     private Vector2 _velocity;
+    private BodyKind _kind = BodyKind.Dynamic;
+    private bool _fixedRotation = true;
 
-    public BodyKind Kind { get; set; } = BodyKind.Dynamic;
+    public BodyKind Kind
+    {
+        get => _kind;
+        set
+        {
+            if (_kind == value) return;
+            _kind = value;
+            if (Object is not null && Handle is not null) Engine.Physics.BodyChanged(this);
+        }
+    }
 
     /// <summary>Multiplies the scene's gravity for this body.</summary>
     public float GravityScale { get; set; } = 1f;
 
     /// <summary>Keeps the body upright; the ball never spins from a graze.</summary>
-    public bool FixedRotation { get; set; } = true;
+    public bool FixedRotation
+    {
+        get => _fixedRotation;
+        set
+        {
+            if (_fixedRotation == value) return;
+            _fixedRotation = value;
+            if (Object is not null && Handle is not null) Engine.Physics.BodyChanged(this);
+        }
+    }
 
     /// <summary>World units per second. Set replaces; it takes effect at the next physics step.</summary>
     public Vector2 Velocity
@@ -43,7 +64,7 @@ public sealed class RigidBody2D : Component
         set => _velocity = value;
     }
 
-    internal object? Handle { get; set; }
+    internal PhysicsBody? Handle { get; set; }
 
     internal override void Attach() => Engine.Physics.Add(this);
 

@@ -1,0 +1,111 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+
+namespace HueHop.Platform;
+
+/// <summary>Where a body stands with respect to the physics world.</summary>
+internal enum BodyPlace
+{
+    /// <summary>Hidden (or not placed yet): neither in the world nor waiting near it.</summary>
+    Out,
+    /// <summary>Simulated: part of the physics world.</summary>
+    World,
+    /// <summary>Far from the camera: out of the world, kept in the culling grid until the camera comes near.</summary>
+    Culled,
+}
+
+/// <summary>The physics side of one body: a rigid body with the colliders on its object, or a single collider
+/// without a rigid body, which then follows its object's transform.</summary>
+internal sealed class PhysicsBody
+{
+    public PhysicsBody(SceneObject obj, RigidBody2D? rigid)
+    {
+        Object = obj;
+        Rigid = rigid;
+    }
+
+    public SceneObject Object { get; }
+
+    /// <summary>Null for a body that carries one collider of an object without a rigid body.</summary>
+    public RigidBody2D? Rigid { get; }
+
+    public List<PhysicsShape> Shapes { get; } = [];
+
+    /// <summary>The library's body; made the first time the body enters the world.</summary>
+    public Body? Native { get; set; }
+
+    public BodyPlace Place { get; set; }
+
+    /// <summary>Index in the world's list of simulated bodies, -1 when not simulated.</summary>
+    public int WorldIndex { get; set; } = -1;
+
+    public long CellKey { get; set; }
+
+    /// <summary>Index in its culling cell's list, -1 when not culled.</summary>
+    public int CellIndex { get; set; } = -1;
+
+    /// <summary>Where the body stood when it was culled.</summary>
+    public Vector2 CulledAt { get; set; }
+
+    /// <summary>The pose last given to, or read back from, the library's body, as the transform reports it.</summary>
+    public Vector2 Position { get; set; }
+
+    public float Rotation { get; set; }
+
+    public bool Removed { get; set; }
+
+    /// <summary>True for bodies whose pose comes from their transform (colliders without a rigid body, static bodies);
+    /// only those are culled: a body that moves by itself keeps moving out of view.</summary>
+    public bool Follows => Rigid is null || Rigid.Kind == BodyKind.Static;
+
+    public bool Shown
+    {
+        get
+        {
+            if (Removed || !Object.ActiveInHierarchy) return false;
+            return Rigid is not null || (Shapes.Count > 0 && Shapes[0].Collider.Enabled);
+        }
+    }
+
+    /// <summary>Radius around the object's position that holds every shape, in world units.</summary>
+    public float Bound()
+    {
+        var scale = Object.Transform.Scale;
+        var s = MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+        var r = 0f;
+        foreach (var shape in Shapes) r = MathF.Max(r, shape.Collider.LocalBound * s);
+        return r;
+    }
+}
+
+/// <summary>The physics side of one collider: its fixtures on its body (several for a split ring arc).</summary>
+internal sealed class PhysicsShape
+{
+    public PhysicsShape(Collider2D collider, int id, PhysicsBody body)
+    {
+        Collider = collider;
+        Id = id;
+        Body = body;
+    }
+
+    public Collider2D Collider { get; }
+
+    /// <summary>Order of registration: contacts are dispatched sorted by it, so runs repeat exactly.</summary>
+    public int Id { get; }
+
+    public PhysicsBody Body { get; set; }
+
+    public List<Fixture> Fixtures { get; } = [];
+
+    /// <summary>True when the fixtures exist on the library's body (they may be none for a degenerate shape).</summary>
+    public bool Built { get; set; }
+
+    /// <summary>The shape or its size changed since the fixtures were made.</summary>
+    public bool Dirty { get; set; }
+
+    public Vector2 BuiltScale { get; set; }
+
+    public bool Removed { get; set; }
+
+    public bool Shown => !Removed && Collider.Enabled && Collider.Object.ActiveInHierarchy;
+}
