@@ -1,11 +1,102 @@
+using System.Diagnostics;
+using System.Globalization;
+using HueHop.Desktop;
+using HueHop.Platform;
+using Raylib_cs;
+
 namespace HueHop.Bench;
 
+/// <summary>
+/// The gallery scene, every shape and control at once: the CPU time of one frame (the engine's step and the draw
+/// submission into the canvas through Raylib, presenting left out), the bytes allocated per frame once steady,
+/// and the time from the start of a game process to its first presented frame. Needs a display (scripts/test's
+/// virtual screen, or Xvfb :99 with DISPLAY=:99).
+/// </summary>
 public static class GalleryBench
 {
+    private const int Warmup = 120;
+    private const int Frames = 600;
+
     public static int Run(string[] args)
     {
         _ = args;
-        Console.Error.WriteLine("not written yet");
-        return 1;
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("gallery: needs a display (start Xvfb :99 and set DISPLAY=:99)");
+            return 2;
+        }
+        var firstFrame = FirstFrameMs();
+        var (median, alloc) = FrameCost();
+        Console.WriteLine(FormattableString.Invariant($"frames measured: {Frames} after {Warmup} warm-up frames"));
+        Console.WriteLine(FormattableString.Invariant($"gallery frame_median_ms={median:0.000} alloc_bytes_per_frame={alloc} first_frame_ms={firstFrame:0}"));
+        return 0;
+    }
+
+    private static (double MedianMs, long AllocPerFrame) FrameCost()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(540, 960, "Hue Hop bench");
+        var log = new Log(TextWriter.Null, Console.Error);
+        var resources = new ResourceStore(null, log);
+        var engine = new Engine(new EngineServices
+        {
+            Log = log,
+            Random = new GameRandom(1),
+            Resources = resources,
+            Build = HueHop.Game.GameSetup.LoadBuildSettings(resources),
+        });
+        HueHop.Game.GameSetup.RegisterScenes(engine);
+        using var host = new WindowHost(engine, new RunOptions { Size = (540, 960) });
+        host.Start("Gallery");
+        var times = new double[Frames];
+        var clock = new Stopwatch();
+        long allocated = 0;
+        for (var i = 0; i < Warmup + Frames; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            clock.Restart();
+            engine.Step(GameTime.FixedDelta);
+            host.DrawCanvas();
+            clock.Stop();
+            var after = GC.GetAllocatedBytesForCurrentThread();
+            if (i >= Warmup)
+            {
+                times[i - Warmup] = clock.Elapsed.TotalMilliseconds;
+                allocated += after - before;
+            }
+            host.Frame();
+        }
+        Array.Sort(times);
+        return (times[Frames / 2], allocated / Frames);
+    }
+
+    /// <summary>Starts the game on the gallery with a one-frame script and reads the time it reports for its first frame.</summary>
+    private static double FirstFrameMs()
+    {
+        var dir = Directory.CreateTempSubdirectory("huehop-bench-");
+        try
+        {
+            var script = Path.Combine(dir.FullName, "script.txt");
+            File.WriteAllText(script, "wait 1\n");
+            var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "HueHop.dll"), "--scene", "Gallery", "--script", script, "--size", "540x960",
+                         "--settings", Path.Combine(dir.FullName, "settings.json") })
+                start.ArgumentList.Add(a);
+            using var p = Process.Start(start)!;
+            var stderr = p.StandardError.ReadToEndAsync();
+            var output = p.StandardOutput.ReadToEnd();
+            p.WaitForExit();
+            _ = stderr.Result;
+            const string marker = "First frame presented ";
+            var at = output.IndexOf(marker, StringComparison.Ordinal);
+            if (at < 0) return double.NaN;
+            var rest = output[(at + marker.Length)..];
+            return double.Parse(rest[..rest.IndexOf(' ', StringComparison.Ordinal)], CultureInfo.InvariantCulture);
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
     }
 }

@@ -76,7 +76,8 @@ public static class Program
             Random = new GameRandom(options.Seed),
             Resources = resources,
             Build = build,
-            Audio = options.Headless ? new SilentAudioDevice() : null,
+            // the window opens the sound device when it opens; headless runs stay silent
+            Audio = options.Headless ? new SilentAudioDevice() : new RaylibAudioDevice(resources, log),
         });
         GameSetup.RegisterScenes(engine);
         var scene = options.Scene ?? build.FirstScene;

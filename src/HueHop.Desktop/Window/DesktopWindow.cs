@@ -1,16 +1,217 @@
+using System.Numerics;
 using HueHop.Platform;
+using Raylib_cs;
+using SkiaSharp;
+using RlColor = Raylib_cs.Color;
 
 namespace HueHop.Desktop;
 
-/// <summary>The native window. (Interim: runs the headless loop until the window back end lands.)</summary>
+/// <summary>
+/// The native window: the game's 1080 × 1920 canvas is drawn into a texture each frame and scaled, letterboxed,
+/// into a resizable window. F11 (or --fullscreen) switches full screen. With a script, frames advance exactly
+/// 1/60 s of game time and as fast as they can be drawn; otherwise at the display's pace. Closing the window is
+/// a normal quit: the program saves the stored settings when this returns.
+/// </summary>
 public static class DesktopWindow
 {
+    internal static readonly RlColor Bars = new(8, 8, 14, 255);
+
     public static int Run(Engine engine, string scene, RunOptions options, IReadOnlyList<ScriptCommand>? commands)
     {
-        _ = options;
-        engine.Log.Error("The window is not available yet; running headless.");
-        engine.Start(scene);
-        HeadlessHost.Run(engine, commands is null ? null : new ScriptRunner(engine, commands, null));
+        var scripted = commands is not null;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (!scripted) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        var (w0, h0) = options.Size ?? (540, 960);
+        Raylib.InitWindow(w0, h0, "Hue Hop");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("huehop: the window could not be opened (is there a display? try --headless)");
+            return 3;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(135, 240);
+        if (options.Size is null) FitToMonitor(1080, 1920);
+        if (options.FullScreen) Raylib.ToggleBorderlessWindowed();
+
+        using var window = new WindowHost(engine, options);
+        window.Start(scene);
+        var runner = scripted ? new ScriptRunner(engine, commands!, window) : null;
+        if (!scripted) Raylib.SetTargetFPS(60);
+        var first = true;
+        while (!engine.App.QuitRequested)
+        {
+            if (Raylib.WindowShouldClose()) break;
+            if (runner is not null)
+            {
+                runner.RunUntilFrame();
+                if (runner.Finished || engine.App.QuitRequested) break;
+                engine.Step(GameTime.FixedDelta, runner);
+                runner.FrameAdvanced();
+            }
+            else
+            {
+                window.Input.Letterbox = window.Letterbox;
+                engine.Step(Raylib.GetFrameTime(), window.Input);
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            }
+            window.FollowResolutionRequests();
+            window.Frame();
+            if (first)
+            {
+                first = false;
+                // the start-up cost a player waits through (the gallery benchmark reads this line)
+                var ms = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                engine.Log.Info(FormattableString.Invariant($"First frame presented {ms:0} ms after the start."));
+            }
+        }
         return 0;
+    }
+
+    /// <summary>Sizes the window to a wanted size fitted into about 85% of the monitor's height, and centres it.</summary>
+    internal static void FitToMonitor(int width, int height)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var mw = Raylib.GetMonitorWidth(monitor);
+        var mh = Raylib.GetMonitorHeight(monitor);
+        if (mw <= 0 || mh <= 0) return;
+        var tall = (int)(mh * 0.85f);
+        var wide = (int)(tall * (float)width / height);
+        var (w, h) = Letterbox.Fit(wide, tall, (int)(mw * 0.95f), tall);
+        Raylib.SetWindowSize(w, h);
+        Raylib.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
+    }
+}
+
+/// <summary>Everything the window holds while it is open: the canvas texture, drawing, text, sound, input, and the
+/// screenshots the script asks for.</summary>
+internal sealed unsafe class WindowHost : IScriptHost, IDisposable
+{
+    private readonly Engine _engine;
+    private readonly RunOptions _options;
+    private readonly RenderTexture2D _canvas;
+    private readonly FontSet _fonts;
+    private readonly RaylibTextRenderer _text;
+    private readonly RaylibRenderBackend _backend;
+    private readonly SceneDrawer _drawer;
+    private readonly RaylibAudioDevice? _audio;
+    private int _requestsSeen;
+
+    public WindowHost(Engine engine, RunOptions options)
+    {
+        _engine = engine;
+        _options = options;
+        _canvas = Raylib.LoadRenderTexture((int)Canvas.Width, (int)Canvas.Height);
+        Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
+        var fontsFolder = engine.Resources.PathOf("fonts") ?? Path.Combine(engine.Resources.Folder, "fonts");
+        _fonts = FontSet.Load(Directory.Exists(fontsFolder) ? fontsFolder : FontSet.DefaultFolder,
+            missing => engine.Log.Error($"The font {missing} is missing; texts in its script will not show."));
+        _text = new RaylibTextRenderer(new TextRasterizer(_fonts));
+        _backend = new RaylibRenderBackend(engine.Resources, engine.Log);
+        _drawer = new SceneDrawer(_backend, _text);
+        _audio = engine.Audio as RaylibAudioDevice;
+        _audio?.Open();
+        _requestsSeen = engine.Screen.ResolutionRequests;
+    }
+
+    public WindowInput Input { get; } = new();
+
+    public Letterbox Letterbox => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    public void Start(string scene) => _engine.Start(scene);
+
+    /// <summary>A resolution request from the game is fitted into the monitor like the first size, unless the person
+    /// chose a size or full screen on the command line.</summary>
+    public void FollowResolutionRequests()
+    {
+        var screen = _engine.Screen;
+        if (screen.ResolutionRequests == _requestsSeen) return;
+        _requestsSeen = screen.ResolutionRequests;
+        if (_options.Size is not null || _options.FullScreen || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) return;
+        if (screen.RequestedResolution is { } r && r.Width > 0 && r.Height > 0) DesktopWindow.FitToMonitor(r.Width, r.Height);
+    }
+
+    /// <summary>Draws the canvas and shows it in the window (this also takes in the window's events).</summary>
+    public void Frame()
+    {
+        _audio?.Update();
+        DrawCanvas();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(DesktopWindow.Bars);
+        DrawCanvasInto(Letterbox);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Draws the engine's current state into the canvas texture (no presenting).</summary>
+    internal void DrawCanvas()
+    {
+        Raylib.BeginTextureMode(_canvas);
+        RaylibRenderBackend.BeginCanvasBlending();
+        _drawer.Draw(_engine);
+        RaylibRenderBackend.EndCanvasBlending();
+        Raylib.EndTextureMode();
+    }
+
+    private void DrawCanvasInto(Letterbox box)
+    {
+        var o = box.Origin;
+        var s = box.Scale;
+        // a render texture is stored bottom up: the source rectangle's negative height turns it over
+        Raylib.DrawTexturePro(_canvas.Texture, new Rectangle(0, 0, Canvas.Width, -Canvas.Height),
+            new Rectangle(o.X, o.Y, Canvas.Width * s, Canvas.Height * s), Vector2.Zero, 0, RlColor.White);
+    }
+
+    /// <summary>Saves what the window shows now (the state after the last frame) as a PNG of the window's size.</summary>
+    public string? Screenshot(string path)
+    {
+        var box = Letterbox;
+        if (box.WindowWidth <= 0 || box.WindowHeight <= 0) return "the window has no size";
+        DrawCanvas();
+        var target = Raylib.LoadRenderTexture(box.WindowWidth, box.WindowHeight);
+        try
+        {
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(DesktopWindow.Bars);
+            DrawCanvasInto(box);
+            Raylib.EndTextureMode();
+            var image = Raylib.LoadImageFromTexture(target.Texture);
+            try
+            {
+                Raylib.ImageFlipVertical(ref image);
+                if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+                var info = new SKImageInfo(image.Width, image.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+                using var pixmap = new SKPixmap(info, (nint)image.Data, image.Width * 4);
+                using var data = pixmap.Encode(SKEncodedImageFormat.Png, 100);
+                if (data is null) return "the picture could not be encoded";
+                var full = Path.GetFullPath(path);
+                if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
+                using var file = File.Create(full);
+                data.SaveTo(file);
+                return null;
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
+    }
+
+    public void Dispose()
+    {
+        _text.Dispose();
+        _backend.Dispose();
+        _fonts.Dispose();
+        _audio?.Dispose();
+        Raylib.UnloadRenderTexture(_canvas);
+        Raylib.CloseWindow();
     }
 }

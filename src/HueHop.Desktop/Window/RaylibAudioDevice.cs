@@ -1,0 +1,101 @@
+using HueHop.Platform;
+using Raylib_cs;
+
+namespace HueHop.Desktop;
+
+/// <summary>Plays clips through Raylib's audio device. Each play is its own alias of the loaded clip, so one clip can
+/// sound several times at once. Without a device (none present, or it failed to open) it logs one line and stays
+/// silent, and the game goes on.</summary>
+public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
+{
+    private readonly ResourceStore _resources;
+    private readonly Log _log;
+    private readonly Dictionary<string, Sound?> _clips = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, Playing> _playing = [];
+    private readonly List<int> _ended = [];
+    private int _next = 1;
+    private bool _opened;
+
+    private struct Playing
+    {
+        public Sound Alias;
+        public bool Loop;
+    }
+
+    public RaylibAudioDevice(ResourceStore resources, Log log)
+    {
+        _resources = resources;
+        _log = log;
+    }
+
+    public bool Available { get; private set; }
+
+    /// <summary>Opens the device (after the window, on the same thread).</summary>
+    public void Open()
+    {
+        if (_opened) return;
+        _opened = true;
+        Raylib.InitAudioDevice();
+        Available = Raylib.IsAudioDeviceReady();
+        if (!Available) _log.Info("No audio device could be opened; the game runs without sound.");
+    }
+
+    public int Play(string clip, float volume, bool loop)
+    {
+        if (!Available) return 0;
+        if (!_clips.TryGetValue(clip, out var sound))
+        {
+            sound = null;
+            var path = _resources.PathOf(clip) ?? _resources.PathOf(Path.Combine("sounds", clip));
+            if (path is null) _log.Error($"There is no sound named '{clip}' in {_resources.Folder}.");
+            else
+            {
+                var s = Raylib.LoadSound(path);
+                if (s.FrameCount == 0) _log.Error($"The sound '{clip}' could not be loaded.");
+                else sound = s;
+            }
+            _clips[clip] = sound;
+        }
+        if (sound is not { } loaded) return 0;
+        var alias = Raylib.LoadSoundAlias(loaded);
+        Raylib.SetSoundVolume(alias, Math.Clamp(volume, 0, 1));
+        Raylib.PlaySound(alias);
+        var handle = _next++;
+        _playing[handle] = new Playing { Alias = alias, Loop = loop };
+        return handle;
+    }
+
+    public void Stop(int handle)
+    {
+        if (!_playing.Remove(handle, out var p)) return;
+        Raylib.StopSound(p.Alias);
+        Raylib.UnloadSoundAlias(p.Alias);
+    }
+
+    public bool IsPlaying(int handle) => _playing.TryGetValue(handle, out var p) && (p.Loop || Raylib.IsSoundPlaying(p.Alias));
+
+    /// <summary>Once a frame: looping clips start over, finished ones are let go.</summary>
+    public void Update()
+    {
+        if (_playing.Count == 0) return;
+        foreach (var (h, p) in _playing)
+        {
+            if (Raylib.IsSoundPlaying(p.Alias)) continue;
+            if (p.Loop) Raylib.PlaySound(p.Alias);
+            else _ended.Add(h);
+        }
+        foreach (var h in _ended) Stop(h);
+        _ended.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in _playing.Values) Raylib.UnloadSoundAlias(p.Alias);
+        _playing.Clear();
+        foreach (var s in _clips.Values)
+            if (s is { } x) Raylib.UnloadSound(x);
+        _clips.Clear();
+        if (_opened && Available) Raylib.CloseAudioDevice();
+        Available = false;
+    }
+}

@@ -1,0 +1,290 @@
+using System.Diagnostics;
+using System.Text;
+using System.Text.Json;
+
+namespace HueHop.EndToEnd.Tests.Harness;
+
+/// <summary>How to start the game for one end-to-end run. The script is text; files it names (dump, screenshot)
+/// are relative to the run's own temporary folder, which is also the working folder of the game.</summary>
+public sealed record GameArgs
+{
+    /// <summary>The automation script. The game quits normally when it ends.</summary>
+    public string Script { get; init; } = "";
+
+    public string? Scene { get; init; }
+
+    public int Seed { get; init; } = 1;
+
+    /// <summary>No window, no sound (screenshots are then unavailable).</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>"desktop" or "android".</summary>
+    public string Platform { get; init; } = "desktop";
+
+    /// <summary>A name of the platform's language list (English, Korean, ChineseTraditional, Unknown...).</summary>
+    public string? SystemLanguage { get; init; }
+
+    /// <summary>The window size; the default is exactly half the canvas, so a canvas pixel is 0.5 window pixels.</summary>
+    public (int Width, int Height)? Size { get; init; } = (540, 960);
+
+    public bool FullScreen { get; init; }
+
+    /// <summary>Stored settings written to the run's settings file before the start (null: no file).</summary>
+    public IReadOnlyDictionary<string, int>? Settings { get; init; }
+
+    /// <summary>Raw text of the settings file (wins over <see cref="Settings"/>), e.g. to test a corrupt file.</summary>
+    public string? SettingsText { get; init; }
+
+    /// <summary>More command-line arguments, passed as they are after the ones above.</summary>
+    public IReadOnlyList<string> ExtraArgs { get; init; } = [];
+
+    /// <summary>Leave out --script (the game then runs until killed by the timeout).</summary>
+    public bool NoScript { get; init; }
+
+    public TimeSpan Timeout { get; init; } = TimeSpan.FromSeconds(120);
+}
+
+/// <summary>Starts the built game executable (HueHop.dll through <c>dotnet</c>) and collects what it left.</summary>
+public static class GameProcess
+{
+    // each run is a whole game process drawing with a software renderer: a few at a time keep the machine responsive
+    private static readonly SemaphoreSlim Slots = new(Math.Max(2, Environment.ProcessorCount / 2));
+
+    /// <summary>Runs the game to its end (or the timeout) and returns its exit code, output and folder.</summary>
+    public static GameResult Run(GameArgs args)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "huehop-e2e", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var settingsPath = Path.Combine(dir, "settings.json");
+        if (args.SettingsText is not null) File.WriteAllText(settingsPath, args.SettingsText);
+        else if (args.Settings is not null) File.WriteAllText(settingsPath, JsonSerializer.Serialize(args.Settings));
+        var scriptPath = Path.Combine(dir, "script.txt");
+        File.WriteAllText(scriptPath, args.Script);
+
+        var start = new ProcessStartInfo("dotnet")
+        {
+            WorkingDirectory = dir,
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            StandardOutputEncoding = Encoding.UTF8,
+            StandardErrorEncoding = Encoding.UTF8,
+        };
+        start.ArgumentList.Add(GameExecutable.Path);
+        start.ArgumentList.Add("--settings");
+        start.ArgumentList.Add(settingsPath);
+        start.ArgumentList.Add("--seed");
+        start.ArgumentList.Add(args.Seed.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        start.ArgumentList.Add("--platform");
+        start.ArgumentList.Add(args.Platform);
+        if (!args.NoScript)
+        {
+            start.ArgumentList.Add("--script");
+            start.ArgumentList.Add(scriptPath);
+        }
+        if (args.Scene is not null)
+        {
+            start.ArgumentList.Add("--scene");
+            start.ArgumentList.Add(args.Scene);
+        }
+        if (args.SystemLanguage is not null)
+        {
+            start.ArgumentList.Add("--system-language");
+            start.ArgumentList.Add(args.SystemLanguage);
+        }
+        if (args.Headless) start.ArgumentList.Add("--headless");
+        else
+        {
+            VirtualDisplay.Ensure();
+            if (args.Size is { } s)
+            {
+                start.ArgumentList.Add("--size");
+                start.ArgumentList.Add(FormattableString.Invariant($"{s.Width}x{s.Height}"));
+            }
+            if (args.FullScreen) start.ArgumentList.Add("--fullscreen");
+        }
+        foreach (var a in args.ExtraArgs) start.ArgumentList.Add(a);
+        // the per-user folder is never touched by a test
+        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(dir, "config");
+        if (VirtualDisplay.Display is { } display) start.Environment["DISPLAY"] = display;
+
+        Slots.Wait();
+        try
+        {
+            using var p = new Process { StartInfo = start };
+            var stdout = new StringBuilder();
+            var stderr = new StringBuilder();
+            p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (stdout) stdout.AppendLine(e.Data); };
+            p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (stderr) stderr.AppendLine(e.Data); };
+            var clock = Stopwatch.StartNew();
+            p.Start();
+            p.StandardInput.Close();
+            p.BeginOutputReadLine();
+            p.BeginErrorReadLine();
+            var timedOut = !p.WaitForExit(args.Timeout);
+            if (timedOut)
+            {
+                try
+                {
+                    p.Kill(entireProcessTree: true);
+                }
+                catch (InvalidOperationException)
+                {
+                    // it ended just now
+                }
+            }
+            p.WaitForExit();
+            lock (stdout)
+                lock (stderr)
+                    return new GameResult(args, dir, settingsPath, timedOut ? -1 : p.ExitCode, timedOut, stdout.ToString(), stderr.ToString(), clock.Elapsed);
+        }
+        finally
+        {
+            Slots.Release();
+        }
+    }
+
+    /// <summary>Runs the game with a script and fails the test with its output when it did not end normally.</summary>
+    public static GameResult RunOk(GameArgs args)
+    {
+        var r = Run(args);
+        r.AssertExitedNormally();
+        return r;
+    }
+}
+
+/// <summary>What one run left: exit code, output, and the files its script wrote in its folder.</summary>
+public sealed class GameResult(GameArgs args, string folder, string settingsPath, int exitCode, bool timedOut, string stdout, string stderr, TimeSpan elapsed)
+{
+    public GameArgs Args { get; } = args;
+
+    /// <summary>The run's working folder: script.txt, settings.json and whatever the script wrote.</summary>
+    public string Folder { get; } = folder;
+
+    public string SettingsPath { get; } = settingsPath;
+
+    /// <summary>The process's exit code; -1 when it was killed at the timeout.</summary>
+    public int ExitCode { get; } = exitCode;
+
+    public bool TimedOut { get; } = timedOut;
+
+    public string StdOut { get; } = stdout;
+
+    public string StdErr { get; } = stderr;
+
+    public TimeSpan Elapsed { get; } = elapsed;
+
+    /// <summary>A file of the run's folder.</summary>
+    public string PathOf(string name) => System.IO.Path.Combine(Folder, name);
+
+    /// <summary>A state dump the script wrote (<c>dump NAME</c>).</summary>
+    public GameState Dump(string name = "state.json")
+    {
+        var path = PathOf(name);
+        if (!File.Exists(path)) throw new Xunit.Sdk.XunitException($"the run wrote no dump '{name}'.\n{Describe()}");
+        return GameState.Load(path);
+    }
+
+    /// <summary>A screenshot the script took (<c>screenshot NAME</c>).</summary>
+    public Picture Screenshot(string name)
+    {
+        var path = PathOf(name);
+        if (!File.Exists(path)) throw new Xunit.Sdk.XunitException($"the run wrote no screenshot '{name}'.\n{Describe()}");
+        return Picture.Load(path);
+    }
+
+    /// <summary>The stored settings file as the game left it (empty when there is none).</summary>
+    public IReadOnlyDictionary<string, int> StoredSettings() =>
+        File.Exists(SettingsPath)
+            ? JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(SettingsPath)) ?? []
+            : new Dictionary<string, int>();
+
+    public void AssertExitedNormally()
+    {
+        if (TimedOut) throw new Xunit.Sdk.XunitException($"the game did not end within {Args.Timeout}.\n{Describe()}");
+        if (ExitCode != 0) throw new Xunit.Sdk.XunitException($"the game exited with {ExitCode}.\n{Describe()}");
+    }
+
+    /// <summary>The run's output, for failure messages.</summary>
+    public string Describe() =>
+        $"exit {ExitCode}{(TimedOut ? " (timed out)" : "")} after {Elapsed.TotalSeconds:0.0}s in {Folder}\n--- stdout ---\n{Tail(StdOut)}\n--- stderr ---\n{Tail(StdErr)}";
+
+    private static string Tail(string s) => s.Length <= 6000 ? s : "..." + s[^6000..];
+}
+
+/// <summary>Where the built game executable is: $HUEHOP_DLL, the test's own output (the test project references the
+/// desktop project, so its build lands there), or the desktop project's output folder.</summary>
+public static class GameExecutable
+{
+    private static readonly Lazy<string> Found = new(Find);
+
+    public static string Path => Found.Value;
+
+    private static string Find()
+    {
+        if (Environment.GetEnvironmentVariable("HUEHOP_DLL") is { Length: > 0 } env) return env;
+        var own = System.IO.Path.Combine(AppContext.BaseDirectory, "HueHop.dll");
+        if (File.Exists(own) && File.Exists(System.IO.Path.Combine(AppContext.BaseDirectory, "HueHop.runtimeconfig.json"))) return own;
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
+        {
+            if (!File.Exists(System.IO.Path.Combine(d.FullName, "HueHop.sln"))) continue;
+            var bin = new DirectoryInfo(System.IO.Path.Combine(d.FullName, "src", "HueHop.Desktop", "bin"));
+            if (!bin.Exists) break;
+            FileInfo? newest = null;
+            foreach (var f in bin.EnumerateFiles("HueHop.dll", SearchOption.AllDirectories))
+                if (newest is null || f.LastWriteTimeUtc > newest.LastWriteTimeUtc) newest = f;
+            if (newest is not null) return newest.FullName;
+        }
+        throw new InvalidOperationException("The game executable HueHop.dll was not found; build src/HueHop.Desktop or set HUEHOP_DLL.");
+    }
+}
+
+/// <summary>A virtual screen for window runs when the tests were started without a display (scripts/test starts
+/// one itself; this is for running the tests by hand).</summary>
+public static class VirtualDisplay
+{
+    private static readonly object Gate = new();
+    private static Process? _xvfb;
+    private static bool _checked;
+
+    /// <summary>The display the game is started on; null keeps the inherited one.</summary>
+    public static string? Display { get; private set; }
+
+    public static void Ensure()
+    {
+        lock (Gate)
+        {
+            if (_checked) return;
+            _checked = true;
+            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
+            for (var n = 140; n < 180; n++)
+            {
+                if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+                var start = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+                foreach (var a in new[] { $":{n}", "-screen", "0", "1280x2200x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+                try
+                {
+                    _xvfb = Process.Start(start);
+                }
+                catch (System.ComponentModel.Win32Exception)
+                {
+                    return; // no Xvfb: window runs will fail with the game's own message
+                }
+                for (var i = 0; i < 50 && !File.Exists($"/tmp/.X11-unix/X{n}"); i++) Thread.Sleep(100);
+                Display = $":{n}";
+                AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+                {
+                    try
+                    {
+                        _xvfb?.Kill();
+                    }
+                    catch (InvalidOperationException)
+                    {
+                    }
+                };
+                return;
+            }
+        }
+    }
+}

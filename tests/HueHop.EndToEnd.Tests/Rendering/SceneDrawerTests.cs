@@ -1,0 +1,200 @@
+using System.Numerics;
+using HueHop.Game;
+using HueHop.Platform;
+
+namespace HueHop.EndToEnd.Tests.Rendering;
+
+/// <summary>Records what the drawer submits, without a window.</summary>
+internal sealed class RecordingBackend : IRenderBackend
+{
+    public List<DrawVertex> Vertices { get; } = [];
+    public List<(int Handle, Rgba32 Tint)> Textures { get; } = [];
+    public Color Cleared { get; private set; }
+
+    public void Clear(Color background)
+    {
+        Cleared = background;
+        Vertices.Clear();
+        Textures.Clear();
+    }
+
+    public void FillTriangles(ReadOnlySpan<DrawVertex> vertices)
+    {
+        foreach (var v in vertices) Vertices.Add(v);
+    }
+
+    public TextureInfo GetTexture(string resourceName) => default;
+
+    public void DrawTexture(int handle, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Vector2 bottomLeft, Rgba32 tint) =>
+        Textures.Add((handle, tint));
+
+    /// <summary>The opaque colours submitted, in drawing order (edge fades left out).</summary>
+    public List<Rgba32> SolidColors()
+    {
+        var list = new List<Rgba32>();
+        foreach (var v in Vertices)
+            if (v.Color.A == 255 && (list.Count == 0 || list[^1] != v.Color)) list.Add(v.Color);
+        return list;
+    }
+}
+
+/// <summary>Gives every text a texture of its own number; counts the requests.</summary>
+internal sealed class CountingText : ITextRenderer
+{
+    public Dictionary<TextRequest, int> Made { get; } = [];
+
+    public TextImage Get(in TextRequest request)
+    {
+        if (!Made.TryGetValue(request, out var id)) Made[request] = id = Made.Count + 1;
+        return new TextImage(id, 100, 40, 90, 30, 5, false);
+    }
+
+    public void EndFrame() { }
+}
+
+public sealed class SceneDrawerTests
+{
+    private static (Engine Engine, RecordingBackend Backend, SceneDrawer Drawer) Start(Action<Scene> build)
+    {
+        var e = new Engine(new EngineServices { Random = new GameRandom(1) });
+        e.Scenes.Register("T", build);
+        e.Start("T");
+        e.Step(GameTime.FixedDelta);
+        var backend = new RecordingBackend();
+        return (e, backend, new SceneDrawer(backend, new CountingText()));
+    }
+
+    private static void Camera(Scene s) => s.Create("Camera").AddComponent(new Camera { Background = Color.Hex("#102030") });
+
+    private static SpriteRenderer Sprite(Scene s, string name, Vector2 at, Color c, int order = 0, Shape? shape = null)
+    {
+        var o = s.Create(name);
+        o.Transform.LocalPosition = at;
+        return o.AddComponent(new SpriteRenderer { Shape = shape ?? new CircleShape(0.5f), Color = c, SortingOrder = order });
+    }
+
+    [Fact]
+    public void World_renderers_are_drawn_by_sorting_order_then_scene_order()
+    {
+        var red = Color.Rgb(255, 0, 0);
+        var green = Color.Rgb(0, 255, 0);
+        var blue = Color.Rgb(0, 0, 255);
+        var (e, b, d) = Start(s =>
+        {
+            Camera(s);
+            Sprite(s, "A", Vector2.Zero, red, 2);
+            Sprite(s, "B", Vector2.Zero, green, -1);
+            Sprite(s, "C", Vector2.Zero, blue, 2);
+        });
+
+        d.Draw(e);
+
+        Assert.Equal([Rgba32.From(green), Rgba32.From(red), Rgba32.From(blue)], b.SolidColors());
+        Assert.Equal(Color.Hex("#102030"), b.Cleared);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, true)]
+    [InlineData(4.9f, 0f, true)] // its edge reaches into the view (half width 4.5)
+    [InlineData(5.2f, 0f, false)]
+    [InlineData(0f, -8.6f, false)]
+    [InlineData(0f, 100f, false)]
+    public void Only_renderers_inside_the_view_are_drawn(float x, float y, bool drawn)
+    {
+        var (e, b, d) = Start(s =>
+        {
+            Camera(s);
+            Sprite(s, "A", new Vector2(x, y), Color.White);
+        });
+
+        d.Draw(e);
+
+        Assert.Equal(drawn ? 1 : 0, d.WorldDrawn);
+        Assert.Equal(drawn ? 0 : 1, d.WorldCulled);
+        Assert.Equal(drawn, b.Vertices.Count > 0);
+    }
+
+    [Fact]
+    public void Channels_above_one_are_drawn_as_one_and_emission_adds_a_halo()
+    {
+        var plain = new Material { Color = new Color(2f, 0.5f, -1f) };
+        var glowing = new Material { Color = new Color(0.2f, 0.2f, 0.2f) };
+        glowing.SetColor(Material.EmissionColor, new Color(0, 1, 0));
+        var (e, b, d) = Start(s =>
+        {
+            Camera(s);
+            s.Create("M").AddComponent(new MeshRenderer { Shape = new CircleShape(1), Materials = [plain] });
+        });
+
+        d.Draw(e);
+        Assert.Equal([new Rgba32(255, 128, 0, 255)], b.SolidColors());
+        var plainCount = b.Vertices.Count;
+
+        e.ActiveScene!.Find("M")!.GetComponent<MeshRenderer>()!.Materials = [glowing];
+        d.Draw(e);
+        Assert.True(b.Vertices.Count > plainCount, "the glow adds geometry");
+        Assert.Contains(b.Vertices, v => v.Color.G == 255 && v.Color.R == 0 && v.Color.A is > 0 and < 255);
+        Assert.All(b.SolidColors(), c => Assert.True(c.G > c.R, $"lit by its green emission: {c}"));
+    }
+
+    [Theory]
+    [InlineData(true, false, 255)]
+    [InlineData(false, false, 140)] // dimmed: darker and see-through
+    [InlineData(true, true, 199)] // pressed: darker
+    public void A_button_looks_dimmed_when_not_interactable_and_darker_when_pressed(bool interactable, bool pressed, int red)
+    {
+        var (e, b, d) = Start(s =>
+        {
+            var canvas = s.Create("Canvas");
+            canvas.AddComponent<Canvas>();
+            var o = s.Create("B", canvas);
+            o.AddComponent(new UiRect { Size = new(200, 100) });
+            o.AddComponent(new Image { Color = Color.Rgb(255, 0, 0) });
+            o.AddComponent(new Button { Interactable = interactable });
+        });
+        if (pressed)
+        {
+            var input = new FakePointer(new Vector2(540, 960), true);
+            e.Step(GameTime.FixedDelta, input);
+        }
+
+        d.Draw(e);
+
+        var fill = Assert.Single(b.SolidColors().Count > 0 ? b.SolidColors() : [b.Vertices[0].Color]);
+        Assert.InRange(fill.R, red - 2, red + 2);
+    }
+
+    [Fact]
+    public void Drawing_a_steady_scene_allocates_nothing()
+    {
+        var e = new Engine(new EngineServices { Random = new GameRandom(1) });
+        GameSetup.RegisterScenes(e);
+        e.Start("Gallery");
+        var drawer = new SceneDrawer(new NullBackend(), new CountingText());
+        for (var i = 0; i < 5; i++) drawer.Draw(e);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++) drawer.Draw(e);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(drawer.WorldCulled >= 1, "the gallery's piece far outside the view is left out");
+    }
+
+    private sealed class NullBackend : IRenderBackend
+    {
+        public void Clear(Color background) { }
+        public void FillTriangles(ReadOnlySpan<DrawVertex> vertices) { }
+        public TextureInfo GetTexture(string resourceName) => default;
+        public void DrawTexture(int handle, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Vector2 bottomLeft, Rgba32 tint) { }
+    }
+
+    private sealed class FakePointer(Vector2 at, bool down) : IInputSource
+    {
+        public void Sample(InputSnapshot into)
+        {
+            into.Clear();
+            into.Pointer = at;
+            into.PointerDown = down;
+        }
+    }
+}
