@@ -1,0 +1,75 @@
+using System.Numerics;
+using HueHop.Game.Menu;
+using HueHop.Platform;
+
+namespace HueHop.Game.Scenes.Menu;
+
+/// <summary>The menu's help, "InpomationPannel": three pictures drawn from the game's own shapes with a line
+/// of text each (tap to hop, pass your own colour, catch the colour changer), and a close button.</summary>
+public static class InformationPanel
+{
+    public static SceneObject Build(Scene scene, SceneObject canvas, MainManager manager)
+    {
+        var card = MenuKit.Panel(scene, "InpomationPannel", canvas, new(0, 40), new(960, 1560));
+        var panel = card.Transform.Parent!.Object;
+        SceneKit.Label(scene, "HowToPlayText", card, "How to play", new(0, -680), new(860, 100), 72, MenuPalette.Text, bold: true);
+
+        var hop = Row(scene, card, "HelpStep1", -420, "Tap anywhere (or press Space) to make the ball hop.");
+        TapPicture(scene, hop);
+        var pass = Row(scene, card, "HelpStep2", -50, "Pass only through the parts of your own colour. Any other colour ends the game.");
+        PassPicture(scene, pass);
+        var change = Row(scene, card, "HelpStep3", 320, "Catch the colour changer: +1 point and a new colour for the ball.");
+        ChangerPicture(scene, change);
+
+        MenuKit.CaptionButton(scene, "HelpExitButton", card, new(0, 650), new(560, 150), MenuPalette.Cyan,
+            "HelpExitText", "Got it!", 60, manager.HelpExitButton, Key.Space, MenuPalette.Background);
+
+        panel.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>One step: a picture frame on the left, its text on the right. Returns the picture frame.</summary>
+    private static SceneObject Row(Scene scene, SceneObject card, string name, float y, string text)
+    {
+        var row = SceneKit.Box(scene, name, card, new(0, y), new(880, 330));
+        var frame = SceneKit.Image(scene, name + "Picture", row, new(-270, 0), new(320, 320), MenuPalette.Background, 36);
+        frame.RaycastTarget = false;
+        var label = SceneKit.Label(scene, name + "Text", row, text, new(170, 0), new(520, 300), 46, MenuPalette.Text,
+            align: TextAlign.Left);
+        label.Wrap = true;
+        return frame.Object;
+    }
+
+    /// <summary>A ball lifted by a tap: its trail below it, an arrow above it, the ring of the tap at the bottom.</summary>
+    private static void TapPicture(Scene scene, SceneObject frame)
+    {
+        MenuKit.Picture(scene, "TapRipple", frame, new(0, 118), new RingArcShape(26, 34, 0, 360), MenuPalette.Caption);
+        MenuKit.Picture(scene, "TapFinger", frame, new(0, 118), new CircleShape(14), MenuPalette.Caption);
+        MenuKit.Picture(scene, "HopTrail2", frame, new(0, 62), new CircleShape(16), MenuPalette.Cyan.WithAlpha(0.25f));
+        MenuKit.Picture(scene, "HopTrail1", frame, new(0, 30), new CircleShape(22), MenuPalette.Cyan.WithAlpha(0.5f));
+        MenuKit.Picture(scene, "HopBall", frame, new(0, -16), new CircleShape(36), MenuPalette.Cyan);
+        MenuKit.Picture(scene, "HopArrowStem", frame, new(0, -80), new RectShape(12, 40, 6), MenuPalette.Text);
+        MenuKit.Picture(scene, "HopArrowHead", frame, new(0, -112), Arrow(), MenuPalette.Text);
+    }
+
+    /// <summary>A yellow ball passing through the yellow quarter of a ring.</summary>
+    private static void PassPicture(Scene scene, SceneObject frame)
+    {
+        // the second quarter (yellow) spans the top
+        MenuKit.ColourRing(scene, "PassRing", frame, Vector2.Zero, 98, 124, startAngle: -45);
+        MenuKit.Picture(scene, "PassBall", frame, new(0, -111), new CircleShape(26), MenuPalette.Yellow);
+        MenuKit.Picture(scene, "PassTrail", frame, new(0, -50), new CircleShape(16), MenuPalette.Yellow.WithAlpha(0.35f));
+    }
+
+    /// <summary>The colour changer (a disc of the four colours), the point it gives, and the ball below it.</summary>
+    private static void ChangerPicture(Scene scene, SceneObject frame)
+    {
+        MenuKit.ColourRing(scene, "ChangerDisc", frame, new(-40, -50), 0, 50, startAngle: 45);
+        SceneKit.Label(scene, "ChangerPoint", frame, "+1", new(80, -60), new(120, 80), 60, MenuPalette.Text, bold: true);
+        MenuKit.Picture(scene, "ChangerBall", frame, new(-40, 90), new CircleShape(30), MenuPalette.Magenta);
+    }
+
+    /// <summary>An arrow head pointing up. Shapes of the user interface are drawn with y up around their centre,
+    /// like those of the world; only the boxes that place them count y down.</summary>
+    private static PolygonShape Arrow() => new([new Vector2(-26, -14), new Vector2(26, -14), new Vector2(0, 22)]);
+}

@@ -1,0 +1,106 @@
+using System.Globalization;
+using System.Text;
+using HueHop.Game;
+using HueHop.Game.Play;
+using HueHop.Platform;
+
+namespace HueHop.EndToEnd.Tests;
+
+/// <summary>
+/// Finds, in the headless game, when to tap so that a fresh play scene with a given seed scores exactly one
+/// point: a depth-first search over "tap or wait" every few frames, replaying the deterministic game from its
+/// start for each try. The plan becomes script lines for the real program, which runs the same frames.
+/// </summary>
+internal static class MenuRoadPlanner
+{
+    private const int Block = 6;
+    private const int MaxTries = 5000;
+
+    // the play scene keeps static references, so one search runs at a time
+    private static readonly object Gate = new();
+    private static readonly Dictionary<int, List<int>> Plans = [];
+
+    /// <summary>The frames on which Space is pressed, to score one point, counted from the play scene's second
+    /// frame: its first one is left idle, since a game started with a key spends it letting the key go.</summary>
+    public static List<int> TapsForOnePoint(int seed)
+    {
+        lock (Gate)
+        {
+            if (Plans.TryGetValue(seed, out var known)) return known;
+            var blocks = new List<bool> { true };
+            var tries = 0;
+            if (!Search(seed, blocks, ref tries))
+                throw new InvalidOperationException($"no tap plan scores a point with seed {seed} in {MaxTries} tries");
+            var taps = new List<int>();
+            for (var i = 0; i < blocks.Count; i++)
+                if (blocks[i]) taps.Add(i * Block);
+            Plans[seed] = taps;
+            return taps;
+        }
+    }
+
+    /// <summary>Script lines that press Space on those frames, to run from the play scene's second frame on.</summary>
+    public static string Script(IReadOnlyList<int> taps)
+    {
+        var s = new StringBuilder();
+        var frame = 0;
+        foreach (var t in taps)
+        {
+            if (t > frame) s.Append(CultureInfo.InvariantCulture, $"wait {t - frame}\n");
+            s.Append("key Space\n");
+            frame = t + 2;
+        }
+        return s.ToString();
+    }
+
+    private static bool Search(int seed, List<bool> blocks, ref int tries)
+    {
+        if (++tries > MaxTries) return false;
+        var (over, score, falling) = Replay(seed, blocks);
+        if (over) return false;
+        if (score >= 1) return true;
+        // a falling ball wants a tap first, a rising one a wait
+        var first = falling;
+        for (var k = 0; k < 2; k++)
+        {
+            blocks.Add(k == 0 ? first : !first);
+            if (Search(seed, blocks, ref tries)) return true;
+            blocks.RemoveAt(blocks.Count - 1);
+        }
+        return false;
+    }
+
+    private static (bool Over, int Score, bool Falling) Replay(int seed, List<bool> blocks)
+    {
+        var log = new Log();
+        var engine = new Engine(new EngineServices
+        {
+            Log = log,
+            Random = new GameRandom(seed),
+            Build = GameSetup.LoadBuildSettings(new ResourceStore(null, log)),
+        });
+        GameSetup.RegisterScenes(engine);
+        engine.Start("GameScene");
+        var player = engine.ActiveScene!.Find("Player")!.GetComponent<Player>()!;
+        var space = new Space();
+        engine.Step(GameTime.FixedDelta, space);
+        for (var f = 0; f < blocks.Count * Block; f++)
+        {
+            space.Down = blocks[f / Block] && f % Block == 0;
+            engine.Step(GameTime.FixedDelta, space);
+            if (engine.Time.Scale == 0) return (true, player.score, false);
+        }
+        return (false, player.score, player.rb.Velocity.Y < -2f);
+    }
+
+    private sealed class Space : IInputSource
+    {
+        public bool Down;
+
+        public void Sample(InputSnapshot into)
+        {
+            into.Clear();
+            into.Keys[(int)Key.Space] = Down;
+        }
+    }
+}

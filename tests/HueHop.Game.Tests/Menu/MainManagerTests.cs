@@ -1,0 +1,253 @@
+using HueHop.Game.Menu;
+using HueHop.Game.Tests.Play;
+using HueHop.Platform;
+
+namespace HueHop.Game.Tests.Menu;
+
+// the play scene keeps static references: tests that load it run alone
+[Collection(PlayCollection.Name)]
+public class MainManagerTests
+{
+    public static TheoryData<string, int, string, string, bool, bool, string?, int> SetUps => new()
+    {
+        // stored settings ("b=12,s=7,snd=1"), field SoundCheck before begin,
+        // then: best text, last text, on marker, off marker, sound log line, SoundCheck after
+        { "", 0, "0", "0", true, false, "Sound : 0", 0 },
+        { "b=12,s=7", 0, "12", "7", true, false, "Sound : 0", 0 },
+        { "snd=0", 1, "0", "0", true, false, "Sound : 0", 0 },
+        { "snd=1", 0, "0", "0", false, true, "Sound : 1", 1 },
+        { "", 1, "0", "0", false, true, "Sound : 1", 1 },
+        // a value other than 0 and 1 stays as read and leaves both markers as the scene made them
+        { "snd=7", 0, "0", "0", true, true, null, 7 },
+        { "", 7, "0", "0", true, true, null, 7 },
+    };
+
+    [Theory]
+    [MemberData(nameof(SetUps))]
+    public void SetUpShowsScoresAndSoundSettingThenSaves(string stored, int field, string best, string last,
+        bool onShown, bool offShown, string? logLine, int soundAfter)
+    {
+        var values = Parse(stored);
+        var engine = MenuFixture.Bare(values, soundField: field);
+        var m = engine.Manager();
+
+        Assert.Equal(best, m.bestScoreText.Text);
+        Assert.Equal(last, m.ScoreText.Text);
+        Assert.Equal(onShown, m.SoundOnObj.ActiveSelf);
+        Assert.Equal(offShown, m.SoundOffObj.ActiveSelf);
+        Assert.Equal(soundAfter, m.SoundCheck);
+        var soundLines = engine.InfoLines().FindAll(l => l.StartsWith("Sound : ", StringComparison.Ordinal));
+        Assert.Equal(logLine is null ? [] : [logLine], soundLines);
+        Assert.Equal(1, engine.Settings.SaveCount);
+        // reading with a default writes nothing: a key never stored stays unstored
+        Assert.Equal(values.ContainsKey("SoundCheck"), engine.Settings.HasKey("SoundCheck"));
+        Assert.Equal(values.Count, engine.Settings.Values.Count);
+        // the panels keep the flags the scene gave them
+        Assert.False(m.EscapeExitPannel.ActiveSelf);
+        Assert.False(m.InpomationPannel.ActiveSelf);
+    }
+
+    [Fact]
+    public void SetUpThatMeetsAnEmptyReferenceStopsThereWithoutSaving()
+    {
+        var engine = MenuFixture.Bare(new() { ["bestscore"] = 5, ["score"] = 3 }, tamper: m => m.ScoreText = null!);
+        var m = engine.Manager();
+
+        Assert.Equal("5", m.bestScoreText.Text);
+        Assert.Equal(0, engine.Settings.SaveCount);
+        Assert.Contains(engine.ErrorLines(), l => l.Contains("NullReferenceException", StringComparison.Ordinal));
+        Assert.DoesNotContain(engine.InfoLines(), l => l.StartsWith("Sound : ", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(nameof(MainManager.SoundOnButton), 1, false, true, "Sound : 1")]
+    [InlineData(nameof(MainManager.SoundOffButton), 0, true, false, "Sound : 0")]
+    public void SoundSwitchStoresAndSavesBeforeTheMarkersAndLogsLast(string handler, int value, bool onShown, bool offShown, string line)
+    {
+        var engine = MenuFixture.Bare(new() { ["SoundCheck"] = 1 - value }, onShown: !onShown, offShown: !offShown);
+        var m = engine.Manager();
+        var savesBefore = engine.Settings.SaveCount;
+        var seen = new List<(int Stored, int Saves, bool On, bool Off)>();
+        engine.Log.LineWritten += l =>
+        {
+            if (l.Text == line) seen.Add((engine.Settings.GetInt("SoundCheck"), engine.Settings.SaveCount, m.SoundOnObj.ActiveSelf, m.SoundOffObj.ActiveSelf));
+        };
+
+        Invoke(m, handler);
+        Invoke(m, handler);
+
+        // pressed twice: the same state, stored and saved twice, logged twice
+        Assert.Equal(value, m.SoundCheck);
+        Assert.Equal(value, engine.Settings.GetInt("SoundCheck"));
+        Assert.Equal(onShown, m.SoundOnObj.ActiveSelf);
+        Assert.Equal(offShown, m.SoundOffObj.ActiveSelf);
+        Assert.Equal(savesBefore + 2, engine.Settings.SaveCount);
+        Assert.Equal([(value, savesBefore + 1, onShown, offShown), (value, savesBefore + 2, onShown, offShown)], seen);
+    }
+
+    [Theory]
+    [InlineData(nameof(MainManager.SoundOnButton), 1)]
+    [InlineData(nameof(MainManager.SoundOffButton), 0)]
+    public void SoundSwitchKeepsTheChoiceWhenAMarkerIsMissing(string handler, int value)
+    {
+        var engine = MenuFixture.Bare(new() { ["SoundCheck"] = 1 - value });
+        var m = engine.Manager();
+        m.SoundOnObj = null!;
+        var saves = engine.Settings.SaveCount;
+        var lines = engine.InfoLines().Count;
+
+        Assert.Throws<NullReferenceException>(() => Invoke(m, handler));
+
+        // the choice is kept and permanent; the marker and the log line that follow it never came
+        Assert.Equal(value, engine.Settings.GetInt("SoundCheck"));
+        Assert.Equal(saves + 1, engine.Settings.SaveCount);
+        Assert.Equal(lines, engine.InfoLines().Count);
+    }
+
+    [Theory]
+    [InlineData(PlatformKind.Android, new[] { true, false, true })]
+    [InlineData(PlatformKind.Desktop, new[] { false, false, false })]
+    public void BackKeyTogglesTheExitConfirmationOnAndroidOnly(PlatformKind platform, bool[] shownAfterEachRelease)
+    {
+        var engine = MenuFixture.Bare(platform: platform);
+        var m = engine.Manager();
+        m.HelpButton();
+
+        var seen = new List<bool>();
+        foreach (var _ in shownAfterEachRelease)
+        {
+            engine.Step(MenuFixture.Frame, new MenuFixture.Keys(Key.Escape));
+            // held down is not a release: nothing yet
+            Assert.Equal(seen.Count > 0 && seen[^1], m.EscapeExitPannel.ActiveSelf);
+            engine.Step(MenuFixture.Frame, new MenuFixture.Keys());
+            seen.Add(m.EscapeExitPannel.ActiveSelf);
+        }
+
+        Assert.Equal(shownAfterEachRelease, seen);
+        Assert.True(m.InpomationPannel.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false, nameof(MainManager.ExitButton), true)]
+    [InlineData(true, nameof(MainManager.ExitButton), true)]
+    [InlineData(true, nameof(MainManager.EscapebuttonNo), false)]
+    [InlineData(false, nameof(MainManager.EscapebuttonNo), false)]
+    [InlineData(false, nameof(MainManager.HelpButton), false)]
+    public void PanelHandlersSetTheFlagWhateverItWas(bool exitShownBefore, string handler, bool exitShownAfter)
+    {
+        var engine = MenuFixture.Bare();
+        var m = engine.Manager();
+        m.EscapeExitPannel.SetActive(exitShownBefore);
+        var saves = engine.Settings.SaveCount;
+
+        Invoke(m, handler);
+        Invoke(m, handler);
+
+        Assert.Equal(exitShownAfter, m.EscapeExitPannel.ActiveSelf);
+        Assert.Equal(handler == nameof(MainManager.HelpButton), m.InpomationPannel.ActiveSelf);
+        Assert.Equal(saves, engine.Settings.SaveCount);
+        Assert.False(engine.App.QuitRequested);
+    }
+
+    [Fact]
+    public void HelpExitHidesTheInformationPanel()
+    {
+        var m = MenuFixture.Bare().Manager();
+        m.HelpButton();
+        m.HelpExitButton();
+        m.HelpExitButton();
+        Assert.False(m.InpomationPannel.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(nameof(MainManager.Privacybutton), "개인정보취급방침", "Resources/pages/privacy.html")]
+    [InlineData(nameof(MainManager.Servicebutton), "약관", "Resources/pages/terms.html")]
+    [InlineData(nameof(MainManager.FacebookWebSite), null, "https://www.facebook.com/huehopgame")]
+    public void WebPagesOpenTheBuildAddressesAfterTheirLogLine(string handler, string? logLine, string address)
+    {
+        var log = new Log();
+        var opener = new WatchingOpener(log);
+        var engine = MenuFixture.Menu(opener: opener, log: log);
+        var m = engine.Manager();
+        var linesBefore = engine.InfoLines().Count;
+
+        Invoke(m, handler);
+
+        var opened = Assert.Single(opener.Opened);
+        var expected = address.StartsWith("https:", StringComparison.Ordinal)
+            ? new Uri(address)
+            : new Uri(Path.Combine(AppContext.BaseDirectory, address));
+        Assert.Equal(expected, opened.Address);
+        if (opened.Address.IsFile) Assert.True(File.Exists(opened.Address.LocalPath), "the page ships with the game");
+        var newLines = engine.InfoLines().GetRange(linesBefore, engine.InfoLines().Count - linesBefore);
+        Assert.Equal(logLine is null ? [] : [logLine], newLines);
+        Assert.Equal(logLine is null ? linesBefore : linesBefore + 1, opened.InfoLinesWhenOpened);
+    }
+
+    [Fact]
+    public void GameStartLoadsThePlaySceneAtTheEndOfTheFrameAndLeavesTheTimeScale()
+    {
+        var engine = MenuFixture.Menu();
+        engine.Time.Scale = 0;
+        engine.Manager().GameStart();
+        Assert.Equal("MainScene", engine.Scenes.ActiveSceneName);
+
+        engine.Step(MenuFixture.Frame);
+
+        Assert.Equal("GameScene", engine.Scenes.ActiveSceneName);
+        Assert.Equal(1, engine.Scenes.ActiveBuildIndex);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ScreenStaysOnAtPortraitFullScreen(bool callOptimization)
+    {
+        var engine = MenuFixture.Bare();
+        Assert.Equal(ScreenState.NeverSleep, engine.Screen.SleepTimeout);
+        Assert.Equal(new ResolutionRequest(1080, 1920, true), engine.Screen.RequestedResolution);
+        Assert.Equal(1, engine.Screen.ResolutionRequests);
+        if (!callOptimization) return;
+
+        engine.Screen.SleepTimeout = 30;
+        engine.Manager().ScreenOptimization();
+        Assert.Equal(ScreenState.NeverSleep, engine.Screen.SleepTimeout);
+        Assert.Equal(2, engine.Screen.ResolutionRequests);
+    }
+
+    [Fact]
+    public void EscapeYesQuitsTheGame()
+    {
+        var engine = MenuFixture.Bare();
+        engine.Manager().EscapebuttonYes();
+        Assert.True(engine.App.QuitRequested);
+    }
+
+    private static void Invoke(MainManager m, string handler) =>
+        typeof(MainManager).GetMethod(handler)!.CreateDelegate<Action>(m)();
+
+    private static Dictionary<string, int> Parse(string stored)
+    {
+        var values = new Dictionary<string, int>();
+        foreach (var part in stored.Split(',', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var (k, v) = (part.Split('=')[0], int.Parse(part.Split('=')[1], System.Globalization.CultureInfo.InvariantCulture));
+            values[k switch { "b" => "bestscore", "s" => "score", "snd" => "SoundCheck", _ => k }] = v;
+        }
+        return values;
+    }
+
+    /// <summary>Records each opened address with how many normal lines the log had at that moment.</summary>
+    private sealed class WatchingOpener(Log log) : IUrlOpener
+    {
+        public List<(Uri Address, int InfoLinesWhenOpened)> Opened { get; } = [];
+
+        public void Open(Uri address)
+        {
+            var n = 0;
+            foreach (var l in log.Recent)
+                if (l.Channel == LogChannel.Normal) n++;
+            Opened.Add((address, n));
+        }
+    }
+}

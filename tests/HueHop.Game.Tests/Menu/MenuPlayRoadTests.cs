@@ -1,0 +1,56 @@
+using HueHop.Game.Tests.Play;
+using HueHop.Platform;
+
+namespace HueHop.Game.Tests.Menu;
+
+/// <summary>The road between the menu and play, headless, through the controls a player uses.</summary>
+// the play scene keeps static references: tests that load it run alone
+[Collection(PlayCollection.Name)]
+public class MenuPlayRoadTests
+{
+    [Fact]
+    public void AGameOverBringsTheNewLastScoreToTheMenuAndKeepsTheBest()
+    {
+        var engine = MenuFixture.Menu(new() { ["bestscore"] = 12, ["score"] = 7 });
+        Assert.Equal(("12", "7"), Shown(engine));
+
+        // start, release the ball with one hop and let it fall out of the view
+        engine.Run("press GameStart\nkey Space\nwait 400");
+        Assert.Equal("GameScene", engine.Scenes.ActiveSceneName);
+        Assert.Equal(0, engine.Time.Scale);
+        Assert.True(engine.Obj("gameoverPannel").ActiveSelf);
+
+        var saves = engine.Settings.SaveCount;
+        engine.Run("press MainScnen\nwait 2");
+
+        Assert.Equal("MainScene", engine.Scenes.ActiveSceneName);
+        Assert.Equal(("12", "0"), Shown(engine));
+        // the menu's set-up made the game's result permanent, and left the frozen time scale alone
+        Assert.True(engine.Settings.SaveCount > saves);
+        Assert.Equal(0, engine.Time.Scale);
+        Assert.Empty(engine.ErrorLines());
+    }
+
+    [Theory]
+    [InlineData(0, "SoundOnObj", 1)]
+    [InlineData(1, "SoundOffObj", 0)]
+    public void TheSoundSwitchedDuringPlayShowsOnTheMenuMarkers(int before, string press, int after)
+    {
+        var engine = MenuFixture.Menu(new() { ["SoundCheck"] = before });
+
+        engine.Run($"press GameStart\nwait 2\npress StopPannel\nwait 1\npress {press}\npress MainMenuBtn\npress MainScnen\nwait 2");
+
+        Assert.Equal("MainScene", engine.Scenes.ActiveSceneName);
+        var m = engine.Manager();
+        Assert.Equal(after, m.SoundCheck);
+        Assert.Equal(after == 0, m.SoundOnObj.ActiveSelf);
+        Assert.Equal(after == 1, m.SoundOffObj.ActiveSelf);
+        Assert.Empty(engine.ErrorLines());
+    }
+
+    private static (string Best, string Last) Shown(Engine engine)
+    {
+        var m = engine.Manager();
+        return (m.bestScoreText.Text, m.ScoreText.Text);
+    }
+}
