@@ -1,20 +1,243 @@
+using System.Numerics;
+using HueHop.Game.Play;
+using HueHop.Game.Scenes.Play;
 using HueHop.Platform;
+using static HueHop.Game.Scenes.Play.PlayUi;
 
 namespace HueHop.Game.Scenes;
 
-/// <summary>The scene "GameScene" (a placeholder until its content is authored).</summary>
+/// <summary>
+/// The play scene "GameScene": the ball resting on its start zone under the first obstacle, a camera that
+/// follows it upward with the dead zone just under the view, the ten obstacle templates, a full-screen tap
+/// control behind the heads-up display, and the pause, help, confirmation and game-over panels.
+/// </summary>
 public static class GameSceneBuilder
 {
     public const string Name = "GameScene";
 
+    /// <summary>Where the ball rests at the start, world units.</summary>
+    public static readonly Vector2 BallStart = new(0, -5.07f);
+
     public static void Build(Scene scene)
     {
-        var camera = scene.Create("Main Camera");
-        camera.AddComponent(new Camera { Background = Color.Hex("#1B1B2F") });
-        var canvas = scene.Create("Canvas");
-        canvas.AddComponent<Canvas>();
-        var title = scene.Create("Title", canvas);
-        title.AddComponent(new UiRect { Size = new(900, 200) });
-        title.AddComponent(new TextLabel { Text = "Hue Hop", FontSize = 120 });
+        var look = PlayLook.Background;
+
+        // --- the world ---
+        var cameraObj = scene.Create("Main Camera");
+        cameraObj.AddComponent(new Camera { ViewHeight = 16, Background = look });
+        var follow = cameraObj.AddComponent(new CameraFollow { Offset = PlayLook.CameraOffset });
+        Backdrop.Scatter(scene, cameraObj, 28);
+        var deadZone = scene.Create("DeadZone", cameraObj);
+        deadZone.Tag = PlayTags.DeadZone;
+        // just under the bottom edge of the view, wide enough that nothing slips past its ends
+        deadZone.Transform.LocalPosition = new Vector2(0, -8f - 1.3f);
+        deadZone.AddComponent(new BoxCollider2D { Size = new Vector2(30, 2), IsTrigger = true });
+
+        var ballObj = scene.Create("Player");
+        ballObj.Transform.LocalPosition = BallStart;
+        var rb = ballObj.AddComponent(new RigidBody2D { GravityScale = PlayLook.BallGravityScale });
+        var sr = ballObj.AddComponent(new SpriteRenderer { Shape = new CircleShape(PlayLook.BallRadius), Color = PlayLook.Cyan, SortingOrder = 5 });
+        var ballCollider = ballObj.AddComponent(new CircleCollider2D { Radius = PlayLook.BallRadius });
+        // the ball's first audio source: the pickup sound, and the one that the sound switch turns on and off
+        var pickupSound = ballObj.AddComponent(new AudioSource { Clip = "pickup.wav", Volume = 0.8f });
+        var player = ballObj.AddComponent(new Player());
+        var spawn = scene.Create("PlayerUpPos", ballObj);
+        spawn.Transform.LocalPosition = new Vector2(0, PlayLook.SpawnHeight);
+        var jumpSound = scene.Create("JumpSound", ballObj).AddComponent(new AudioSource { Clip = "jump.wav", Volume = 0.5f });
+        var overSound = scene.Create("GameOverSound", ballObj).AddComponent(new AudioSource { Clip = "gameover.wav", Volume = 0.9f });
+        follow.Target = ballObj.Transform;
+
+        var startZone = scene.Create("GameStartZone");
+        startZone.Transform.LocalPosition = new Vector2(0, BallStart.Y - PlayLook.BallRadius - 0.15f);
+        startZone.AddComponent(new SpriteRenderer { Shape = new RectShape(2.4f, 0.3f, 0.15f), Color = PlayLook.Platform, SortingOrder = 1 });
+        startZone.AddComponent(new BoxCollider2D { Size = new Vector2(2.4f, 0.3f) });
+
+        var popRing = Sprite(scene, "PickupPop", null, Vector2.Zero, new RingArcShape(0.3f, 0.4f, 0, 360), Color.White, 4);
+
+        // the first obstacle stands in view above the start, the same shape as the first template
+        var first = scene.Create("FirstObstacle");
+        first.Transform.LocalPosition = new Vector2(0, 1.2f);
+        ObstacleTemplates.Fill(scene, first, 1);
+
+        var templates = new SceneObject[ObstacleTemplates.Count];
+        for (var i = 0; i < templates.Length; i++) templates[i] = ObstacleTemplates.CreateTemplate(scene, i + 1);
+
+        // --- the tap control, behind the heads-up display ---
+        var tapCanvas = SceneKit.Canvas(scene, "TapCanvas", 0);
+        var tap = SceneKit.Stretch(scene, "TapArea", tapCanvas);
+        tap.AddComponent(new TapArea { Keys = [Key.Space, Key.Up], OnTap = [player.PlayerJump, player.GameStartZones] });
+
+        // --- heads-up display ---
+        var hud = SceneKit.Canvas(scene, "HudCanvas", 10);
+        var scoreText = SceneKit.Label(scene, "scoreText", hud, "0", new Vector2(0, 150), new Vector2(600, 190), 150, PlayLook.Text,
+            bold: true, anchor: SceneKit.Top);
+        var startHint = SceneKit.Box(scene, "StartPointObj", hud, new Vector2(0, 430), new Vector2(900, 200));
+        Shape(scene, "HintArrow", startHint, new Vector2(0, -40), new PolygonShape([new(-26, -14), new(26, -14), new(0, 14)]), PlayLook.SoftText);
+        Caption(scene, "HelpText2", startHint, "TAP TO START", new Vector2(0, 40), 900, 64, PlayLook.Text, bold: true);
+
+        // --- panels, over everything ---
+        var panels = SceneKit.Canvas(scene, "PanelCanvas", 20);
+        var gm = scene.Create("GameManager").AddComponent(new GameManager());
+
+        // game over
+        var over = Panel(scene, "gameoverPannel", panels, new Vector2(860, 1060), shown: false, out var gameoverPannel);
+        Caption(scene, "FailednameText", over, "GAME OVER", new Vector2(0, -400), 780, 100, PlayLook.Text, bold: true);
+        Caption(scene, "scorenameText", over, "SCORE", new Vector2(0, -250), 700, 52, PlayLook.SoftText, bold: true);
+        var finalScore = Caption(scene, "GameOverScoreText", over, "0", new Vector2(0, -140), 700, 150, PlayLook.Text, bold: true);
+        Caption(scene, "BestScoreText", over, "BEST", new Vector2(0, 0), 700, 52, PlayLook.SoftText, bold: true);
+        var bestScore = Caption(scene, "GameOverBestScoreText", over, "0", new Vector2(0, 90), 700, 96, PlayLook.Yellow, bold: true);
+        TextButton(scene, "ReStartButton", over, new Vector2(0, 260), new Vector2(620, 140), PlayLook.Cyan, "RETRYText", "RETRY", gm.ReStartButton);
+        TextButton(scene, "MainScnen", over, new Vector2(0, 420), new Vector2(620, 120), PlayLook.PanelEdge, "MenuText", "MENU", gm.MainScnen,
+            PlayLook.Text, 52);
+
+        // pause
+        var pause = Panel(scene, "StopObj", panels, new Vector2(860, 1100), shown: false, out var stopObj);
+        Caption(scene, "stagenameText", pause, "PAUSED", new Vector2(0, -430), 780, 96, PlayLook.Text, bold: true);
+        var resume = TextButton(scene, "SopPannelExit", pause, new Vector2(0, -260), new Vector2(620, 150), PlayLook.Cyan,
+            "continuenameText", "CONTINUE", gm.SopPannelExit, fontSize: 62);
+        resume.Shortcut = Key.P;
+        TextButton(scene, "MainRestartBtn", pause, new Vector2(0, -95), new Vector2(620, 130), PlayLook.Yellow,
+            "StartagainnameText", "RESTART", gm.MainRestartBtn);
+        TextButton(scene, "MainMenuBtn", pause, new Vector2(0, 55), new Vector2(620, 130), PlayLook.Pink,
+            "MenuText1", "MENU", gm.MainMenuBtn);
+        Caption(scene, "SettingText", pause, "SETTINGS", new Vector2(0, 190), 700, 46, PlayLook.SoftText, bold: true);
+        var soundOn = IconButton(scene, "SoundOnObj", pause, new Vector2(-150, 320), 150, PlayLook.PanelEdge, gm.SoundOnButton,
+            icon => SpeakerIcon(icon, PlayLook.Text, muted: false));
+        Caption(scene, "SoundOnText", soundOn.Object, "SOUND ON", new Vector2(0, 120), 300, 40, PlayLook.Text, bold: true);
+        var soundOff = IconButton(scene, "SoundOffObj", pause, new Vector2(-150, 320), 150, PlayLook.PanelEdge, gm.SoundOffButton,
+            icon => SpeakerIcon(icon, PlayLook.SoftText, muted: true));
+        Caption(scene, "SoundOffText", soundOff.Object, "SOUND OFF", new Vector2(0, 120), 300, 40, PlayLook.SoftText, bold: true);
+        soundOff.Object.SetActive(false);
+        var help = IconButton(scene, "HelpButton", pause, new Vector2(150, 320), 150, PlayLook.PanelEdge, gm.HelpButton,
+            icon => HelpIcon(icon, PlayLook.Text));
+        Caption(scene, "HelpText", help.Object, "HELP", new Vector2(0, 120), 300, 40, PlayLook.Text, bold: true);
+
+        // help, three pages
+        var helpCard = Panel(scene, "HelpObj", panels, new Vector2(900, 1300), shown: false, out var helpObj);
+        Caption(scene, "HelpinText", helpCard, "HELP", new Vector2(0, -540), 780, 90, PlayLook.Text, bold: true);
+        Caption(scene, "HelpText1", helpCard, "HOW TO PLAY", new Vector2(0, -440), 780, 46, PlayLook.SoftText, bold: true);
+        var page1 = HelpPage(scene, helpCard, "HelpImg1", "MenuHelpText1", "Tap anywhere to jump. Each tap lifts the ball a little.", true);
+        DrawTapPicture(scene, page1);
+        var page2 = HelpPage(scene, helpCard, "HelpImg2", "MenuHelpText2", "Pass only through pieces of your own colour.", false);
+        DrawColourPicture(scene, page2);
+        var page3 = HelpPage(scene, helpCard, "HelpImg3", "MenuHelpText3", "Catch the colour changer to score and change colour.", false);
+        DrawPickupPicture(scene, page3);
+        IconButton(scene, "LeftHelpBtn", helpCard, new Vector2(-300, 500), 130, PlayLook.PanelEdge, gm.LeftHelpBtn,
+            icon => ChevronIcon(icon, PlayLook.Text, -1));
+        IconButton(scene, "RightHelpBtn", helpCard, new Vector2(300, 500), 130, PlayLook.PanelEdge, gm.RightHelpBtn,
+            icon => ChevronIcon(icon, PlayLook.Text, 1));
+        IconButton(scene, "HelpButtonExit", helpCard, new Vector2(0, 500), 130, PlayLook.Pink, gm.HelpButtonExit,
+            icon => CrossIcon(icon, PlayLook.Background));
+
+        // confirmations
+        var restartCard = Panel(scene, "MainRestartObj", panels, new Vector2(820, 640), shown: false, out var mainRestartObj);
+        ConfirmCard(scene, restartCard, "ClearnameText", "Start again from zero?", "GameReStart", gm.GameReStart, "nextstagenameText", "RESTART",
+            "MainRestartBtnExit", gm.MainRestartBtnExit, "ViewText", "CANCEL");
+        var menuCard = Panel(scene, "MainMenuObj", panels, new Vector2(820, 640), shown: false, out var mainMenuObj);
+        ConfirmCard(scene, menuCard, "GamegiveupText", "Give up this game?", "MainScnen", gm.MainScnen, "GameExitText", "QUIT",
+            "MainMenuBtnExit", gm.MainMenuBtnExit, "SelectText", "CANCEL");
+
+        // the pause button sits on the heads-up display, over the tap control
+        var pauseButton = IconButton(scene, "StopPannel", hud, Vector2.Zero, 140, PlayLook.Panel, gm.StopPannel, icon => PauseIcon(icon, PlayLook.Text));
+        var pauseRect = pauseButton.Object.GetComponent<UiRect>()!;
+        pauseRect.AnchorMin = pauseRect.AnchorMax = SceneKit.TopRight;
+        pauseRect.Position = new Vector2(-110, 110);
+        pauseButton.Shortcut = Key.P;
+
+        // --- the play components' references ---
+        player.rb = rb;
+        player.sr = sr;
+        player.Collider2dObj = ballCollider;
+        player.colorCyan = PlayLook.Cyan;
+        player.colorYellow = PlayLook.Yellow;
+        player.colorMagenta = PlayLook.Magenta;
+        player.colorPink = PlayLook.Pink;
+        player.GameStartZone = startZone;
+        player.StartPointObj = startHint;
+        player.scoreText = scoreText;
+        player.GameOverScoreText = finalScore;
+        player.GameOverBestScoreText = bestScore;
+        player.PlayerUpPos = spawn.Transform;
+        player.Colors1 = templates[0];
+        player.Colors2 = templates[1];
+        player.Colors3 = templates[2];
+        player.Colors4 = templates[3];
+        player.Colors5 = templates[4];
+        player.Colors6 = templates[5];
+        player.Colors7 = templates[6];
+        player.Colors8 = templates[7];
+        player.Colors9 = templates[8];
+        player.Colors10 = templates[9];
+        player.ColorChangerSound = pickupSound;
+
+        gm.gameoverPannel = gameoverPannel;
+        gm.StopObj = stopObj;
+        gm.Player = ballObj;
+        gm.SoundOnObj = soundOn.Object;
+        gm.SoundOffObj = soundOff.Object;
+        gm.HelpObj = helpObj;
+        gm.HelpImg1 = page1;
+        gm.HelpImg2 = page2;
+        gm.HelpImg3 = page3;
+        gm.MainMenuObj = mainMenuObj;
+        gm.MainRestartObj = mainRestartObj;
+
+        ballObj.AddComponent(new PickupPop { Ball = player, Ring = popRing, ScoreLabel = scoreText });
+        ballObj.AddComponent(new BallSounds { Main = pickupSound, Jump = jumpSound, Over = overSound, Body = rb, GameOverPanel = gameoverPannel });
+    }
+
+    private static SpriteRenderer Sprite(Scene scene, string name, SceneObject? parent, Vector2 position, Shape shape, Color color, int order) =>
+        SceneKit.Sprite(scene, name, parent, position, shape, color, order);
+
+    private static SceneObject HelpPage(Scene scene, SceneObject card, string name, string labelName, string text, bool shown)
+    {
+        var page = SceneKit.Box(scene, name, card, new Vector2(0, 20), new Vector2(820, 820));
+        var label = SceneKit.Label(scene, labelName, page, text, new Vector2(0, 270), new Vector2(760, 200), 50, PlayLook.Text);
+        label.Wrap = true;
+        if (!shown) page.SetActive(false);
+        return page;
+    }
+
+    private static void ConfirmCard(Scene scene, SceneObject card, string questionName, string question,
+        string yesName, Action yes, string yesLabel, string yesText, string noName, Action no, string noLabel, string noText)
+    {
+        var q = SceneKit.Label(scene, questionName, card, question, new Vector2(0, -170), new Vector2(720, 200), 62, PlayLook.Text, bold: true);
+        q.Wrap = true;
+        var yesButton = IconButton(scene, yesName, card, new Vector2(-170, 60), 150, PlayLook.Cyan, yes, icon => CheckIcon(icon, PlayLook.Background));
+        Caption(scene, yesLabel, yesButton.Object, yesText, new Vector2(0, 125), 320, 42, PlayLook.Text, bold: true);
+        var noButton = IconButton(scene, noName, card, new Vector2(170, 60), 150, PlayLook.Pink, no, icon => CrossIcon(icon, PlayLook.Background));
+        Caption(scene, noLabel, noButton.Object, noText, new Vector2(0, 125), 320, 42, PlayLook.Text, bold: true);
+    }
+
+    // the help pictures, drawn from the game's own shapes (placed in canvas pixels, y down; shapes y up)
+
+    private static void DrawTapPicture(Scene scene, SceneObject page)
+    {
+        var pic = SceneKit.Box(scene, "Picture", page, new Vector2(0, -120), new Vector2(600, 480));
+        Shape(scene, "Ball", pic, new Vector2(0, -120), new CircleShape(46), PlayLook.Cyan);
+        for (var i = 0; i < 3; i++)
+            Shape(scene, "Lift" + i, pic, new Vector2(0, -10 + i * 40), new PolygonShape([new(-30, -12), new(30, -12), new(0, 12)]),
+                PlayLook.SoftText.WithAlpha(1f - i * 0.3f));
+        Shape(scene, "Touch", pic, new Vector2(0, 170), new RingArcShape(40, 52, 0, 360), PlayLook.Text);
+        Shape(scene, "TouchDot", pic, new Vector2(0, 170), new CircleShape(22), PlayLook.Text);
+    }
+
+    private static void DrawColourPicture(Scene scene, SceneObject page)
+    {
+        var pic = SceneKit.Box(scene, "Picture", page, new Vector2(0, -120), new Vector2(600, 480));
+        for (var i = 0; i < 4; i++)
+            Shape(scene, "Arc" + i, pic, Vector2.Zero, new RingArcShape(150, 185, 225 + i * 90, 90), PlayLook.Tints[i]);
+        // the ball passes through the cyan piece at the bottom, wearing cyan
+        Shape(scene, "Ball", pic, new Vector2(0, 168), new CircleShape(34), PlayLook.Cyan);
+        Shape(scene, "Path", pic, new Vector2(0, 60), new RectShape(8, 110, 4), PlayLook.Cyan.WithAlpha(0.6f));
+    }
+
+    private static void DrawPickupPicture(Scene scene, SceneObject page)
+    {
+        var pic = SceneKit.Box(scene, "Picture", page, new Vector2(0, -120), new Vector2(600, 480));
+        for (var i = 0; i < 4; i++)
+            Shape(scene, "Wedge" + i, pic, new Vector2(0, -100), new RingArcShape(0, 70, 45 + i * 90, 90), PlayLook.Tints[i]);
+        Shape(scene, "Ball", pic, new Vector2(0, 150), new CircleShape(40), PlayLook.Pink);
+        Shape(scene, "Arrow", pic, new Vector2(0, 30), new PolygonShape([new(-26, -14), new(26, -14), new(0, 14)]), PlayLook.SoftText);
     }
 }

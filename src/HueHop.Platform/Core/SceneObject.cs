@@ -49,7 +49,9 @@ public sealed class SceneObject
     {
         get
         {
-            for (var t = Transform; t is not null; t = t.Parent)
+            // the own flag first: the frame's walks over every object then stop here for hidden parts
+            if (!_activeSelf) return false;
+            for (var t = Transform.Parent; t is not null; t = t.Parent)
                 if (!t.Object._activeSelf) return false;
             return true;
         }

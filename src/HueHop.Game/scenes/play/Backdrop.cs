@@ -1,0 +1,59 @@
+using System.Numerics;
+using HueHop.Platform;
+
+namespace HueHop.Game.Scenes.Play;
+
+/// <summary>Faint dots behind the play that drift down at a fraction of the camera's climb, so the climb reads
+/// as motion even where no obstacle is in view. The dots are children of the camera and wrap round its view.</summary>
+public sealed class Backdrop : Component
+{
+    /// <summary>How much of the camera's climb the dots show: less than all of it, so they seem far away.</summary>
+    public float Parallax = 0.35f;
+
+    public float ViewHeight = 16f;
+
+    private Vector2[] _home = [];
+    private Transform _camera = null!;
+
+    public override void OnBegin()
+    {
+        _camera = Transform.Parent!;
+        var dots = Transform.Children;
+        _home = new Vector2[dots.Count];
+        for (var i = 0; i < dots.Count; i++) _home[i] = dots[i].LocalPosition;
+    }
+
+    public override void OnFrame()
+    {
+        var shift = _camera.Position.Y * Parallax;
+        var span = ViewHeight + 1f;
+        var dots = Transform.Children;
+        for (var i = 0; i < dots.Count && i < _home.Length; i++)
+        {
+            var y = (_home[i].Y - shift) % span;
+            if (y < -span / 2) y += span;
+            else if (y > span / 2) y -= span;
+            dots[i].LocalPosition = new Vector2(_home[i].X, y);
+        }
+    }
+
+    /// <summary>Scatters the dots over the view, the same way every game.</summary>
+    public static void Scatter(Scene scene, SceneObject camera, int count)
+    {
+        var backdrop = scene.Create("Backdrop", camera);
+        backdrop.AddComponent(new Backdrop());
+        var random = new Random(7);
+        for (var i = 0; i < count; i++)
+        {
+            var dot = scene.Create("Dot" + i, backdrop);
+            dot.Transform.LocalPosition = new Vector2((float)(random.NextDouble() * 9 - 4.5), (float)(random.NextDouble() * 17 - 8.5));
+            var r = 0.03f + (float)random.NextDouble() * 0.05f;
+            dot.AddComponent(new SpriteRenderer
+            {
+                Shape = new CircleShape(r),
+                Color = Color.White.WithAlpha(0.05f + (float)random.NextDouble() * 0.09f),
+                SortingOrder = -10,
+            });
+        }
+    }
+}

@@ -1,0 +1,35 @@
+using HueHop.Platform;
+
+namespace HueHop.Game.Scenes.Play;
+
+/// <summary>Puts a placed obstacle to sleep (hides it, with everything under it) once it has fallen a view's
+/// height under the bottom of the view. The camera only ever rises and the ball never outlives a fall below
+/// the view, so a sleeping obstacle would never be seen or touched again; hidden, it costs no frame steps and
+/// no drawing, and a long game plays as smoothly as a short one. The copy stays in the scene.</summary>
+public sealed class SleepBelowView : Component
+{
+    /// <summary>How far the obstacle reaches above its origin, pickup included.</summary>
+    public float Reach = 8f;
+
+    public override void OnFrame()
+    {
+        var camera = Engine.MainCamera;
+        if (camera is null) return;
+        var bottom = camera.Transform.Position.Y - camera.ViewHeight / 2;
+        if (Transform.Position.Y + Reach >= bottom - camera.ViewHeight) return;
+        Object.SetActive(false);
+        // each part hidden on its own as well: the engine's per-frame walks then stop at the part itself
+        // instead of climbing to the root for every one of a long game's thousands of parts
+        HideParts(Transform);
+    }
+
+    private static void HideParts(Transform t)
+    {
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].Object.SetActive(false);
+            HideParts(children[i]);
+        }
+    }
+}

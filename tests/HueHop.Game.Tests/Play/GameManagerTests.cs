@@ -1,0 +1,290 @@
+using HueHop.Game.Play;
+using HueHop.Platform;
+
+namespace HueHop.Game.Tests.Play;
+
+[Collection(PlayCollection.Name)]
+public class GameManagerTests
+{
+    public static TheoryData<int?, int, bool, bool, bool, string?, int> SetUps => new()
+    {
+        // stored "SoundCheck" (null: never), field before begin, then: audio enabled, on shown, off shown, log line, field after
+        { null, 0, true, true, false, "Sound : 0", 0 },
+        { null, 1, false, false, true, "Sound : 1", 1 },
+        { 0, 1, true, true, false, "Sound : 0", 0 },
+        { 1, 0, false, false, true, "Sound : 1", 1 },
+        // any other value stays in the field and touches nothing: the markers keep the (tampered) authored flags
+        { 7, 0, false, true, true, null, 7 },
+    };
+
+    [Theory]
+    [MemberData(nameof(SetUps))]
+    public void SetUpRunsTheGameAndAppliesTheStoredSoundSettingThenSaves(int? stored, int field, bool audio, bool onShown, bool offShown,
+        string? logLine, int fieldAfter)
+    {
+        var values = stored is { } v ? new Dictionary<string, int> { ["SoundCheck"] = v } : null;
+        var w = PlayWorld.Start(values, tweak: s =>
+        {
+            // authored flags that no applied setting would leave: both markers shown, the sound off
+            s.Find("GameManager")!.GetComponent<GameManager>()!.SoundCheck = field;
+            s.Find("SoundOffObj")!.SetActive(true);
+            s.Find("Player")!.GetComponent<AudioSource>()!.Enabled = false;
+            s.Find("gameoverPannel")!.SetActive(true);
+        });
+        var m = w.Manager;
+
+        Assert.Same(m, GameManager.instace);
+        Assert.False(m.gameoverPannel.ActiveSelf);
+        Assert.Equal(1, w.Engine.Time.Scale);
+        Assert.Equal(ScreenState.NeverSleep, w.Engine.Screen.SleepTimeout);
+        Assert.Equal(new ResolutionRequest(1080, 1920, true), w.Engine.Screen.RequestedResolution);
+        Assert.Equal(fieldAfter, m.SoundCheck);
+        Assert.Equal(audio, m.Player.GetComponent<AudioSource>()!.Enabled);
+        Assert.Equal(onShown, m.SoundOnObj.ActiveSelf);
+        Assert.Equal(offShown, m.SoundOffObj.ActiveSelf);
+        Assert.Equal(logLine is null ? [] : [logLine], w.InfoLines().FindAll(l => l.StartsWith("Sound : ", StringComparison.Ordinal)));
+        Assert.Equal(1, w.Engine.Settings.SaveCount);
+        // reading with a default writes nothing
+        Assert.Equal(stored.HasValue, w.Engine.Settings.HasKey("SoundCheck"));
+    }
+
+    [Fact]
+    public void TheSetUpLeavesTheOtherPanelsAsAuthored()
+    {
+        var w = PlayWorld.Start(tweak: s => s.Find("HelpObj")!.SetActive(true));
+        var m = w.Manager;
+        Assert.True(m.HelpObj.ActiveSelf);
+        Assert.False(m.StopObj.ActiveSelf);
+        Assert.False(m.MainMenuObj.ActiveSelf);
+        Assert.False(m.MainRestartObj.ActiveSelf);
+        Assert.True(m.HelpImg1.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(nameof(GameManager.SoundOnButton), 1, false, false, true, "Sound : 1")]
+    [InlineData(nameof(GameManager.SoundOffButton), 0, true, true, false, "Sound : 0")]
+    public void SoundButtonsSwitchStoreAndSaveEachTime(string handler, int value, bool audio, bool onShown, bool offShown, string line)
+    {
+        var w = PlayWorld.Start(new() { ["SoundCheck"] = 1 - value });
+        var m = w.Manager;
+        var press = (Action)Delegate.CreateDelegate(typeof(Action), m, handler);
+        var saves = w.Engine.Settings.SaveCount;
+
+        press();
+        press();
+
+        Assert.Equal(value, m.SoundCheck);
+        Assert.Equal(value, w.Engine.Settings.GetInt("SoundCheck", -1));
+        Assert.Equal(audio, m.Player.GetComponent<AudioSource>()!.Enabled);
+        Assert.Equal(onShown, m.SoundOnObj.ActiveSelf);
+        Assert.Equal(offShown, m.SoundOffObj.ActiveSelf);
+        Assert.Equal(saves + 2, w.Engine.Settings.SaveCount);
+        Assert.Equal(2, w.InfoLines().FindAll(l => l == line).Count);
+    }
+
+    [Fact]
+    public void WithTheSoundOffThePickupPlaysNothing()
+    {
+        var w = PlayWorld.Start(new() { ["SoundCheck"] = 1 });
+        var p = w.Player;
+        p.OnTriggerContact(w.Touchable(PlayTags.ColorChanger));
+        Assert.Equal(1, p.score);
+        Assert.Empty(w.Audio.Played);
+    }
+
+    public static TheoryData<bool, bool, bool, bool, bool, bool, bool, bool, float> Cascade => new()
+    {
+        // shown before: restart, menu, help, pause; then shown after: restart, menu, help, pause; time scale after
+        // (the scale starts at 0.5, so a step that leaves it alone shows as 0.5)
+        { true, true, true, true, false, true, true, true, 0.5f },
+        { false, true, true, true, false, false, true, true, 0.5f },
+        { false, false, true, true, false, false, false, true, 0.5f },
+        { false, false, true, false, false, false, false, false, 0.5f },
+        { false, false, false, false, false, false, false, true, 0f },
+        { false, false, false, true, false, false, false, false, 1f },
+        { true, false, false, false, false, false, false, false, 0.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cascade))]
+    public void BackKeyOnAndroidClosesOnePanelAtATimeOrPausesAndResumes(bool restart, bool menu, bool help, bool pause,
+        bool restartAfter, bool menuAfter, bool helpAfter, bool pauseAfter, float scaleAfter)
+    {
+        var w = PlayWorld.Start(platform: PlatformKind.Android);
+        var m = w.Manager;
+        m.MainRestartObj.SetActive(restart);
+        m.MainMenuObj.SetActive(menu);
+        m.HelpObj.SetActive(help);
+        m.StopObj.SetActive(pause);
+        w.Engine.Time.Scale = 0.5f;
+
+        w.PressAndRelease(Key.Escape);
+
+        Assert.Equal(restartAfter, m.MainRestartObj.ActiveSelf);
+        Assert.Equal(menuAfter, m.MainMenuObj.ActiveSelf);
+        Assert.Equal(helpAfter, m.HelpObj.ActiveSelf);
+        Assert.Equal(pauseAfter, m.StopObj.ActiveSelf);
+        Assert.Equal(scaleAfter, w.Engine.Time.Scale);
+    }
+
+    [Fact]
+    public void BackKeyOffAndroidDoesNothing()
+    {
+        var w = PlayWorld.Start(platform: PlatformKind.Desktop);
+        var m = w.Manager;
+        m.HelpObj.SetActive(true);
+
+        w.PressAndRelease(Key.Escape);
+        w.PressAndRelease(Key.Escape);
+
+        Assert.True(m.HelpObj.ActiveSelf);
+        Assert.False(m.StopObj.ActiveSelf);
+        Assert.Equal(1, w.Engine.Time.Scale);
+    }
+
+    [Fact]
+    public void BackKeyAfterGameOverPausesThenRunsTheGameAgainBehindThePanel()
+    {
+        var w = PlayWorld.Start(platform: PlatformKind.Android);
+        var m = w.Manager;
+        w.Player.GameOver();
+
+        w.PressAndRelease(Key.Escape);
+        Assert.True(m.StopObj.ActiveSelf);
+        Assert.Equal(0, w.Engine.Time.Scale);
+
+        w.PressAndRelease(Key.Escape);
+        Assert.False(m.StopObj.ActiveSelf);
+        Assert.Equal(1, w.Engine.Time.Scale);
+        Assert.True(m.gameoverPannel.ActiveSelf);
+    }
+
+    public static TheoryData<string, bool[], bool[]> Pages => new()
+    {
+        { nameof(GameManager.RightHelpBtn), [true, false, false], [false, true, false] },
+        { nameof(GameManager.RightHelpBtn), [false, true, false], [false, false, true] },
+        { nameof(GameManager.RightHelpBtn), [false, false, true], [true, false, false] },
+        { nameof(GameManager.LeftHelpBtn), [true, false, false], [false, false, true] },
+        { nameof(GameManager.LeftHelpBtn), [false, true, false], [true, false, false] },
+        { nameof(GameManager.LeftHelpBtn), [false, false, true], [false, true, false] },
+        // no page shown: nothing changes
+        { nameof(GameManager.RightHelpBtn), [false, false, false], [false, false, false] },
+        { nameof(GameManager.LeftHelpBtn), [false, false, false], [false, false, false] },
+        // two pages shown: the first of them is the current one
+        { nameof(GameManager.RightHelpBtn), [true, false, true], [false, true, false] },
+        { nameof(GameManager.LeftHelpBtn), [true, false, true], [false, false, true] },
+        { nameof(GameManager.RightHelpBtn), [false, true, true], [false, false, true] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Pages))]
+    public void HelpPagerWrapsRoundWhetherOrNotThePanelIsShown(string handler, bool[] before, bool[] after)
+    {
+        var w = PlayWorld.Start();
+        var m = w.Manager;
+        Assert.False(m.HelpObj.ActiveSelf);
+        m.HelpImg1.SetActive(before[0]);
+        m.HelpImg2.SetActive(before[1]);
+        m.HelpImg3.SetActive(before[2]);
+
+        ((Action)Delegate.CreateDelegate(typeof(Action), m, handler))();
+
+        Assert.Equal(after, new[] { m.HelpImg1.ActiveSelf, m.HelpImg2.ActiveSelf, m.HelpImg3.ActiveSelf });
+    }
+
+    [Theory]
+    [InlineData(nameof(GameManager.StopPannel), true, 0f)]
+    [InlineData(nameof(GameManager.SopPannelExit), false, 1f)]
+    public void PauseAndResumeSetThePanelAndTheTimeScaleWhateverTheState(string handler, bool shown, float scale)
+    {
+        var w = PlayWorld.Start();
+        var m = w.Manager;
+        w.Player.GameOver();
+        m.StopObj.SetActive(!shown);
+
+        ((Action)Delegate.CreateDelegate(typeof(Action), m, handler))();
+        Assert.Equal(shown, m.StopObj.ActiveSelf);
+        Assert.Equal(scale, w.Engine.Time.Scale);
+
+        // a second press repeats the same steps
+        ((Action)Delegate.CreateDelegate(typeof(Action), m, handler))();
+        Assert.Equal(shown, m.StopObj.ActiveSelf);
+        Assert.Equal(scale, w.Engine.Time.Scale);
+    }
+
+    [Theory]
+    [InlineData(nameof(GameManager.MainRestartBtn), "MainRestartObj", true)]
+    [InlineData(nameof(GameManager.MainRestartBtnExit), "MainRestartObj", false)]
+    [InlineData(nameof(GameManager.MainMenuBtn), "MainMenuObj", true)]
+    [InlineData(nameof(GameManager.MainMenuBtnExit), "MainMenuObj", false)]
+    [InlineData(nameof(GameManager.HelpButton), "HelpObj", true)]
+    [InlineData(nameof(GameManager.HelpButtonExit), "HelpObj", false)]
+    public void PanelButtonsShowAndHideTheirPanelOnly(string handler, string panel, bool shown)
+    {
+        var w = PlayWorld.Start();
+        var m = w.Manager;
+        var obj = w.Find(panel);
+        obj.SetActive(!shown);
+        w.Engine.Time.Scale = 0.5f;
+
+        ((Action)Delegate.CreateDelegate(typeof(Action), m, handler))();
+
+        Assert.Equal(shown, obj.ActiveSelf);
+        Assert.Equal(0.5f, w.Engine.Time.Scale);
+        Assert.True(m.HelpImg1.ActiveSelf);
+    }
+
+    [Fact]
+    public void EmptyHandlersChangeNothingAndTheCardButtonOnlyLogs()
+    {
+        var w = PlayWorld.Start();
+        var m = w.Manager;
+        var lines = w.InfoLines().Count;
+        m.EndGame();
+        m.EnemyRandomAdd();
+        Assert.Equal(lines, w.InfoLines().Count);
+        Assert.Equal(1, w.Engine.Time.Scale);
+        Assert.False(m.gameoverPannel.ActiveSelf);
+
+        m.CardButtonClick();
+        Assert.Equal("버튼 클릭", w.InfoLines()[^1]);
+    }
+
+    [Theory]
+    [InlineData(nameof(GameManager.GameReStart), "GameScene")]
+    [InlineData(nameof(GameManager.ReStartButton), "GameScene")]
+    [InlineData(nameof(GameManager.MainScnen), "MainScene")]
+    public void SceneChangesLoadAtTheEndOfTheFrameAndLeaveTheTimeScaleToTheNewScene(string handler, string scene)
+    {
+        var w = PlayWorld.Start(platform: PlatformKind.Android);
+        var old = w.Manager;
+        w.Player.GameOver();
+        old.StopPannel();
+        var saves = w.Engine.Settings.SaveCount;
+
+        ((Action)Delegate.CreateDelegate(typeof(Action), old, handler))();
+        // nothing changes before the load
+        Assert.Equal(0, w.Engine.Time.Scale);
+        Assert.True(old.gameoverPannel.ActiveSelf);
+        Assert.True(old.StopObj.ActiveSelf);
+        Assert.Equal(saves, w.Engine.Settings.SaveCount);
+
+        w.Step();
+
+        Assert.Equal(scene, w.Engine.Scenes.ActiveSceneName);
+        if (scene == "GameScene")
+        {
+            // the new play scene begins running, with its own controller and the game-over panel hidden
+            Assert.NotSame(old, GameManager.instace);
+            Assert.Same(w.Manager, GameManager.instace);
+            Assert.Equal(1, w.Engine.Time.Scale);
+            Assert.False(w.Manager.gameoverPannel.ActiveSelf);
+            Assert.Equal(0, w.Player.score);
+        }
+        else
+        {
+            // the menu never touches the time scale: it stays frozen
+            Assert.Equal(0, w.Engine.Time.Scale);
+        }
+    }
+}
