@@ -17,6 +17,7 @@ public sealed class WindowInput : IInputSource
         (Key.Right, KeyboardKey.Right),
         (Key.Enter, KeyboardKey.Enter),
         (Key.P, KeyboardKey.P),
+        (Key.M, KeyboardKey.M),
         (Key.F11, KeyboardKey.F11),
     ];
 

@@ -86,9 +86,11 @@ public static class GameSceneBuilder
         var finalScore = Caption(scene, "GameOverScoreText", over, "0", new Vector2(0, -140), 700, 150, PlayLook.Text, bold: true);
         Caption(scene, "BestScoreText", over, "BEST", new Vector2(0, 0), 700, 52, PlayLook.SoftText, bold: true);
         var bestScore = Caption(scene, "GameOverBestScoreText", over, "0", new Vector2(0, 90), 700, 96, PlayLook.Yellow, bold: true);
-        TextButton(scene, "ReStartButton", over, new Vector2(0, 260), new Vector2(620, 140), PlayLook.Cyan, "RETRYText", "RETRY", gm.ReStartButton);
+        // the keyboard road: Enter plays again, M goes back to the menu
+        TextButton(scene, "ReStartButton", over, new Vector2(0, 260), new Vector2(620, 140), PlayLook.Cyan, "RETRYText", "RETRY", gm.ReStartButton)
+            .Shortcut = Key.Enter;
         TextButton(scene, "MainScnen", over, new Vector2(0, 420), new Vector2(620, 120), PlayLook.PanelEdge, "MenuText", "MENU", gm.MainScnen,
-            PlayLook.Text, 52);
+            PlayLook.Text, 52).Shortcut = Key.M;
 
         // pause
         var pause = Panel(scene, "StopObj", panels, new Vector2(860, 1100), shown: false, out var stopObj);

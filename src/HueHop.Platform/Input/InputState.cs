@@ -14,6 +14,7 @@ public enum Key
     Right,
     Enter,
     P,
+    M,
     F11,
 }
 

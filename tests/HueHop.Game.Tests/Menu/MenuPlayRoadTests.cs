@@ -31,6 +31,26 @@ public class MenuPlayRoadTests
         Assert.Empty(engine.ErrorLines());
     }
 
+    [Fact]
+    public void A_whole_road_works_with_the_keyboard_alone()
+    {
+        var engine = MenuFixture.Menu(new() { ["bestscore"] = 3 });
+
+        // Space starts, Space hops, the ball falls out of the view, Enter plays again
+        engine.Run("key Space\nwait 2\nkey Space\nwait 400");
+        Assert.True(engine.Obj("gameoverPannel").ActiveSelf);
+        engine.Run("key Enter\nwait 2");
+        Assert.Equal("GameScene", engine.Scenes.ActiveSceneName);
+        Assert.False(engine.Obj("gameoverPannel").ActiveSelf);
+        Assert.Equal(1, engine.Time.Scale);
+
+        // M leaves the next lost game for the menu
+        engine.Run("key Space\nwait 400\nkey M\nwait 2");
+        Assert.Equal("MainScene", engine.Scenes.ActiveSceneName);
+        Assert.Equal(("3", "0"), Shown(engine));
+        Assert.Empty(engine.ErrorLines());
+    }
+
     [Theory]
     [InlineData(0, "SoundOnObj", 1)]
     [InlineData(1, "SoundOffObj", 0)]
