@@ -6,20 +6,20 @@ namespace HueHop.Game.Scenes.Play;
 /// World units: the view is 16 high and 9 wide.</summary>
 public static class PlayLook
 {
-    public static readonly Color Background = Color.Hex("#161629");
-    public static readonly Color Cyan = Color.Hex("#32E1F0");
-    public static readonly Color Yellow = Color.Hex("#F7DC1B");
-    public static readonly Color Magenta = Color.Hex("#8C2BFF");
-    public static readonly Color Pink = Color.Hex("#FF2D87");
+    public static readonly Color Background = Palette.Background;
+    public static readonly Color Cyan = Palette.Cyan;
+    public static readonly Color Yellow = Palette.Yellow;
+    public static readonly Color Magenta = Palette.Magenta;
+    public static readonly Color Pink = Palette.Pink;
 
     /// <summary>The tints in the order of the colour names (Cyan, Yellow, Magenta, Pink).</summary>
-    public static readonly Color[] Tints = [Cyan, Yellow, Magenta, Pink];
+    public static readonly Color[] Tints = Palette.Tints;
 
-    public static readonly Color Panel = Color.Hex("#23233D");
-    public static readonly Color PanelEdge = Color.Hex("#34345A");
+    public static readonly Color Panel = Palette.Panel;
+    public static readonly Color PanelEdge = Palette.PanelEdge;
     public static readonly Color Dim = Color.Rgb(8, 8, 20, 190);
-    public static readonly Color Text = Color.Hex("#F4F4FA");
-    public static readonly Color SoftText = Color.Hex("#A9A9C8");
+    public static readonly Color Text = Palette.Text;
+    public static readonly Color SoftText = Palette.SoftText;
     public static readonly Color Platform = Color.Hex("#3A3A5C");
 
     /// <summary>Gravity on the ball against the scene's 9.81: with the jump speed of 10 units a second, one tap
