@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using HueHop.Desktop;
 using HueHop.Platform;
-using Raylib_cs;
 
 namespace HueHop.Bench;
 
@@ -20,11 +19,7 @@ public static class GalleryBench
     public static int Run(string[] args)
     {
         _ = args;
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Console.Error.WriteLine("gallery: needs a display (start Xvfb :99 and set DISPLAY=:99)");
-            return 2;
-        }
+        if (!BenchWindow.HasDisplay("gallery")) return 2;
         var firstFrame = FirstFrameMs();
         var (median, alloc) = FrameCost();
         Console.WriteLine(FormattableString.Invariant($"frames measured: {Frames} after {Warmup} warm-up frames"));
@@ -34,21 +29,8 @@ public static class GalleryBench
 
     private static (double MedianMs, long AllocPerFrame) FrameCost()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(540, 960, "Hue Hop bench");
-        var log = new Log(TextWriter.Null, Console.Error);
-        var resources = new ResourceStore(null, log);
-        var engine = new Engine(new EngineServices
-        {
-            Log = log,
-            Random = new GameRandom(1),
-            Resources = resources,
-            Build = HueHop.Game.GameSetup.LoadBuildSettings(resources),
-        });
-        HueHop.Game.GameSetup.RegisterScenes(engine);
-        using var host = new WindowHost(engine, new RunOptions { Size = (540, 960) });
-        host.Start("Gallery");
+        var (engine, host) = BenchWindow.OpenGame("Gallery");
+        using var window = host;
         var times = new double[Frames];
         var clock = new Stopwatch();
         long allocated = 0;

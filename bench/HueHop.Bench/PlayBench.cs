@@ -4,7 +4,6 @@ using HueHop.Desktop;
 using HueHop.Game.Play;
 using HueHop.Game.Scenes;
 using HueHop.Platform;
-using Raylib_cs;
 
 namespace HueHop.Bench;
 
@@ -24,26 +23,9 @@ public static class PlayBench
     public static int Run(string[] args)
     {
         _ = args;
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Console.Error.WriteLine("play: needs a display (start Xvfb :99 and set DISPLAY=:99)");
-            return 2;
-        }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(540, 960, "Hue Hop bench");
-        var log = new Log(TextWriter.Null, Console.Error);
-        var resources = new ResourceStore(null, log);
-        var engine = new Engine(new EngineServices
-        {
-            Log = log,
-            Random = new GameRandom(1),
-            Resources = resources,
-            Build = HueHop.Game.GameSetup.LoadBuildSettings(resources),
-        });
-        HueHop.Game.GameSetup.RegisterScenes(engine);
-        using var host = new WindowHost(engine, new RunOptions { Size = (540, 960) });
-        host.Start(GameSceneBuilder.Name);
+        if (!BenchWindow.HasDisplay("play")) return 2;
+        var (engine, host) = BenchWindow.OpenGame(GameSceneBuilder.Name);
+        using var window = host;
         engine.Step(GameTime.FixedDelta);
         var game = new LongGame(engine);
 

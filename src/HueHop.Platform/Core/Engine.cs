@@ -205,21 +205,27 @@ public sealed class Engine
 
     private void RunFrameSteps()
     {
+        // the roots of this moment; objects made during the frame have not begun and get no step until the next
         _frameObjects.Clear();
-        if (ActiveScene is not null) _frameObjects.AddRange(ActiveScene.Objects);
-        GetSurvivingObjects(_frameObjects);
-        foreach (var obj in _frameObjects)
+        if (ActiveScene is not null) _frameObjects.AddRange(ActiveScene.Roots);
+        _frameObjects.AddRange(_survivors);
+        for (var i = 0; i < _frameObjects.Count; i++) FrameStep(_frameObjects[i]);
+        _frameObjects.Clear();
+    }
+
+    /// <summary>Frame steps of an object and its shown children, depth first: a hidden subtree costs one check.</summary>
+    private void FrameStep(SceneObject obj)
+    {
+        if (obj.Destroyed || !obj.ActiveSelf) return;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (obj.Destroyed || !obj.ActiveInHierarchy) continue;
-            var components = obj.Components;
-            for (var i = 0; i < components.Count; i++)
-            {
-                var c = components[i];
-                if (!c.Begun || !c.Enabled || obj.Destroyed) continue;
-                Call(c, Hook.Frame);
-            }
+            var c = components[i];
+            if (!c.Begun || !c.Enabled || obj.Destroyed || !obj.ActiveSelf) continue;
+            Call(c, Hook.Frame);
         }
-        _frameObjects.Clear();
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) FrameStep(children[i].Object);
     }
 
     private void EndOfFrame()
@@ -245,7 +251,7 @@ public sealed class Engine
             ActiveScene.Running = false;
             foreach (var obj in ActiveScene.Objects) obj.Destroyed = true;
             foreach (var obj in ActiveScene.Objects) DetachAll(obj);
-            ActiveScene.Objects.Clear();
+            ActiveScene.Clear();
             Physics.ApplyRemovals();
         }
         _toBegin.RemoveAll(c => c.Object.Destroyed);
@@ -282,7 +288,7 @@ public sealed class Engine
 
     private void RemoveFromScene(SceneObject obj)
     {
-        obj.Scene?.Objects.Remove(obj);
+        obj.Scene?.Remove(obj);
         foreach (var c in obj.Transform.Children) RemoveFromScene(c.Object);
     }
 
@@ -313,7 +319,7 @@ public sealed class Engine
 
     private void MoveOut(SceneObject obj)
     {
-        obj.Scene?.Objects.Remove(obj);
+        obj.Scene?.Remove(obj);
         obj.Scene = null;
         obj.SurvivesLoads = true;
         foreach (var c in obj.Transform.Children) MoveOut(c.Object);

@@ -6,6 +6,10 @@ namespace HueHop.Platform;
 public sealed class Scene
 {
     internal readonly List<SceneObject> Objects = [];
+
+    /// <summary>The objects without a parent, in scene order: the frame's walks start here, so a hidden
+    /// subtree costs one check however many objects it holds.</summary>
+    internal readonly List<SceneObject> Roots = [];
     private readonly List<SceneObject> _templates = [];
 
     internal Scene(Engine engine, string name, int buildIndex)
@@ -32,13 +36,46 @@ public sealed class Scene
 
     public IReadOnlyList<SceneObject> Templates => _templates;
 
+    /// <summary>The objects without a parent, in scene order.</summary>
+    public IReadOnlyList<SceneObject> RootObjects => Roots;
+
+    internal void Add(SceneObject obj)
+    {
+        Objects.Add(obj);
+        obj.InScene = true;
+        if (obj.Transform.Parent is null) Roots.Add(obj);
+    }
+
+    internal void Remove(SceneObject obj)
+    {
+        Objects.Remove(obj);
+        obj.InScene = false;
+        if (obj.Transform.Parent is null) Roots.Remove(obj);
+    }
+
+    internal void Clear()
+    {
+        foreach (var o in Objects) o.InScene = false;
+        Objects.Clear();
+        Roots.Clear();
+    }
+
+    /// <summary>Keeps the list of roots true when an object of the scene gains or loses its parent.</summary>
+    internal void ParentChanged(SceneObject obj, bool wasRoot)
+    {
+        var isRoot = obj.Transform.Parent is null;
+        if (wasRoot == isRoot) return;
+        if (isRoot) Roots.Add(obj);
+        else Roots.Remove(obj);
+    }
+
     /// <summary>Makes an object of this scene. A child of a template is part of the template.</summary>
     public SceneObject Create(string name, SceneObject? parent = null)
     {
         if (parent is not null && parent.IsTemplate) return CreateTemplatePart(name, parent);
         var obj = new SceneObject(name, Engine, this, isTemplate: false);
         if (parent is not null) obj.Transform.SetParent(parent.Transform);
-        Objects.Add(obj);
+        Add(obj);
         if (Engine.IsRunning(this)) Engine.JoinRunning(obj);
         return obj;
     }

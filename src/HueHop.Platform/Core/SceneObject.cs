@@ -39,6 +39,9 @@ public sealed class SceneObject
 
     internal bool SurvivesLoads { get; set; }
 
+    /// <summary>True while the object is in its scene's list of objects.</summary>
+    internal bool InScene { get; set; }
+
     public IReadOnlyList<Component> Components => _components;
 
     /// <summary>The object's own shown flag.</summary>

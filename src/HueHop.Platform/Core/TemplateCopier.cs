@@ -36,7 +36,7 @@ internal static class TemplateCopier
         obj.Transform.LocalRotation = original.Transform.LocalRotation;
         obj.Transform.LocalScale = original.Transform.LocalScale;
         if (parent is not null) obj.Transform.SetParent(parent.Transform);
-        scene.Objects.Add(obj);
+        scene.Add(obj);
         map[original] = obj;
         map[original.Transform] = obj.Transform;
         foreach (var c in original.Components)

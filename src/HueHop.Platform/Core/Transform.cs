@@ -72,9 +72,11 @@ public sealed class Transform
         if (parent == _parent) return;
         for (var p = parent; p is not null; p = p._parent)
             if (p == this) throw new InvalidOperationException($"'{Object.Name}' cannot become a child of its own descendant.");
+        var wasRoot = _parent is null;
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
+        if (Object.InScene) Object.Scene?.ParentChanged(Object, wasRoot);
     }
 
     /// <summary>The first child (depth first) whose object carries the name, or null.</summary>

@@ -61,13 +61,12 @@ public sealed class SceneDrawer
         _world.Clear();
         if (engine.ActiveScene is { } scene)
         {
-            var objects = scene.AllObjects;
-            for (var i = 0; i < objects.Count; i++) Collect(objects[i]);
+            // from the roots down, so a hidden object's whole subtree (a copy asleep below the view) costs one check
+            var roots = scene.RootObjects;
+            for (var i = 0; i < roots.Count; i++) Collect(roots[i]);
         }
-        _survivors.Clear();
-        engine.GetSurvivingObjects(_survivors);
-        for (var i = 0; i < _survivors.Count; i++) Collect(_survivors[i]);
-        _survivors.Clear();
+        var survivors = engine.Survivors;
+        for (var i = 0; i < survivors.Count; i++) Collect(survivors[i]);
         _world.Sort(WorldOrder);
 
         var cameraPos = camera.Transform.Position;
@@ -84,7 +83,7 @@ public sealed class SceneDrawer
 
     private void Collect(SceneObject obj)
     {
-        if (obj.Destroyed || !obj.ActiveInHierarchy) return;
+        if (obj.Destroyed || !obj.ActiveSelf) return;
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -98,6 +97,8 @@ public sealed class SceneDrawer
                     break;
             }
         }
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) Collect(children[i].Object);
     }
 
     /// <summary>The matrix from a renderer's shape units to canvas pixels, and its scale.</summary>
