@@ -333,7 +333,7 @@ public class GameSceneTests
         camera.Position = new Vector2(0, 2 + 8 + 8 + 16 + 1);
         w.Step(2);
         Assert.False(copy.ActiveSelf);
-        Assert.All(copy.Transform.Children, c => Assert.False(c.Object.ActiveSelf));
+        Assert.All(copy.Transform.Children, c => Assert.False(c.Object.ActiveInHierarchy));
         Assert.True(copy.IsLive);
     }
 }

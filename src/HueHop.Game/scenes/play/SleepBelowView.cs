@@ -17,19 +17,7 @@ public sealed class SleepBelowView : Component
         if (camera is null) return;
         var bottom = camera.Transform.Position.Y - camera.ViewHeight / 2;
         if (Transform.Position.Y + Reach >= bottom - camera.ViewHeight) return;
+        // hidden at the root: the engine's walks and the drawer skip the whole obstacle with one check
         Object.SetActive(false);
-        // each part hidden on its own as well: the engine's per-frame walks then stop at the part itself
-        // instead of climbing to the root for every one of a long game's thousands of parts
-        HideParts(Transform);
-    }
-
-    private static void HideParts(Transform t)
-    {
-        var children = t.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            children[i].Object.SetActive(false);
-            HideParts(children[i]);
-        }
     }
 }
