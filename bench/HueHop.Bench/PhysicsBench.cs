@@ -9,8 +9,8 @@ namespace HueHop.Bench;
 /// to the rings near the view, so the cost must stay flat however many rings are placed.</summary>
 public static class PhysicsBench
 {
-    // the ball rises 20 m while the library's pools and lists grow to their working size, then 20 m is measured: for the smallest case that is the
-    // rest of its rings, so every case is timed over the same stretch of the same path
+    // each pass: the ball rises 20 m unmeasured, then 20 m measured (for the smallest case that is the rest of its
+    // rings, so every case is timed over the same stretch of the same path); only the second pass counts
     private const int WarmupSteps = 120;
     private const int MeasuredSteps = 120;
     private const int Repeats = 5;
@@ -86,8 +86,16 @@ public static class PhysicsBench
         int quietSteps = 0;
         var simulatedMax = 0;
         var contactPeak = 0;
+        // the rise is run twice from the same start: the first pass grows the library's and the world's buffers
+        // to what this scene needs, the second is measured in that steady state
+        for (var pass = 0; pass < 2; pass++)
         for (var step = 0; step < WarmupSteps + MeasuredSteps; step++)
         {
+            if (step == 0)
+            {
+                ball.Transform.Position = Vector2.Zero;
+                cameraObj.Transform.LocalPosition = new Vector2(0, 3f);
+            }
             // what content does every frame, outside the timing: turn the rings, keep the ball rising, follow it
             var angle = step * 1.5f;
             for (var i = 0; i < ringObjects.Count; i++) ringObjects[i].Transform.LocalRotation = (i & 1) == 0 ? angle : -angle;
@@ -104,7 +112,7 @@ public static class PhysicsBench
             physics.DispatchContacts();
             var t1 = Stopwatch.GetTimestamp();
             var alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
-            if (step < WarmupSteps) continue;
+            if (pass == 0 || step < WarmupSteps) continue;
             times[step - WarmupSteps] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
             simulatedMax = Math.Max(simulatedMax, physics.SimulatedBodyCount);
             // a step where a contact begins, a ring comes near, or the library tracks more pairs than ever before
