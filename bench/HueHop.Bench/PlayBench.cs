@@ -79,6 +79,9 @@ public static class PlayBench
             var ball = _player.Object.Transform;
             while (Placed < copies)
             {
+                // the last few copies are drawn from the same seed in every case, so each case has the same
+                // obstacles (and ball colour) in view: the figures then compare scene sizes, not two pictures
+                if (Placed == copies - 3) _engine.Random.Reseed(20261229);
                 _y += Spacing;
                 ball.Position = new Vector2(0, _y);
                 // taking the newest copy's pickup places the next copy, as in play
