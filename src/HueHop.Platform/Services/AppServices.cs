@@ -42,6 +42,9 @@ public sealed class AppServices
 
     public string PackageId { get; set; } = "";
 
+    /// <summary>The way into the Android runtime; on the desktop it refuses every call.</summary>
+    public IAndroidBridge AndroidBridge { get; set; } = new RefusingAndroidBridge();
+
     public IUrlOpener UrlOpener { get; }
 
     /// <summary>The game's own folder; file addresses may point only inside it.</summary>
