@@ -6,31 +6,6 @@ using SkiaSharp.HarfBuzz;
 
 namespace HueHop.Desktop;
 
-/// <summary>A shaped piece of one line: glyphs of one face in one direction, placed from the line's left edge.</summary>
-public sealed class GlyphRun
-{
-    public required FontFace Face { get; init; }
-    public required SKFont Font { get; init; }
-    public required ushort[] Glyphs { get; init; }
-    public required SKPoint[] Positions { get; init; }
-    public required float X { get; set; }
-    public required float Width { get; init; }
-    public required bool RightToLeft { get; init; }
-
-    /// <summary>The first UTF-16 index of the run in its text (logical order).</summary>
-    public required int Start { get; init; }
-}
-
-/// <summary>One line of a laid-out text, its runs in visual order, left to right.</summary>
-public sealed class TextLine
-{
-    public List<GlyphRun> Runs { get; } = [];
-    public float Width { get; set; }
-    public float X { get; set; }
-    public float Baseline { get; set; }
-    public bool RightToLeft { get; set; }
-}
-
 /// <summary>
 /// Lays out a text for a box: paragraphs at line breaks, right-to-left paragraphs for Hebrew and Arabic (numbers
 /// kept left to right), a face per run of characters from the shipped fonts, HarfBuzz shaping (Arabic joining,

@@ -3,10 +3,6 @@ using SkiaSharp;
 
 namespace HueHop.Desktop;
 
-/// <summary>A rasterised text: straight-alpha RGBA pixels, white with the glyph coverage in alpha, so a tint colours
-/// it with clean edges.</summary>
-public sealed record TextBitmap(byte[] Rgba, int Width, int Height, float Padding, float LayoutWidth, float LayoutHeight, bool RightToLeft);
-
 /// <summary>Shapes a label's text and draws it with SkiaSharp into a bitmap.</summary>
 public sealed class TextRasterizer(FontSet fonts)
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using HueHop.Platform;
 
-namespace HueHop.Game.Scenes.Play;
+namespace HueHop.Game.Play;
 
 /// <summary>Faint dots behind the play that drift down at a fraction of the camera's climb, so the climb reads
 /// as motion even where no obstacle is in view. The dots are children of the camera and wrap round its view.</summary>

@@ -1,6 +1,6 @@
 using HueHop.Platform;
 
-namespace HueHop.Game.Scenes.Play;
+namespace HueHop.Game.Play;
 
 /// <summary>The jump and game-over sounds. They sit on their own objects, so the ball's first audio source stays
 /// the pickup sound that the sound switch turns on and off; these follow that switch.</summary>

@@ -1,6 +1,6 @@
 using HueHop.Platform;
 
-namespace HueHop.Game.Scenes.Play;
+namespace HueHop.Game.Play;
 
 /// <summary>Slides a row of bars sideways and wraps each bar round once it has left its span, so the row
 /// looks endless. The children are the bars; they keep their spacing.</summary>

@@ -1,6 +1,6 @@
 using HueHop.Platform;
 
-namespace HueHop.Game.Scenes.Play;
+namespace HueHop.Game.Play;
 
 /// <summary>Keeps the camera a little above the ball, smoothly and upward only: falling never scrolls back,
 /// which is what makes the dead zone under the view dangerous.</summary>

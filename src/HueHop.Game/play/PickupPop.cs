@@ -1,7 +1,7 @@
 using HueHop.Game.Play;
 using HueHop.Platform;
 
-namespace HueHop.Game.Scenes.Play;
+namespace HueHop.Game.Play;
 
 /// <summary>The small pop of a taken pickup: a ring in the ball's new colour that swells and fades where the
 /// ball took it, and the score label flashing that colour. It watches the score, so the ball's own rule

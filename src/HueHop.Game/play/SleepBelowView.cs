@@ -1,6 +1,6 @@
 using HueHop.Platform;
 
-namespace HueHop.Game.Scenes.Play;
+namespace HueHop.Game.Play;
 
 /// <summary>Puts a placed obstacle to sleep (hides it, with everything under it) once it has fallen a view's
 /// height under the bottom of the view. The camera only ever rises and the ball never outlives a fall below

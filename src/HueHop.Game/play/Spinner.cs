@@ -1,6 +1,6 @@
 using HueHop.Platform;
 
-namespace HueHop.Game.Scenes.Play;
+namespace HueHop.Game.Play;
 
 /// <summary>Turns its object at a steady speed in game time, so a pause or a game over stops it.
 /// The speed grows a little with the score at the moment the obstacle is placed.</summary>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using HueHop.Platform;
 
-namespace HueHop.Game.Scenes.Play;
+namespace HueHop.Game.Scenes;
 
 /// <summary>The play scene's user-interface pieces: dimmed panels with a card, text buttons, icon buttons and
 /// icons drawn from shapes. Positions are canvas pixels from the parent's centre (y down); the points and

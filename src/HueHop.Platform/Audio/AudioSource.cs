@@ -1,37 +1,5 @@
 namespace HueHop.Platform;
 
-/// <summary>The sound device behind audio sources. The desktop host plays through its audio device; without
-/// one, and in headless runs, sources fall silent.</summary>
-public interface IAudioDevice
-{
-    bool Available { get; }
-
-    /// <summary>Starts a clip (a WAV file name among the resources); returns a handle, or 0 when nothing plays.</summary>
-    int Play(string clip, float volume, bool loop);
-
-    void Stop(int handle);
-
-    bool IsPlaying(int handle);
-}
-
-/// <summary>Plays nothing; counts what it was asked to play (tests look at it).</summary>
-public sealed class SilentAudioDevice : IAudioDevice
-{
-    public bool Available => false;
-
-    public List<string> Played { get; } = [];
-
-    public int Play(string clip, float volume, bool loop)
-    {
-        Played.Add(clip);
-        return 0;
-    }
-
-    public void Stop(int handle) { }
-
-    public bool IsPlaying(int handle) => false;
-}
-
 /// <summary>Plays a clip. A disabled source plays nothing and stops what it was playing.</summary>
 public sealed class AudioSource : Component
 {

@@ -4,12 +4,6 @@ using System.Reflection;
 
 namespace HueHop.Platform;
 
-/// <summary>Something a component holds by value that a copy must not share (a material, say).</summary>
-public interface ICopyable
-{
-    object Copy();
-}
-
 /// <summary>
 /// Deep copies of an object hierarchy with its components' field values. References that point inside the
 /// original (objects, transforms, components, handlers bound to them) are re-pointed to the copy's own;

@@ -1,13 +1,5 @@
 namespace HueHop.Platform;
 
-public enum LogChannel
-{
-    Normal,
-    Error,
-}
-
-public readonly record struct LogLine(LogChannel Channel, string Text);
-
 /// <summary>The debug log: plain lines on a normal and an error channel. The last lines are kept for the state dump.</summary>
 public sealed class Log
 {

@@ -2,46 +2,6 @@ using System.Numerics;
 
 namespace HueHop.Platform;
 
-/// <summary>The keys the game and its hosts know.</summary>
-public enum Key
-{
-    None,
-    Escape,
-    Space,
-    Up,
-    Down,
-    Left,
-    Right,
-    Enter,
-    P,
-    M,
-    F11,
-}
-
-/// <summary>What a back end reports when the frame samples input: the pointer in canvas coordinates
-/// (1080 × 1920, y down) and which keys are held now.</summary>
-public interface IInputSource
-{
-    void Sample(InputSnapshot into);
-}
-
-/// <summary>The raw input of one frame.</summary>
-public sealed class InputSnapshot
-{
-    public Vector2 Pointer { get; set; }
-
-    public bool PointerDown { get; set; }
-
-    /// <summary>Held keys, indexed by <see cref="Key"/>.</summary>
-    public bool[] Keys { get; } = new bool[Enum.GetValues<Key>().Length];
-
-    public void Clear()
-    {
-        PointerDown = false;
-        Array.Clear(Keys);
-    }
-}
-
 /// <summary>Input as the game sees it in one frame: held, pressed in this frame, released in this frame.</summary>
 public sealed class InputState
 {

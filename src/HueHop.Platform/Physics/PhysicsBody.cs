@@ -3,17 +3,6 @@ using nkast.Aether.Physics2D.Dynamics;
 
 namespace HueHop.Platform;
 
-/// <summary>Where a body stands with respect to the physics world.</summary>
-internal enum BodyPlace
-{
-    /// <summary>Hidden (or not placed yet): neither in the world nor waiting near it.</summary>
-    Out,
-    /// <summary>Simulated: part of the physics world.</summary>
-    World,
-    /// <summary>Far from the camera: out of the world, kept in the culling grid until the camera comes near.</summary>
-    Culled,
-}
-
 /// <summary>The physics side of one body: a rigid body with the colliders on its object, or a single collider
 /// without a rigid body, which then follows its object's transform.</summary>
 internal sealed class PhysicsBody
@@ -76,36 +65,4 @@ internal sealed class PhysicsBody
         foreach (var shape in Shapes) r = MathF.Max(r, shape.Collider.LocalBound * s);
         return r;
     }
-}
-
-/// <summary>The physics side of one collider: its fixtures on its body (several for a split ring arc).</summary>
-internal sealed class PhysicsShape
-{
-    public PhysicsShape(Collider2D collider, int id, PhysicsBody body)
-    {
-        Collider = collider;
-        Id = id;
-        Body = body;
-    }
-
-    public Collider2D Collider { get; }
-
-    /// <summary>Order of registration: contacts are dispatched sorted by it, so runs repeat exactly.</summary>
-    public int Id { get; }
-
-    public PhysicsBody Body { get; set; }
-
-    public List<Fixture> Fixtures { get; } = [];
-
-    /// <summary>True when the fixtures exist on the library's body (they may be none for a degenerate shape).</summary>
-    public bool Built { get; set; }
-
-    /// <summary>The shape or its size changed since the fixtures were made.</summary>
-    public bool Dirty { get; set; }
-
-    public Vector2 BuiltScale { get; set; }
-
-    public bool Removed { get; set; }
-
-    public bool Shown => !Removed && Collider.Enabled && Collider.Object.ActiveInHierarchy;
 }

@@ -2,16 +2,6 @@ using System.Numerics;
 
 namespace HueHop.Platform;
 
-public enum BodyKind
-{
-    /// <summary>Moved by gravity and velocity.</summary>
-    Dynamic,
-    /// <summary>Moved only by its velocity (or its transform), never by gravity or contacts.</summary>
-    Kinematic,
-    /// <summary>Never moves by itself; follows its transform when content moves it.</summary>
-    Static,
-}
-
 /// <summary>A body in the 2D physics world. Setting <see cref="Velocity"/> replaces the old velocity, whatever its direction.
 /// The colliders on the same object move with it. Moving the object's transform by hand teleports the body.</summary>
 public sealed class RigidBody2D : Component

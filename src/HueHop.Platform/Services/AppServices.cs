@@ -1,26 +1,5 @@
 namespace HueHop.Platform;
 
-public enum PlatformKind
-{
-    Desktop,
-    /// <summary>The desktop build emulating an Android phone: back key and simulated Android services.</summary>
-    Android,
-}
-
-/// <summary>Opens an address outside the game. The desktop opener starts the user's browser; tests record.</summary>
-public interface IUrlOpener
-{
-    void Open(Uri address);
-}
-
-/// <summary>Keeps what would have been opened; the opener of tests and headless runs.</summary>
-public sealed class RecordingUrlOpener : IUrlOpener
-{
-    public List<Uri> Opened { get; } = [];
-
-    public void Open(Uri address) => Opened.Add(address);
-}
-
 /// <summary>Application services: the platform, the system language, the package identifier, quit and web addresses.</summary>
 public sealed class AppServices
 {
@@ -118,51 +97,5 @@ public sealed class AppServices
         }
         why = $"the scheme '{uri.Scheme}' is not opened";
         return false;
-    }
-}
-
-/// <summary>Screen services as recorded state; the desktop host honours them.</summary>
-public sealed class ScreenState
-{
-    public const int NeverSleep = -1;
-
-    /// <summary>The sleep time-out; <see cref="NeverSleep"/> keeps the screen on.</summary>
-    public int SleepTimeout { get; set; } = -2;
-
-    public ResolutionRequest? RequestedResolution { get; private set; }
-
-    /// <summary>Counts requests so the host can notice a new one.</summary>
-    public int ResolutionRequests { get; private set; }
-
-    public void SetResolution(int width, int height, bool fullScreen)
-    {
-        RequestedResolution = new ResolutionRequest(width, height, fullScreen);
-        ResolutionRequests++;
-    }
-}
-
-public readonly record struct ResolutionRequest(int Width, int Height, bool FullScreen);
-
-/// <summary>The run's one random generator, seeded once (--seed) so a run can be repeated.</summary>
-public sealed class GameRandom(int seed)
-{
-    private Random _random = new(seed);
-
-    public int Seed { get; private set; } = seed;
-
-    /// <summary>A uniform integer from min to max, both included.</summary>
-    public int Range(int minInclusive, int maxInclusive)
-    {
-        if (maxInclusive < minInclusive) throw new ArgumentOutOfRangeException(nameof(maxInclusive));
-        return _random.Next(minInclusive, maxInclusive + 1);
-    }
-
-    /// <summary>A uniform float in [0, 1).</summary>
-    public float Value() => (float)_random.NextDouble();
-
-    public void Reseed(int seed)
-    {
-        Seed = seed;
-        _random = new Random(seed);
     }
 }

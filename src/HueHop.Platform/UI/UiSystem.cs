@@ -2,15 +2,6 @@ using System.Numerics;
 
 namespace HueHop.Platform;
 
-/// <summary>One shown object of a user-interface layer with its rectangle, in drawing order.</summary>
-public readonly record struct UiNode(SceneObject Object, UiBox Box, int Depth);
-
-/// <summary>What the pointer reaches at a point: the topmost control, or nothing when a panel stops it.</summary>
-public readonly record struct UiTarget(Button? Button, Slider? Slider, TapArea? TapArea)
-{
-    public bool IsNone => Button is null && Slider is null && TapArea is null;
-}
-
 /// <summary>
 /// Lays out the canvases, hit-tests the pointer and delivers button clicks, slider drags and taps. Clicks go
 /// to the topmost shown interactable button under the pointer (press and release on the same button); a

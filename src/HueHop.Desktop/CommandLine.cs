@@ -1,0 +1,69 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using HueHop.Game;
+using HueHop.Platform;
+
+namespace HueHop.Desktop;
+
+/// <summary>The command line, parsed with System.CommandLine.</summary>
+public static class CommandLine
+{
+    public static (RunOptions? Options, string? Error) Parse(string[] args)
+    {
+        var scene = new Option<string?>("--scene") { Description = "first scene (default: the build's first scene)" };
+        var seed = new Option<int>("--seed") { Description = "seed of the random generator" };
+        var settings = new Option<string?>("--settings") { Description = "stored settings file instead of the per-user one" };
+        var language = new Option<string?>("--system-language") { Description = "the system language to report (English, German, ChineseTraditional, Unknown, ...)" };
+        var platform = new Option<string>("--platform") { Description = "desktop or android (android emulates the back key and Android services)", DefaultValueFactory = _ => "desktop" };
+        var script = new Option<string?>("--script") { Description = "run an automation script; frames then advance exactly 1/60 s" };
+        var headless = new Option<bool>("--headless") { Description = "no window, no sound" };
+        var size = new Option<string?>("--size") { Description = "window size WxH" };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "start in full screen" };
+        var log = new Option<string?>("--log") { Description = "also write the log to this file" };
+        var root = new RootCommand("Hue Hop: tap to hop, pass only your own colour.")
+        {
+            scene, seed, settings, language, platform, script, headless, size, fullscreen, log,
+        };
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0) return (null, result.Errors[0].Message);
+        if (result.UnmatchedTokens.Count > 0) return (null, $"unrecognised argument '{result.UnmatchedTokens[0]}'");
+
+        SystemLanguage? lang = null;
+        if (result.GetValue(language) is { } name)
+        {
+            if (!SystemLanguages.TryParseName(name, out var l))
+                return (null, $"unknown system language '{name}' (known: {string.Join(", ", Enum.GetNames<SystemLanguage>())})");
+            lang = l;
+        }
+        PlatformKind kind;
+        switch (result.GetValue(platform)?.ToLowerInvariant())
+        {
+            case "desktop": kind = PlatformKind.Desktop; break;
+            case "android": kind = PlatformKind.Android; break;
+            default: return (null, $"--platform must be desktop or android, not '{result.GetValue(platform)}'");
+        }
+        (int, int)? wh = null;
+        if (result.GetValue(size) is { } s)
+        {
+            var parts = s.ToLowerInvariant().Split('x');
+            if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+                || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) || w < 64 || h < 64 || w > 16384 || h > 16384)
+                return (null, $"--size must be WxH in pixels (64 to 16384), not '{s}'");
+            wh = (w, h);
+        }
+        return (new RunOptions
+        {
+            Scene = result.GetValue(scene),
+            Seed = result.GetValue(seed),
+            SettingsPath = result.GetValue(settings),
+            SystemLanguage = lang,
+            Platform = kind,
+            ScriptPath = result.GetValue(script),
+            Headless = result.GetValue(headless),
+            Size = wh,
+            FullScreen = result.GetValue(fullscreen),
+            LogPath = result.GetValue(log),
+        }, null);
+    }
+}

@@ -1,0 +1,15 @@
+namespace HueHop.Platform;
+
+/// <summary>The sound device behind audio sources. The desktop host plays through its audio device; without
+/// one, and in headless runs, sources fall silent.</summary>
+public interface IAudioDevice
+{
+    bool Available { get; }
+
+    /// <summary>Starts a clip (a WAV file name among the resources); returns a handle, or 0 when nothing plays.</summary>
+    int Play(string clip, float volume, bool loop);
+
+    void Stop(int handle);
+
+    bool IsPlaying(int handle);
+}

@@ -1,0 +1,11 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace HueHop.Platform;
+
+/// <summary>What a host offers a script beyond the engine: a picture of the window.</summary>
+public interface IScriptHost
+{
+    /// <summary>Saves the window's content as PNG; returns an error text, or null when it worked.</summary>
+    string? Screenshot(string path);
+}

@@ -1,0 +1,6 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace HueHop.Platform;
+
+public sealed record ScriptCommand(int Line, ScriptOp Op, string Argument = "", Vector2? Point = null, int Frames = 0, Key Key = Key.None, float Value = 0);

@@ -1,0 +1,16 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace HueHop.Platform;
+
+public enum ScriptOp
+{
+    Wait,
+    Tap,
+    Press,
+    Key,
+    Slider,
+    Screenshot,
+    Dump,
+    Quit,
+}

@@ -1,0 +1,146 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace HueHop.Platform;
+
+/// <summary>
+/// Runs a script against an engine. Commands run in order between frames; <c>wait</c> advances frames. Input
+/// commands (tap, press, key, slider) go through the same input path as a person's and take the frames their
+/// input needs: a tap is one frame with the pointer down and one with it up.
+/// </summary>
+public sealed class ScriptRunner : IInputSource
+{
+    private readonly Engine _engine;
+    private readonly IReadOnlyList<ScriptCommand> _commands;
+    private readonly IScriptHost? _host;
+    private readonly Queue<InputFrame> _input = new();
+    private int _next;
+    private int _waitFrames;
+    private Vector2 _pointer = new(540, 960);
+
+    public ScriptRunner(Engine engine, IReadOnlyList<ScriptCommand> commands, IScriptHost? host)
+    {
+        _engine = engine;
+        _commands = commands;
+        _host = host;
+    }
+
+    /// <summary>True when every command has run and its input has been used.</summary>
+    public bool Finished => _next >= _commands.Count && _waitFrames == 0 && _input.Count == 0;
+
+    private readonly record struct InputFrame(Vector2 Pointer, bool Down, Key Key);
+
+    /// <summary>Runs commands until one needs frames to pass (or the script ends or asks to quit).</summary>
+    public void RunUntilFrame()
+    {
+        while (_waitFrames == 0 && _input.Count == 0 && _next < _commands.Count && !_engine.App.QuitRequested)
+            Run(_commands[_next++]);
+    }
+
+    /// <summary>Called by the host before each frame's step: uses up one frame of waiting or of queued input.</summary>
+    public void FrameAdvanced()
+    {
+        if (_input.Count > 0) _input.Dequeue();
+        else if (_waitFrames > 0) _waitFrames--;
+    }
+
+    public void Sample(InputSnapshot into)
+    {
+        into.Clear();
+        if (_input.TryPeek(out var f))
+        {
+            into.Pointer = f.Pointer;
+            into.PointerDown = f.Down;
+            if (f.Key != Key.None) into.Keys[(int)f.Key] = true;
+            _pointer = f.Pointer;
+        }
+        else into.Pointer = _pointer;
+    }
+
+    private void Run(ScriptCommand c)
+    {
+        try
+        {
+            switch (c.Op)
+            {
+                case ScriptOp.Wait:
+                    _waitFrames = c.Frames;
+                    break;
+                case ScriptOp.Tap:
+                    QueueTap(c.Point ?? new Vector2(540, 960));
+                    break;
+                case ScriptOp.Press:
+                    Press(c);
+                    break;
+                case ScriptOp.Key:
+                    _input.Enqueue(new InputFrame(_pointer, false, c.Key));
+                    _input.Enqueue(new InputFrame(_pointer, false, Key.None));
+                    break;
+                case ScriptOp.Slider:
+                    Slide(c);
+                    break;
+                case ScriptOp.Screenshot:
+                    var error = _host is null ? "not available headless" : _host.Screenshot(c.Argument);
+                    if (error is not null) _engine.Log.Error($"script line {c.Line}: screenshot {c.Argument}: {error}");
+                    break;
+                case ScriptOp.Dump:
+                    StateDump.Write(_engine, c.Argument);
+                    break;
+                case ScriptOp.Quit:
+                    _engine.App.Quit();
+                    break;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _engine.Log.Error($"script line {c.Line}: {c.Op.ToString().ToLowerInvariant()} {c.Argument}: {e.Message}");
+        }
+    }
+
+    private void QueueTap(Vector2 p)
+    {
+        _input.Enqueue(new InputFrame(p, true, Key.None));
+        _input.Enqueue(new InputFrame(p, false, Key.None));
+    }
+
+    private void Press(ScriptCommand c)
+    {
+        var ui = _engine.Ui;
+        var button = ui.FindButton(c.Argument);
+        string? why = null;
+        UiBox? box = null;
+        if (button is null) why = "no shown button has this name or handler";
+        else if (!button.Interactable || !button.Enabled) why = "the button is not interactable";
+        else
+        {
+            box = ui.BoxOf(button.Object);
+            if (box is null) why = "the button is not shown";
+            else if (ui.HitTest(box.Value.Center).Button != button) why = "the button is covered";
+        }
+        if (why is not null)
+        {
+            _engine.Log.Error($"script line {c.Line}: press {c.Argument}: {why}");
+            return;
+        }
+        QueueTap(box!.Value.Center);
+    }
+
+    private void Slide(ScriptCommand c)
+    {
+        var ui = _engine.Ui;
+        var slider = ui.FindSlider(c.Argument);
+        var box = slider is null ? null : ui.BoxOf(slider.Object);
+        if (slider is null || box is null)
+        {
+            _engine.Log.Error($"script line {c.Line}: slider {c.Argument}: no shown slider has this name");
+            return;
+        }
+        var y = box.Value.Center.Y;
+        var from = new Vector2(UiSystem.SliderXFor(slider, box.Value, slider.Value), y);
+        var to = new Vector2(UiSystem.SliderXFor(slider, box.Value, c.Value), y);
+        _input.Enqueue(new InputFrame(from, true, Key.None));
+        _input.Enqueue(new InputFrame(Vector2.Lerp(from, to, 0.5f), true, Key.None));
+        _input.Enqueue(new InputFrame(to, true, Key.None));
+        _input.Enqueue(new InputFrame(to, false, Key.None));
+    }
+}

@@ -1,0 +1,11 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace HueHop.Platform;
+
+/// <summary>Something a component holds by value that a copy must not share (a material, say).</summary>
+public interface ICopyable
+{
+    object Copy();
+}

@@ -1,0 +1,7 @@
+namespace HueHop.Platform;
+
+public enum LogChannel
+{
+    Normal,
+    Error,
+}

@@ -1,0 +1,3 @@
+namespace HueHop.Platform;
+
+public readonly record struct LogLine(LogChannel Channel, string Text);

@@ -1,0 +1,19 @@
+using System.Numerics;
+
+namespace HueHop.Platform;
+
+/// <summary>The keys the game and its hosts know.</summary>
+public enum Key
+{
+    None,
+    Escape,
+    Space,
+    Up,
+    Down,
+    Left,
+    Right,
+    Enter,
+    P,
+    M,
+    F11,
+}

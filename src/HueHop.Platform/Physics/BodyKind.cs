@@ -1,0 +1,13 @@
+using System.Numerics;
+
+namespace HueHop.Platform;
+
+public enum BodyKind
+{
+    /// <summary>Moved by gravity and velocity.</summary>
+    Dynamic,
+    /// <summary>Moved only by its velocity (or its transform), never by gravity or contacts.</summary>
+    Kinematic,
+    /// <summary>Never moves by itself; follows its transform when content moves it.</summary>
+    Static,
+}

@@ -1,0 +1,34 @@
+using System.Numerics;
+
+namespace HueHop.Platform;
+
+public sealed class BoxCollider2D : Collider2D
+{
+    private Vector2 _size = Vector2.One;
+    private float _angle;
+
+    public Vector2 Size
+    {
+        get => _size;
+        set
+        {
+            if (_size == value) return;
+            _size = value;
+            Reshape();
+        }
+    }
+
+    /// <summary>Rotation of the box relative to its object, degrees.</summary>
+    public float Angle
+    {
+        get => _angle;
+        set
+        {
+            if (_angle == value) return;
+            _angle = value;
+            Reshape();
+        }
+    }
+
+    internal override float LocalBound => Offset.Length() + (_size * 0.5f).Length();
+}

@@ -1,0 +1,21 @@
+using System.Numerics;
+
+namespace HueHop.Platform;
+
+public sealed class CircleCollider2D : Collider2D
+{
+    private float _radius = 0.5f;
+
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            if (_radius == value) return;
+            _radius = value;
+            Reshape();
+        }
+    }
+
+    internal override float LocalBound => Offset.Length() + MathF.Abs(_radius);
+}

@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace HueHop.Platform;
+
+public sealed record CircleShape(float Radius) : Shape;

@@ -1,0 +1,6 @@
+using System.Numerics;
+
+namespace HueHop.Platform;
+
+/// <summary>A ring piece between two radii, from a start angle over a sweep, degrees counter-clockwise.</summary>
+public sealed record RingArcShape(float InnerRadius, float OuterRadius, float StartAngle, float SweepAngle) : Shape;

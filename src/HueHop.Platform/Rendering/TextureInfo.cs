@@ -1,0 +1,9 @@
+using System.Numerics;
+
+namespace HueHop.Platform;
+
+/// <summary>A picture the back end holds on the GPU.</summary>
+public readonly record struct TextureInfo(int Handle, int Width, int Height)
+{
+    public bool IsValid => Handle != 0;
+}

@@ -1,0 +1,6 @@
+using System.Numerics;
+
+namespace HueHop.Platform;
+
+/// <summary>A picture from the game's resources (a PNG file name), drawn into a rectangle.</summary>
+public sealed record TextureShape(string ResourceName, float Width, float Height) : Shape;

@@ -1,0 +1,8 @@
+namespace HueHop.Platform;
+
+public enum PlatformKind
+{
+    Desktop,
+    /// <summary>The desktop build emulating an Android phone: back key and simulated Android services.</summary>
+    Android,
+}

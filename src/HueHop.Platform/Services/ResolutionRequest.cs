@@ -1,0 +1,3 @@
+namespace HueHop.Platform;
+
+public readonly record struct ResolutionRequest(int Width, int Height, bool FullScreen);

@@ -1,0 +1,32 @@
+using System.Numerics;
+
+namespace HueHop.Platform;
+
+/// <summary>A button: press and release on it runs its click handlers, in order. A non-interactable button
+/// is drawn dimmed and ignores the pointer. It is drawn by the image on its object.</summary>
+public sealed class Button : Component
+{
+    private bool _interactable = true;
+
+    public bool Interactable
+    {
+        get => _interactable;
+        set
+        {
+            _interactable = value;
+            if (!value) IsPressed = false;
+        }
+    }
+
+    /// <summary>Parameterless handlers bound by the scene.</summary>
+    public List<Action> OnClick { get; set; } = [];
+
+    /// <summary>A key that clicks the button while it is shown and uncovered.</summary>
+    public Key Shortcut { get; set; } = Key.None;
+
+    /// <summary>Held down by the pointer right now (drawn darker).</summary>
+    public bool IsPressed { get; internal set; }
+
+    /// <summary>Times the button was clicked (the state dump shows it).</summary>
+    public int Clicks { get; internal set; }
+}

@@ -1,0 +1,19 @@
+using System.Numerics;
+
+namespace HueHop.Platform;
+
+/// <summary>A picture of the user interface: a shape (a rounded rectangle filling its rectangle when none
+/// is given) or a texture, with a tint whose channels are limited to 0..1 when drawn.</summary>
+public sealed class Image : Component
+{
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>What is drawn, in pixels around the rectangle's centre; null fills the rectangle.</summary>
+    public Shape? Shape { get; set; }
+
+    /// <summary>Corner radius when the image fills its rectangle.</summary>
+    public float CornerRadius { get; set; }
+
+    /// <summary>A pointer over a raycast target stops there: what lies under it gets nothing.</summary>
+    public bool RaycastTarget { get; set; } = true;
+}

@@ -1,0 +1,33 @@
+using System.Numerics;
+
+namespace HueHop.Platform;
+
+/// <summary>A horizontal slider: dragging moves its value between the range's ends.</summary>
+public sealed class Slider : Component
+{
+    private float _value;
+
+    public float MinValue { get; set; }
+
+    public float MaxValue { get; set; } = 1f;
+
+    public bool Interactable { get; set; } = true;
+
+    public Color TrackColor { get; set; } = Color.Rgb(255, 255, 255, 80);
+
+    public Color FillColor { get; set; } = Color.White;
+
+    public Color KnobColor { get; set; } = Color.White;
+
+    /// <summary>Handlers that take the new value, called when a drag changes it.</summary>
+    public List<Action<float>> OnValueChanged { get; set; } = [];
+
+    public float Value
+    {
+        get => _value;
+        set => _value = Math.Clamp(value, Math.Min(MinValue, MaxValue), Math.Max(MinValue, MaxValue));
+    }
+
+    /// <summary>Where the value stands in the range, 0..1.</summary>
+    public float Fraction => MaxValue == MinValue ? 0 : (Value - MinValue) / (MaxValue - MinValue);
+}

@@ -1,0 +1,10 @@
+using System.Numerics;
+
+namespace HueHop.Platform;
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}

@@ -1,0 +1,24 @@
+using System.Numerics;
+
+namespace HueHop.Platform;
+
+/// <summary>A text of the user interface, shaped and drawn in its rectangle.</summary>
+public sealed class TextLabel : Component
+{
+    public string Text { get; set; } = "";
+
+    /// <summary>Font size in canvas pixels.</summary>
+    public float FontSize { get; set; } = 48f;
+
+    public Color Color { get; set; } = Color.White;
+
+    public TextAlign Align { get; set; } = TextAlign.Center;
+
+    public bool Bold { get; set; }
+
+    /// <summary>Breaks lines at the rectangle's width.</summary>
+    public bool Wrap { get; set; }
+
+    /// <summary>Makes the text smaller, never larger, until it fits the rectangle.</summary>
+    public bool ShrinkToFit { get; set; } = true;
+}

@@ -1,0 +1,15 @@
+using System.Numerics;
+
+namespace HueHop.Platform;
+
+/// <summary>A rectangle in canvas pixels.</summary>
+public readonly record struct UiBox(float X, float Y, float Width, float Height)
+{
+    public Vector2 Center => new(X + Width / 2, Y + Height / 2);
+
+    public float Right => X + Width;
+
+    public float Bottom => Y + Height;
+
+    public bool Contains(Vector2 p) => p.X >= X && p.X <= X + Width && p.Y >= Y && p.Y <= Y + Height;
+}

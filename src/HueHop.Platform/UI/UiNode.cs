@@ -1,0 +1,6 @@
+using System.Numerics;
+
+namespace HueHop.Platform;
+
+/// <summary>One shown object of a user-interface layer with its rectangle, in drawing order.</summary>
+public readonly record struct UiNode(SceneObject Object, UiBox Box, int Depth);
