@@ -23,7 +23,7 @@ public static class DesktopWindow
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (!scripted) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        var (w0, h0) = options.Size ?? (540, 960);
+        var (w0, h0) = options.Size ?? ((int)Canvas.Width / 2, (int)Canvas.Height / 2);
         Raylib.InitWindow(w0, h0, "Hue Hop");
         if (!Raylib.IsWindowReady())
         {
@@ -32,7 +32,7 @@ public static class DesktopWindow
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(135, 240);
-        if (options.Size is null) FitToMonitor(1080, 1920);
+        if (options.Size is null) FitToMonitor((int)Canvas.Width, (int)Canvas.Height);
         if (options.FullScreen) Raylib.ToggleBorderlessWindowed();
 
         using var window = new WindowHost(engine, options);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using HueHop.Game.Scenes;
 using HueHop.Platform;
 
 namespace HueHop.Game.Menu;
@@ -36,19 +37,19 @@ public sealed class MainManager : Component
     public override void OnCreate()
     {
         Engine.Screen.SleepTimeout = ScreenState.NeverSleep;
-        Engine.Screen.SetResolution(1080, 1920, true);
+        Engine.Screen.SetResolution((int)Canvas.Width, (int)Canvas.Height, true);
     }
 
     /// <summary>Shows the scores and the sound setting, then saves (that also makes the last game's scores permanent).</summary>
     public override void OnBegin()
     {
         var settings = Engine.Settings;
-        var best = settings.GetInt("bestscore");
-        var last = settings.GetInt("score");
+        var best = settings.GetInt(SettingKeys.BestScore);
+        var last = settings.GetInt(SettingKeys.Score);
         bestScoreText.Text = best.ToString(CultureInfo.InvariantCulture);
         ScoreText.Text = last.ToString(CultureInfo.InvariantCulture);
 
-        SoundCheck = settings.GetInt("SoundCheck", SoundCheck);
+        SoundCheck = settings.GetInt(SettingKeys.SoundCheck, SoundCheck);
         if (SoundCheck == 0)
         {
             Engine.Log.Info("Sound : 0");
@@ -73,13 +74,13 @@ public sealed class MainManager : Component
         EscapeExitPannel.SetActive(!EscapeExitPannel.ActiveSelf);
     }
 
-    public void GameStart() => Engine.Scenes.Load("GameScene");
+    public void GameStart() => Engine.Scenes.Load(GameSceneBuilder.Name);
 
     /// <summary>The same screen settings as on creation; no part of the game calls it.</summary>
     public void ScreenOptimization()
     {
         Engine.Screen.SleepTimeout = ScreenState.NeverSleep;
-        Engine.Screen.SetResolution(1080, 1920, true);
+        Engine.Screen.SetResolution((int)Canvas.Width, (int)Canvas.Height, true);
     }
 
     public void FacebookWebSite() => Engine.App.OpenUrl(Engine.App.ResolveAddress(Engine.Build.SocialPageUrl));
@@ -89,7 +90,7 @@ public sealed class MainManager : Component
     public void SoundOnButton()
     {
         SoundCheck = 1;
-        Engine.Settings.SetInt("SoundCheck", 1);
+        Engine.Settings.SetInt(SettingKeys.SoundCheck, 1);
         Engine.Settings.Save();
         SoundOnObj.SetActive(false);
         SoundOffObj.SetActive(true);
@@ -100,7 +101,7 @@ public sealed class MainManager : Component
     public void SoundOffButton()
     {
         SoundCheck = 0;
-        Engine.Settings.SetInt("SoundCheck", 0);
+        Engine.Settings.SetInt(SettingKeys.SoundCheck, 0);
         Engine.Settings.Save();
         SoundOnObj.SetActive(true);
         SoundOffObj.SetActive(false);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HueHop.Game.Scenes;
 using HueHop.Platform;
 
 namespace HueHop.Game.Menu;
@@ -26,7 +27,7 @@ public sealed class TitleHop : Component
         if (_phase >= 1f)
         {
             _phase -= MathF.Floor(_phase);
-            _colour = (_colour + 1) % MenuPalette.Four.Length;
+            _colour = (_colour + 1) % Palette.Tints.Length;
         }
         Show();
     }
@@ -36,6 +37,6 @@ public sealed class TitleHop : Component
         // a parabola per hop: quick off the ground, slow at the top, as a tapped ball moves
         var lift = 4f * _phase * (1f - _phase);
         Transform.LocalPosition = Ground + new Vector2(0, Height * lift);
-        if (Object.GetComponent<SpriteRenderer>() is { } sprite) sprite.Color = MenuPalette.Four[_colour];
+        if (Object.GetComponent<SpriteRenderer>() is { } sprite) sprite.Color = Palette.Tints[_colour];
     }
 }

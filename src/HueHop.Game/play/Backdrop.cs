@@ -1,4 +1,5 @@
 using System.Numerics;
+using HueHop.Game.Scenes.Play;
 using HueHop.Platform;
 
 namespace HueHop.Game.Play;
@@ -10,7 +11,7 @@ public sealed class Backdrop : Component
     /// <summary>How much of the camera's climb the dots show: less than all of it, so they seem far away.</summary>
     public float Parallax = 0.35f;
 
-    public float ViewHeight = 16f;
+    public float ViewHeight = PlayTuning.ViewHeight;
 
     private Vector2[] _home = [];
     private Transform _camera = null!;
@@ -52,7 +53,7 @@ public sealed class Backdrop : Component
             {
                 Shape = new CircleShape(r),
                 Color = Color.White.WithAlpha(0.05f + (float)random.NextDouble() * 0.09f),
-                SortingOrder = -10,
+                SortingOrder = PlayTuning.Layers.Backdrop,
             });
         }
     }

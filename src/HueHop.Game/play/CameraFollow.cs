@@ -1,3 +1,4 @@
+using HueHop.Game.Scenes.Play;
 using HueHop.Platform;
 
 namespace HueHop.Game.Play;
@@ -9,10 +10,10 @@ public sealed class CameraFollow : Component
     public Transform Target = null!;
 
     /// <summary>Where the camera's centre sits above the ball, world units.</summary>
-    public float Offset = 0.5f;
+    public float Offset = PlayTuning.CameraOffset;
 
     /// <summary>How quickly the camera closes the distance, per second.</summary>
-    public float Sharpness = 9f;
+    public float Sharpness = PlayTuning.CameraSharpness;
 
     public override void OnFrame()
     {

@@ -1,3 +1,4 @@
+using HueHop.Game.Scenes;
 using HueHop.Platform;
 
 namespace HueHop.Game.Play;
@@ -35,7 +36,7 @@ public sealed class GameManager : Component
         Engine.Time.Scale = 1;
         ScreenOptimization();
         // the field's value stands in when the setting was never stored; reading writes nothing
-        SoundCheck = Engine.Settings.GetInt("SoundCheck", SoundCheck);
+        SoundCheck = Engine.Settings.GetInt(SettingKeys.SoundCheck, SoundCheck);
         if (SoundCheck == 0)
         {
             Player.GetComponent<AudioSource>()!.Enabled = true;
@@ -86,13 +87,13 @@ public sealed class GameManager : Component
         }
     }
 
-    public void GameReStart() => Engine.Scenes.Load("GameScene");
+    public void GameReStart() => Engine.Scenes.Load(GameSceneBuilder.Name);
 
     public void MainRestartBtn() => MainRestartObj.SetActive(true);
 
     public void MainRestartBtnExit() => MainRestartObj.SetActive(false);
 
-    public void MainScnen() => Engine.Scenes.Load("MainScene");
+    public void MainScnen() => Engine.Scenes.Load(MainSceneBuilder.Name);
 
     public void MainMenuBtn() => MainMenuObj.SetActive(true);
 
@@ -135,7 +136,7 @@ public sealed class GameManager : Component
         SoundCheck = 1;
         Engine.Log.Info("Sound : 1");
         Player.GetComponent<AudioSource>()!.Enabled = false;
-        Engine.Settings.SetInt("SoundCheck", 1);
+        Engine.Settings.SetInt(SettingKeys.SoundCheck, 1);
         Engine.Settings.Save();
     }
 
@@ -146,7 +147,7 @@ public sealed class GameManager : Component
         SoundCheck = 0;
         Player.GetComponent<AudioSource>()!.Enabled = true;
         Engine.Log.Info("Sound : 0");
-        Engine.Settings.SetInt("SoundCheck", 0);
+        Engine.Settings.SetInt(SettingKeys.SoundCheck, 0);
         Engine.Settings.Save();
     }
 
@@ -171,7 +172,7 @@ public sealed class GameManager : Component
     public void ScreenOptimization()
     {
         Engine.Screen.SleepTimeout = ScreenState.NeverSleep;
-        Engine.Screen.SetResolution(1080, 1920, true);
+        Engine.Screen.SetResolution((int)Canvas.Width, (int)Canvas.Height, true);
     }
 
     /// <summary>The first shown page, 1 to 3, or 0 when none is shown.</summary>

@@ -89,13 +89,13 @@ public sealed class Player : Component
         GameManager.instace!.EndGames();
         GameOverSocre = score;
         GameOverScoreText.Text = GameOverSocre.ToString(CultureInfo.InvariantCulture);
-        Engine.Settings.SetInt("score", score);
-        GameOverBestScore = Engine.Settings.GetInt("bestscore");
+        Engine.Settings.SetInt(SettingKeys.Score, score);
+        GameOverBestScore = Engine.Settings.GetInt(SettingKeys.BestScore);
         if (GameOverSocre > GameOverBestScore)
         {
             GameOverBestScore = GameOverSocre;
             bestscore = GameOverSocre;
-            Engine.Settings.SetInt("bestscore", GameOverSocre);
+            Engine.Settings.SetInt(SettingKeys.BestScore, GameOverSocre);
         }
         // no save here: the next scene to begin saves
         GameOverBestScoreText.Text = GameOverBestScore.ToString(CultureInfo.InvariantCulture);

@@ -1,3 +1,4 @@
+using HueHop.Game.Scenes.Play;
 using HueHop.Platform;
 
 namespace HueHop.Game.Play;
@@ -9,7 +10,7 @@ namespace HueHop.Game.Play;
 public sealed class SleepBelowView : Component
 {
     /// <summary>How far the obstacle reaches above its origin, pickup included.</summary>
-    public float Reach = 8f;
+    public float Reach = PlayTuning.SleepReach;
 
     public override void OnFrame()
     {

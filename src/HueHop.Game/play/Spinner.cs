@@ -1,3 +1,4 @@
+using HueHop.Game.Scenes.Play;
 using HueHop.Platform;
 
 namespace HueHop.Game.Play;

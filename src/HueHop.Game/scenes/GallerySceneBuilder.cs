@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using HueHop.Game.Scenes.Play;
 using HueHop.Platform;
 using static HueHop.Game.Scenes.SceneKit;
 
@@ -14,13 +15,6 @@ namespace HueHop.Game.Scenes;
 public static class GallerySceneBuilder
 {
     public const string Name = "Gallery";
-
-    public static readonly Color Background = Color.Hex("#16162C");
-    public static readonly Color Cyan = Color.Hex("#35E2F2");
-    public static readonly Color Yellow = Color.Hex("#F6DF0E");
-    public static readonly Color Magenta = Color.Hex("#8C13FB");
-    public static readonly Color Pink = Color.Hex("#FF0181");
-    public static readonly Color Accent = Color.Hex("#5B5BF0");
 
     /// <summary>A sample in each interface language, by column key: scripts that need shaping use words that show it
     /// (Arabic joining with a number, Devanagari conjuncts, Thai marks, Vietnamese stacked accents).</summary>
@@ -61,7 +55,7 @@ public static class GallerySceneBuilder
     public static void Build(Scene scene)
     {
         var camera = scene.Create("Main Camera");
-        camera.AddComponent(new Camera { Background = Background, ViewHeight = 16f });
+        camera.AddComponent(new Camera { Background = Palette.Background, ViewHeight = PlayTuning.ViewHeight });
 
         BuildWorld(scene);
         BuildUi(scene);
@@ -70,20 +64,20 @@ public static class GallerySceneBuilder
     private static void BuildWorld(Scene scene)
     {
         // upper row (world y 5.2): the ball, the four-colour ring, a rounded bar
-        Sprite(scene, "Ball", null, new Vector2(-3f, 5.2f), new CircleShape(0.45f), Pink, 2);
+        Sprite(scene, "Ball", null, new Vector2(-3f, 5.2f), new CircleShape(0.45f), Palette.Pink, 2);
         var ring = scene.Create("Ring");
         ring.Transform.LocalPosition = new Vector2(0f, 5.2f);
-        Color[] colors = [Cyan, Yellow, Magenta, Pink];
+        Color[] colors = [Palette.Cyan, Palette.Yellow, Palette.Magenta, Palette.Pink];
         for (var i = 0; i < 4; i++)
         {
             var piece = scene.Create($"RingPiece{i}", ring);
             piece.AddComponent(new SpriteRenderer { Shape = new RingArcShape(1.3f, 1.65f, 90f * i + 8f, 90f), Color = colors[i] });
         }
-        Sprite(scene, "RoundedBar", null, new Vector2(3f, 5.2f), new RectShape(1.9f, 0.55f, 0.275f), Yellow, 1)
+        Sprite(scene, "RoundedBar", null, new Vector2(3f, 5.2f), new RectShape(1.9f, 0.55f, 0.275f), Palette.Yellow, 1)
             .Transform.LocalRotation = 20f;
 
         // lower row (world y 2.4): a convex polygon, a glowing material, a colour brighter than 1 (drawn at 1)
-        Sprite(scene, "Hexagon", null, new Vector2(-3f, 2.4f), new PolygonShape(Hexagon(0.8f)), Cyan, 1);
+        Sprite(scene, "Hexagon", null, new Vector2(-3f, 2.4f), new PolygonShape(Hexagon(0.8f)), Palette.Cyan, 1);
         var star = scene.Create("GlowingMaterial");
         star.Transform.LocalPosition = new Vector2(0f, 2.4f);
         var glow = new Material("Glow") { Color = Color.Hex("#FF66C4") };
@@ -99,7 +93,7 @@ public static class GallerySceneBuilder
         });
 
         // a piece far outside the view: it must not be drawn
-        Sprite(scene, "OutOfView", null, new Vector2(40f, 40f), new CircleShape(1f), Yellow);
+        Sprite(scene, "OutOfView", null, new Vector2(40f, 40f), new CircleShape(1f), Palette.Yellow);
     }
 
     private static Vector2[] Hexagon(float r)
@@ -123,19 +117,19 @@ public static class GallerySceneBuilder
 
         // buttons: one that works, one that does not
         var clickLog = Label(scene, "ClickLog", canvas, "Clicks: 0", new Vector2(0, 930), new Vector2(900, 56), 34, muted, anchor: Top);
-        var enabled = Button(scene, "EnabledButton", canvas, new Vector2(-250, 100), new Vector2(440, 130), Accent, 65);
+        var enabled = Button(scene, "EnabledButton", canvas, new Vector2(-250, 100), new Vector2(440, 130), Palette.Accent, 65);
         enabled.OnClick.Add(() => clickLog.Text = "Clicks: " + enabled.Clicks.ToString(CultureInfo.InvariantCulture));
         Label(scene, "EnabledLabel", enabled.Object, "Enabled", Vector2.Zero, new Vector2(400, 110), 50, white, bold: true);
-        var disabled = Button(scene, "DisabledButton", canvas, new Vector2(250, 100), new Vector2(440, 130), Accent, 65);
+        var disabled = Button(scene, "DisabledButton", canvas, new Vector2(250, 100), new Vector2(440, 130), Palette.Accent, 65);
         disabled.Interactable = false;
         disabled.OnClick.Add(() => clickLog.Text = "the disabled button was clicked");
         Label(scene, "DisabledLabel", disabled.Object, "Disabled", Vector2.Zero, new Vector2(400, 110), 50, white, bold: true);
 
         // an outlined panel, and a button under a panel that covers it
         var outlined = Image(scene, "OutlinedPanel", canvas, new Vector2(-250, 270), new Vector2(440, 120), Color.Rgb(40, 40, 78), 24);
-        outlined.Object.AddComponent(new Outline { Color = Yellow, Width = 6 });
+        outlined.Object.AddComponent(new Outline { Color = Palette.Yellow, Width = 6 });
         Label(scene, "OutlineLabel", outlined.Object, "Outline", Vector2.Zero, new Vector2(400, 100), 44, white);
-        var covered = Button(scene, "CoveredButton", canvas, new Vector2(250, 270), new Vector2(440, 120), Pink, 24);
+        var covered = Button(scene, "CoveredButton", canvas, new Vector2(250, 270), new Vector2(440, 120), Palette.Pink, 24);
         covered.OnClick.Add(() => clickLog.Text = "the covered button was clicked");
         Label(scene, "CoveredLabel", covered.Object, "Covered", Vector2.Zero, new Vector2(400, 100), 44, white);
         var cover = Image(scene, "Cover", canvas, new Vector2(250, 270), new Vector2(460, 140), Color.Rgb(52, 52, 96, 242), 28);
@@ -144,7 +138,7 @@ public static class GallerySceneBuilder
         // a slider with its value
         var sliderValue = Label(scene, "SliderValue", canvas, "Value 0.25", new Vector2(0, 1330), new Vector2(800, 50), 32, muted, anchor: Top);
         var sliderObj = Box(scene, "GallerySlider", canvas, new Vector2(0, 440), new Vector2(800, 64));
-        var slider = sliderObj.AddComponent(new Slider { MinValue = 0, MaxValue = 1, TrackColor = Color.Rgb(255, 255, 255, 60), FillColor = Cyan, KnobColor = white });
+        var slider = sliderObj.AddComponent(new Slider { MinValue = 0, MaxValue = 1, TrackColor = Color.Rgb(255, 255, 255, 60), FillColor = Palette.Cyan, KnobColor = white });
         slider.Value = 0.25f;
         slider.OnValueChanged.Add(v => sliderValue.Text = "Value " + v.ToString("0.00", CultureInfo.InvariantCulture));
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using HueHop.Game.Play;
 using HueHop.Game.Scenes.Play;
 using HueHop.Platform;
-using static HueHop.Game.Scenes.Play.PlayUi;
+using static HueHop.Game.Scenes.UiKit;
 
 namespace HueHop.Game.Scenes;
 
@@ -20,39 +20,39 @@ public static class GameSceneBuilder
 
     public static void Build(Scene scene)
     {
-        var look = PlayLook.Background;
+        var look = Palette.Background;
 
         // --- the world ---
         var cameraObj = scene.Create("Main Camera");
-        cameraObj.AddComponent(new Camera { ViewHeight = 16, Background = look });
-        var follow = cameraObj.AddComponent(new CameraFollow { Offset = PlayLook.CameraOffset });
+        cameraObj.AddComponent(new Camera { ViewHeight = PlayTuning.ViewHeight, Background = look });
+        var follow = cameraObj.AddComponent(new CameraFollow { Offset = PlayTuning.CameraOffset });
         Backdrop.Scatter(scene, cameraObj, 28);
         var deadZone = scene.Create("DeadZone", cameraObj);
         deadZone.Tag = PlayTags.DeadZone;
         // just under the bottom edge of the view, wide enough that nothing slips past its ends
-        deadZone.Transform.LocalPosition = new Vector2(0, -8f - 1.3f);
+        deadZone.Transform.LocalPosition = new Vector2(0, -PlayTuning.ViewHeight / 2 - PlayTuning.DeadZoneGap);
         deadZone.AddComponent(new BoxCollider2D { Size = new Vector2(30, 2), IsTrigger = true });
 
         var ballObj = scene.Create("Player");
         ballObj.Transform.LocalPosition = BallStart;
-        var rb = ballObj.AddComponent(new RigidBody2D { GravityScale = PlayLook.BallGravityScale });
-        var sr = ballObj.AddComponent(new SpriteRenderer { Shape = new CircleShape(PlayLook.BallRadius), Color = PlayLook.Cyan, SortingOrder = 5 });
-        var ballCollider = ballObj.AddComponent(new CircleCollider2D { Radius = PlayLook.BallRadius });
+        var rb = ballObj.AddComponent(new RigidBody2D { GravityScale = PlayTuning.BallGravityScale });
+        var sr = ballObj.AddComponent(new SpriteRenderer { Shape = new CircleShape(PlayTuning.BallRadius), Color = Palette.Cyan, SortingOrder = PlayTuning.Layers.Ball });
+        var ballCollider = ballObj.AddComponent(new CircleCollider2D { Radius = PlayTuning.BallRadius });
         // the ball's first audio source: the pickup sound, and the one that the sound switch turns on and off
         var pickupSound = ballObj.AddComponent(new AudioSource { Clip = "pickup.wav", Volume = 0.8f });
-        var player = ballObj.AddComponent(new Player());
+        var player = ballObj.AddComponent(new Player { jumpForce = PlayTuning.JumpSpeed });
         var spawn = scene.Create("PlayerUpPos", ballObj);
-        spawn.Transform.LocalPosition = new Vector2(0, PlayLook.SpawnHeight);
+        spawn.Transform.LocalPosition = new Vector2(0, PlayTuning.SpawnHeight);
         var jumpSound = scene.Create("JumpSound", ballObj).AddComponent(new AudioSource { Clip = "jump.wav", Volume = 0.5f });
         var overSound = scene.Create("GameOverSound", ballObj).AddComponent(new AudioSource { Clip = "gameover.wav", Volume = 0.9f });
         follow.Target = ballObj.Transform;
 
         var startZone = scene.Create("GameStartZone");
-        startZone.Transform.LocalPosition = new Vector2(0, BallStart.Y - PlayLook.BallRadius - 0.15f);
-        startZone.AddComponent(new SpriteRenderer { Shape = new RectShape(2.4f, 0.3f, 0.15f), Color = PlayLook.Platform, SortingOrder = 1 });
+        startZone.Transform.LocalPosition = new Vector2(0, BallStart.Y - PlayTuning.BallRadius - 0.15f);
+        startZone.AddComponent(new SpriteRenderer { Shape = new RectShape(2.4f, 0.3f, 0.15f), Color = Palette.Ledge, SortingOrder = PlayTuning.Layers.StartZone });
         startZone.AddComponent(new BoxCollider2D { Size = new Vector2(2.4f, 0.3f) });
 
-        var popRing = Sprite(scene, "PickupPop", null, Vector2.Zero, new RingArcShape(0.3f, 0.4f, 0, 360), Color.White, 4);
+        var popRing = SceneKit.Sprite(scene, "PickupPop", null, Vector2.Zero, new RingArcShape(0.3f, 0.4f, 0, 360), Color.White, PlayTuning.Layers.Pop);
 
         // the first obstacle stands in view above the start, the same shape as the first template
         var first = scene.Create("FirstObstacle");
@@ -69,11 +69,11 @@ public static class GameSceneBuilder
 
         // --- heads-up display ---
         var hud = SceneKit.Canvas(scene, "HudCanvas", 10);
-        var scoreText = SceneKit.Label(scene, "scoreText", hud, "0", new Vector2(0, 150), new Vector2(600, 190), 150, PlayLook.Text,
+        var scoreText = SceneKit.Label(scene, "scoreText", hud, "0", new Vector2(0, 150), new Vector2(600, 190), 150, Palette.Text,
             bold: true, anchor: SceneKit.Top);
         var startHint = SceneKit.Box(scene, "StartPointObj", hud, new Vector2(0, 430), new Vector2(900, 200));
-        Shape(scene, "HintArrow", startHint, new Vector2(0, -40), new PolygonShape([new(-26, -14), new(26, -14), new(0, 14)]), PlayLook.SoftText);
-        Caption(scene, "HelpText2", startHint, "TAP TO START", new Vector2(0, 40), 900, 64, PlayLook.Text, bold: true);
+        Picture(scene, "HintArrow", startHint, new Vector2(0, -40), ArrowHead(14), Palette.SoftText);
+        Caption(scene, "HelpText2", startHint, "TAP TO START", new Vector2(0, 40), 900, 64, Palette.Text, bold: true);
 
         // --- panels, over everything ---
         var panels = SceneKit.Canvas(scene, "PanelCanvas", 20);
@@ -81,55 +81,54 @@ public static class GameSceneBuilder
 
         // game over
         var over = Panel(scene, "gameoverPannel", panels, new Vector2(860, 1060), shown: false, out var gameoverPannel);
-        Caption(scene, "FailednameText", over, "GAME OVER", new Vector2(0, -400), 780, 100, PlayLook.Text, bold: true);
-        Caption(scene, "scorenameText", over, "SCORE", new Vector2(0, -250), 700, 52, PlayLook.SoftText, bold: true);
-        var finalScore = Caption(scene, "GameOverScoreText", over, "0", new Vector2(0, -140), 700, 150, PlayLook.Text, bold: true);
-        Caption(scene, "BestScoreText", over, "BEST", new Vector2(0, 0), 700, 52, PlayLook.SoftText, bold: true);
-        var bestScore = Caption(scene, "GameOverBestScoreText", over, "0", new Vector2(0, 90), 700, 96, PlayLook.Yellow, bold: true);
+        Caption(scene, "FailednameText", over, "GAME OVER", new Vector2(0, -400), 780, 100, Palette.Text, bold: true);
+        Caption(scene, "scorenameText", over, "SCORE", new Vector2(0, -250), 700, 52, Palette.SoftText, bold: true);
+        var finalScore = Caption(scene, "GameOverScoreText", over, "0", new Vector2(0, -140), 700, 150, Palette.Text, bold: true);
+        Caption(scene, "BestScoreText", over, "BEST", new Vector2(0, 0), 700, 52, Palette.SoftText, bold: true);
+        var bestScore = Caption(scene, "GameOverBestScoreText", over, "0", new Vector2(0, 90), 700, 96, Palette.Yellow, bold: true);
         // the keyboard road: Enter plays again, M goes back to the menu
-        TextButton(scene, "ReStartButton", over, new Vector2(0, 260), new Vector2(620, 140), PlayLook.Cyan, "RETRYText", "RETRY", gm.ReStartButton)
-            .Shortcut = Key.Enter;
-        TextButton(scene, "MainScnen", over, new Vector2(0, 420), new Vector2(620, 120), PlayLook.PanelEdge, "MenuText", "MENU", gm.MainScnen,
-            PlayLook.Text, 52).Shortcut = Key.M;
+        CaptionButton(scene, "ReStartButton", over, new Vector2(0, 260), new Vector2(620, 140), Palette.Cyan, "RETRYText", "RETRY", 58,
+            gm.ReStartButton, Key.Enter, Palette.Background);
+        CaptionButton(scene, "MainScnen", over, new Vector2(0, 420), new Vector2(620, 120), Palette.PanelEdge, "MenuText", "MENU", 52,
+            gm.MainScnen, Key.M);
 
         // pause
         var pause = Panel(scene, "StopObj", panels, new Vector2(860, 1100), shown: false, out var stopObj);
-        Caption(scene, "stagenameText", pause, "PAUSED", new Vector2(0, -430), 780, 96, PlayLook.Text, bold: true);
-        var resume = TextButton(scene, "SopPannelExit", pause, new Vector2(0, -260), new Vector2(620, 150), PlayLook.Cyan,
-            "continuenameText", "CONTINUE", gm.SopPannelExit, fontSize: 62);
-        resume.Shortcut = Key.P;
-        TextButton(scene, "MainRestartBtn", pause, new Vector2(0, -95), new Vector2(620, 130), PlayLook.Yellow,
-            "StartagainnameText", "RESTART", gm.MainRestartBtn);
-        TextButton(scene, "MainMenuBtn", pause, new Vector2(0, 55), new Vector2(620, 130), PlayLook.Pink,
-            "MenuText1", "MENU", gm.MainMenuBtn);
-        Caption(scene, "SettingText", pause, "SETTINGS", new Vector2(0, 190), 700, 46, PlayLook.SoftText, bold: true);
-        var soundOn = IconButton(scene, "SoundOnObj", pause, new Vector2(-150, 320), 150, PlayLook.PanelEdge, gm.SoundOnButton,
-            icon => SpeakerIcon(icon, PlayLook.Text, muted: false));
-        Caption(scene, "SoundOnText", soundOn.Object, "SOUND ON", new Vector2(0, 120), 300, 40, PlayLook.Text, bold: true);
-        var soundOff = IconButton(scene, "SoundOffObj", pause, new Vector2(-150, 320), 150, PlayLook.PanelEdge, gm.SoundOffButton,
-            icon => SpeakerIcon(icon, PlayLook.SoftText, muted: true));
-        Caption(scene, "SoundOffText", soundOff.Object, "SOUND OFF", new Vector2(0, 120), 300, 40, PlayLook.SoftText, bold: true);
+        Caption(scene, "stagenameText", pause, "PAUSED", new Vector2(0, -430), 780, 96, Palette.Text, bold: true);
+        CaptionButton(scene, "SopPannelExit", pause, new Vector2(0, -260), new Vector2(620, 150), Palette.Cyan,
+            "continuenameText", "CONTINUE", 62, gm.SopPannelExit, Key.P, Palette.Background);
+        CaptionButton(scene, "MainRestartBtn", pause, new Vector2(0, -95), new Vector2(620, 130), Palette.Yellow,
+            "StartagainnameText", "RESTART", 58, gm.MainRestartBtn, textColor: Palette.Background);
+        CaptionButton(scene, "MainMenuBtn", pause, new Vector2(0, 55), new Vector2(620, 130), Palette.Pink,
+            "MenuText1", "MENU", 58, gm.MainMenuBtn, textColor: Palette.Background);
+        Caption(scene, "SettingText", pause, "SETTINGS", new Vector2(0, 190), 700, 46, Palette.SoftText, bold: true);
+        var soundOn = IconButton(scene, "SoundOnObj", pause, new Vector2(-150, 320), 150, Palette.PanelEdge, gm.SoundOnButton,
+            icon => SpeakerIcon(scene, "Speaker", icon, new Vector2(-9, 0), Palette.Text, muted: false, scale: 1.25f));
+        Caption(scene, "SoundOnText", soundOn.Object, "SOUND ON", new Vector2(0, 120), 300, 40, Palette.Text, bold: true);
+        var soundOff = IconButton(scene, "SoundOffObj", pause, new Vector2(-150, 320), 150, Palette.PanelEdge, gm.SoundOffButton,
+            icon => SpeakerIcon(scene, "Speaker", icon, new Vector2(-9, 0), Palette.SoftText, muted: true, scale: 1.25f));
+        Caption(scene, "SoundOffText", soundOff.Object, "SOUND OFF", new Vector2(0, 120), 300, 40, Palette.SoftText, bold: true);
         soundOff.Object.SetActive(false);
-        var help = IconButton(scene, "HelpButton", pause, new Vector2(150, 320), 150, PlayLook.PanelEdge, gm.HelpButton,
-            icon => HelpIcon(icon, PlayLook.Text));
-        Caption(scene, "HelpText", help.Object, "HELP", new Vector2(0, 120), 300, 40, PlayLook.Text, bold: true);
+        var help = IconButton(scene, "HelpButton", pause, new Vector2(150, 320), 150, Palette.PanelEdge, gm.HelpButton,
+            icon => HelpIcon(icon, Palette.Text));
+        Caption(scene, "HelpText", help.Object, "HELP", new Vector2(0, 120), 300, 40, Palette.Text, bold: true);
 
         // help, three pages
         var helpCard = Panel(scene, "HelpObj", panels, new Vector2(900, 1300), shown: false, out var helpObj);
-        Caption(scene, "HelpinText", helpCard, "HELP", new Vector2(0, -540), 780, 90, PlayLook.Text, bold: true);
-        Caption(scene, "HelpText1", helpCard, "HOW TO PLAY", new Vector2(0, -440), 780, 46, PlayLook.SoftText, bold: true);
+        Caption(scene, "HelpinText", helpCard, "HELP", new Vector2(0, -540), 780, 90, Palette.Text, bold: true);
+        Caption(scene, "HelpText1", helpCard, "HOW TO PLAY", new Vector2(0, -440), 780, 46, Palette.SoftText, bold: true);
         var page1 = HelpPage(scene, helpCard, "HelpImg1", "MenuHelpText1", "Tap anywhere to jump. Each tap lifts the ball a little.", true);
         DrawTapPicture(scene, page1);
         var page2 = HelpPage(scene, helpCard, "HelpImg2", "MenuHelpText2", "Pass only through pieces of your own colour.", false);
         DrawColourPicture(scene, page2);
         var page3 = HelpPage(scene, helpCard, "HelpImg3", "MenuHelpText3", "Catch the colour changer to score and change colour.", false);
         DrawPickupPicture(scene, page3);
-        IconButton(scene, "LeftHelpBtn", helpCard, new Vector2(-300, 500), 130, PlayLook.PanelEdge, gm.LeftHelpBtn,
-            icon => ChevronIcon(icon, PlayLook.Text, -1));
-        IconButton(scene, "RightHelpBtn", helpCard, new Vector2(300, 500), 130, PlayLook.PanelEdge, gm.RightHelpBtn,
-            icon => ChevronIcon(icon, PlayLook.Text, 1));
-        IconButton(scene, "HelpButtonExit", helpCard, new Vector2(0, 500), 130, PlayLook.Pink, gm.HelpButtonExit,
-            icon => CrossIcon(icon, PlayLook.Background));
+        IconButton(scene, "LeftHelpBtn", helpCard, new Vector2(-300, 500), 130, Palette.PanelEdge, gm.LeftHelpBtn,
+            icon => ChevronIcon(icon, Palette.Text, -1));
+        IconButton(scene, "RightHelpBtn", helpCard, new Vector2(300, 500), 130, Palette.PanelEdge, gm.RightHelpBtn,
+            icon => ChevronIcon(icon, Palette.Text, 1));
+        IconButton(scene, "HelpButtonExit", helpCard, new Vector2(0, 500), 130, Palette.Pink, gm.HelpButtonExit,
+            icon => CrossIcon(icon, Palette.Background));
 
         // confirmations
         var restartCard = Panel(scene, "MainRestartObj", panels, new Vector2(820, 640), shown: false, out var mainRestartObj);
@@ -140,7 +139,7 @@ public static class GameSceneBuilder
             "MainMenuBtnExit", gm.MainMenuBtnExit, "SelectText", "CANCEL");
 
         // the pause button sits on the heads-up display, over the tap control
-        var pauseButton = IconButton(scene, "StopPannel", hud, Vector2.Zero, 140, PlayLook.Panel, gm.StopPannel, icon => PauseIcon(icon, PlayLook.Text));
+        var pauseButton = IconButton(scene, "StopPannel", hud, Vector2.Zero, 140, Palette.Panel, gm.StopPannel, icon => PauseIcon(icon, Palette.Text));
         var pauseRect = pauseButton.Object.GetComponent<UiRect>()!;
         pauseRect.AnchorMin = pauseRect.AnchorMax = SceneKit.TopRight;
         pauseRect.Position = new Vector2(-110, 110);
@@ -150,10 +149,10 @@ public static class GameSceneBuilder
         player.rb = rb;
         player.sr = sr;
         player.Collider2dObj = ballCollider;
-        player.colorCyan = PlayLook.Cyan;
-        player.colorYellow = PlayLook.Yellow;
-        player.colorMagenta = PlayLook.Magenta;
-        player.colorPink = PlayLook.Pink;
+        player.colorCyan = Palette.Cyan;
+        player.colorYellow = Palette.Yellow;
+        player.colorMagenta = Palette.Magenta;
+        player.colorPink = Palette.Pink;
         player.GameStartZone = startZone;
         player.StartPointObj = startHint;
         player.scoreText = scoreText;
@@ -188,13 +187,10 @@ public static class GameSceneBuilder
         ballObj.AddComponent(new BallSounds { Main = pickupSound, Jump = jumpSound, Over = overSound, Body = rb, GameOverPanel = gameoverPannel });
     }
 
-    private static SpriteRenderer Sprite(Scene scene, string name, SceneObject? parent, Vector2 position, Shape shape, Color color, int order) =>
-        SceneKit.Sprite(scene, name, parent, position, shape, color, order);
-
     private static SceneObject HelpPage(Scene scene, SceneObject card, string name, string labelName, string text, bool shown)
     {
         var page = SceneKit.Box(scene, name, card, new Vector2(0, 20), new Vector2(820, 820));
-        var label = SceneKit.Label(scene, labelName, page, text, new Vector2(0, 270), new Vector2(760, 200), 50, PlayLook.Text);
+        var label = SceneKit.Label(scene, labelName, page, text, new Vector2(0, 270), new Vector2(760, 200), 50, Palette.Text);
         label.Wrap = true;
         if (!shown) page.SetActive(false);
         return page;
@@ -203,12 +199,12 @@ public static class GameSceneBuilder
     private static void ConfirmCard(Scene scene, SceneObject card, string questionName, string question,
         string yesName, Action yes, string yesLabel, string yesText, string noName, Action no, string noLabel, string noText)
     {
-        var q = SceneKit.Label(scene, questionName, card, question, new Vector2(0, -170), new Vector2(720, 200), 62, PlayLook.Text, bold: true);
+        var q = SceneKit.Label(scene, questionName, card, question, new Vector2(0, -170), new Vector2(720, 200), 62, Palette.Text, bold: true);
         q.Wrap = true;
-        var yesButton = IconButton(scene, yesName, card, new Vector2(-170, 60), 150, PlayLook.Cyan, yes, icon => CheckIcon(icon, PlayLook.Background));
-        Caption(scene, yesLabel, yesButton.Object, yesText, new Vector2(0, 125), 320, 42, PlayLook.Text, bold: true);
-        var noButton = IconButton(scene, noName, card, new Vector2(170, 60), 150, PlayLook.Pink, no, icon => CrossIcon(icon, PlayLook.Background));
-        Caption(scene, noLabel, noButton.Object, noText, new Vector2(0, 125), 320, 42, PlayLook.Text, bold: true);
+        var yesButton = IconButton(scene, yesName, card, new Vector2(-170, 60), 150, Palette.Cyan, yes, icon => CheckIcon(icon, Palette.Background));
+        Caption(scene, yesLabel, yesButton.Object, yesText, new Vector2(0, 125), 320, 42, Palette.Text, bold: true);
+        var noButton = IconButton(scene, noName, card, new Vector2(170, 60), 150, Palette.Pink, no, icon => CrossIcon(icon, Palette.Background));
+        Caption(scene, noLabel, noButton.Object, noText, new Vector2(0, 125), 320, 42, Palette.Text, bold: true);
     }
 
     // the help pictures, drawn from the game's own shapes (placed in canvas pixels, y down; shapes y up)
@@ -216,30 +212,30 @@ public static class GameSceneBuilder
     private static void DrawTapPicture(Scene scene, SceneObject page)
     {
         var pic = SceneKit.Box(scene, "Picture", page, new Vector2(0, -120), new Vector2(600, 480));
-        Shape(scene, "Ball", pic, new Vector2(0, -120), new CircleShape(46), PlayLook.Cyan);
+        Picture(scene, "Ball", pic, new Vector2(0, -120), new CircleShape(46), Palette.Cyan);
         for (var i = 0; i < 3; i++)
-            Shape(scene, "Lift" + i, pic, new Vector2(0, -10 + i * 40), new PolygonShape([new(-30, -12), new(30, -12), new(0, 12)]),
-                PlayLook.SoftText.WithAlpha(1f - i * 0.3f));
-        Shape(scene, "Touch", pic, new Vector2(0, 170), new RingArcShape(40, 52, 0, 360), PlayLook.Text);
-        Shape(scene, "TouchDot", pic, new Vector2(0, 170), new CircleShape(22), PlayLook.Text);
+            Picture(scene, "Lift" + i, pic, new Vector2(0, -10 + i * 40), new PolygonShape([new(-30, -12), new(30, -12), new(0, 12)]),
+                Palette.SoftText.WithAlpha(1f - i * 0.3f));
+        Picture(scene, "Touch", pic, new Vector2(0, 170), new RingArcShape(40, 52, 0, 360), Palette.Text);
+        Picture(scene, "TouchDot", pic, new Vector2(0, 170), new CircleShape(22), Palette.Text);
     }
 
     private static void DrawColourPicture(Scene scene, SceneObject page)
     {
         var pic = SceneKit.Box(scene, "Picture", page, new Vector2(0, -120), new Vector2(600, 480));
         for (var i = 0; i < 4; i++)
-            Shape(scene, "Arc" + i, pic, Vector2.Zero, new RingArcShape(150, 185, 225 + i * 90, 90), PlayLook.Tints[i]);
+            Picture(scene, "Arc" + i, pic, Vector2.Zero, new RingArcShape(150, 185, 225 + i * 90, 90), Palette.Tints[i]);
         // the ball passes through the cyan piece at the bottom, wearing cyan
-        Shape(scene, "Ball", pic, new Vector2(0, 168), new CircleShape(34), PlayLook.Cyan);
-        Shape(scene, "Path", pic, new Vector2(0, 60), new RectShape(8, 110, 4), PlayLook.Cyan.WithAlpha(0.6f));
+        Picture(scene, "Ball", pic, new Vector2(0, 168), new CircleShape(34), Palette.Cyan);
+        Picture(scene, "Path", pic, new Vector2(0, 60), new RectShape(8, 110, 4), Palette.Cyan.WithAlpha(0.6f));
     }
 
     private static void DrawPickupPicture(Scene scene, SceneObject page)
     {
         var pic = SceneKit.Box(scene, "Picture", page, new Vector2(0, -120), new Vector2(600, 480));
         for (var i = 0; i < 4; i++)
-            Shape(scene, "Wedge" + i, pic, new Vector2(0, -100), new RingArcShape(0, 70, 45 + i * 90, 90), PlayLook.Tints[i]);
-        Shape(scene, "Ball", pic, new Vector2(0, 150), new CircleShape(40), PlayLook.Pink);
-        Shape(scene, "Arrow", pic, new Vector2(0, 30), new PolygonShape([new(-26, -14), new(26, -14), new(0, 14)]), PlayLook.SoftText);
+            Picture(scene, "Wedge" + i, pic, new Vector2(0, -100), new RingArcShape(0, 70, 45 + i * 90, 90), Palette.Tints[i]);
+        Picture(scene, "Ball", pic, new Vector2(0, 150), new CircleShape(40), Palette.Pink);
+        Picture(scene, "Arrow", pic, new Vector2(0, 30), ArrowHead(14), Palette.SoftText);
     }
 }

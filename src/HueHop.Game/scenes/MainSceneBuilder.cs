@@ -1,6 +1,7 @@
 using System.Numerics;
 using HueHop.Game.Menu;
 using HueHop.Game.Scenes.Menu;
+using HueHop.Game.Scenes.Play;
 using HueHop.Platform;
 
 namespace HueHop.Game.Scenes;
@@ -23,22 +24,22 @@ public static class MainSceneBuilder
     public static void Build(Scene scene)
     {
         var camera = scene.Create("Main Camera");
-        var view = camera.AddComponent(new Camera { Background = MenuPalette.Background, ViewHeight = 16f });
+        var view = camera.AddComponent(new Camera { Background = Palette.Background, ViewHeight = PlayTuning.ViewHeight });
         var manager = scene.Create("MainManager").AddComponent<MainManager>();
 
         Title(scene, view);
 
         var canvas = SceneKit.Canvas(scene);
-        SceneKit.Label(scene, "GameTitleText", canvas, "Hue Hop", new(0, -170), new(940, 180), 150, MenuPalette.Text, bold: true);
+        SceneKit.Label(scene, "GameTitleText", canvas, "Hue Hop", new(0, -170), new(940, 180), 150, Palette.Text, bold: true);
         var stripe = SceneKit.Box(scene, "TitleStripe", canvas, new(0, -70), new(520, 16));
         for (var i = 0; i < 4; i++)
-            MenuKit.Picture(scene, "Stripe" + (i + 1), stripe, new(-195 + i * 130, 0), new RectShape(118, 14, 7), MenuPalette.Four[i]);
+            UiKit.Picture(scene, "Stripe" + (i + 1), stripe, new(-195 + i * 130, 0), new RectShape(118, 14, 7), Palette.Tints[i]);
 
         Scores(scene, canvas, manager);
 
-        var start = MenuKit.CaptionButton(scene, "GameStart", canvas, new(0, 380), new(740, 210), MenuPalette.Pink,
+        var start = UiKit.CaptionButton(scene, "GameStart", canvas, new(0, 380), new(740, 210), Palette.Pink,
             "GameStartText", "START", 100, manager.GameStart, Key.Space);
-        MenuKit.PlayIcon(scene, "GameStartIcon", start.Object, new(-230, 0), 64, MenuPalette.Text);
+        UiKit.PlayIcon(scene, "GameStartIcon", start.Object, new(-230, 0), 64, Palette.Text);
         start.Object.Transform.Children[0].Object.GetComponent<UiRect>()!.Position = new(30, 0);
 
         Settings(scene, canvas, manager);
@@ -57,53 +58,53 @@ public static class MainSceneBuilder
         ring.Transform.LocalPosition = centre;
         ring.AddComponent(new TitleSpin { Speed = 80f });
         for (var i = 0; i < 4; i++)
-            SceneKit.Sprite(scene, "TitleArc" + (i + 1), ring, Vector2.Zero, new RingArcShape(1.3f, 1.65f, i * 90f, 90f), MenuPalette.Four[i]);
+            SceneKit.Sprite(scene, "TitleArc" + (i + 1), ring, Vector2.Zero, new RingArcShape(1.3f, 1.65f, i * 90f, 90f), Palette.Tints[i]);
 
-        var ball = SceneKit.Sprite(scene, "TitleBall", null, centre, new CircleShape(0.3f), MenuPalette.Four[0], sortingOrder: 1);
+        var ball = SceneKit.Sprite(scene, "TitleBall", null, centre, new CircleShape(0.3f), Palette.Tints[0], sortingOrder: 1);
         ball.Object.AddComponent(new TitleHop { Ground = centre - new Vector2(0, 0.75f), Height = 1.2f });
     }
 
     private static void Scores(Scene scene, SceneObject canvas, MainManager manager)
     {
-        var best = SceneKit.Image(scene, "BestScoreCard", canvas, new(-240, 110), new(450, 250), MenuPalette.Card, 40).Object;
-        SceneKit.Label(scene, "BestSocreText", best, "BEST", new(0, -78), new(400, 60), 44, MenuPalette.Caption, bold: true);
+        var best = SceneKit.Image(scene, "BestScoreCard", canvas, new(-240, 110), new(450, 250), Palette.Panel, 40).Object;
+        SceneKit.Label(scene, "BestSocreText", best, "BEST", new(0, -78), new(400, 60), 44, Palette.SoftText, bold: true);
         var bestValue = SceneKit.Box(scene, "BestScoreValue", best, new(0, 28), new(410, 150));
         manager.bestScoreText = SceneKit.Stretch(scene, "bestScoreText", bestValue)
-            .AddComponent(new TextLabel { Text = "0", FontSize = 128, Color = MenuPalette.Yellow, Bold = true });
+            .AddComponent(new TextLabel { Text = "0", FontSize = 128, Color = Palette.Yellow, Bold = true });
 
-        var last = SceneKit.Image(scene, "LastScoreCard", canvas, new(240, 110), new(450, 250), MenuPalette.Card, 40).Object;
-        SceneKit.Label(scene, "ScoreText", last, "SCORE", new(0, -78), new(400, 60), 44, MenuPalette.Caption, bold: true);
+        var last = SceneKit.Image(scene, "LastScoreCard", canvas, new(240, 110), new(450, 250), Palette.Panel, 40).Object;
+        SceneKit.Label(scene, "ScoreText", last, "SCORE", new(0, -78), new(400, 60), 44, Palette.SoftText, bold: true);
         var lastValue = SceneKit.Box(scene, "LastScoreValue", last, new(0, 28), new(410, 150));
         manager.ScoreText = SceneKit.Stretch(scene, "ScoreText", lastValue)
-            .AddComponent(new TextLabel { Text = "0", FontSize = 128, Color = MenuPalette.Text, Bold = true });
+            .AddComponent(new TextLabel { Text = "0", FontSize = 128, Color = Palette.Text, Bold = true });
     }
 
     /// <summary>Sound switch, help and language: one row of equal buttons under their caption.</summary>
     private static void Settings(Scene scene, SceneObject canvas, MainManager manager)
     {
-        SceneKit.Label(scene, "MainSettingsText", canvas, "Settings", new(0, 560), new(900, 60), 40, MenuPalette.Faint);
+        SceneKit.Label(scene, "MainSettingsText", canvas, "Settings", new(0, 560), new(900, 60), 40, Palette.Faint);
         var size = new Vector2(310, 130);
 
         // the two states of one switch, in the same place: the shown one says what the sound is now
-        var on = MenuKit.CaptionButton(scene, "SoundOnObj", canvas, new(-345, 670), size, MenuPalette.CardRaised,
+        var on = UiKit.CaptionButton(scene, "SoundOnObj", canvas, new(-345, 670), size, Palette.PanelEdge,
             "SoundONText", "Sound ON", 38, manager.SoundOnButton);
         SoundIcon(scene, on.Object, true);
-        var off = MenuKit.CaptionButton(scene, "SoundOffObj", canvas, new(-345, 670), size, MenuPalette.Card,
-            "SoundOFFText", "Sound OFF", 38, manager.SoundOffButton, textColor: MenuPalette.Caption);
+        var off = UiKit.CaptionButton(scene, "SoundOffObj", canvas, new(-345, 670), size, Palette.Panel,
+            "SoundOFFText", "Sound OFF", 38, manager.SoundOffButton, textColor: Palette.SoftText);
         SoundIcon(scene, off.Object, false);
         off.Object.SetActive(false);
         manager.SoundOnObj = on.Object;
         manager.SoundOffObj = off.Object;
 
-        MenuKit.CaptionButton(scene, "HelpButton", canvas, new(0, 670), size, MenuPalette.CardRaised,
+        UiKit.CaptionButton(scene, "HelpButton", canvas, new(0, 670), size, Palette.PanelEdge,
             "HelpsText", "Help", 44, manager.HelpButton);
 
         // the language chooser hangs its handler on this button
         var language = SceneKit.Box(scene, "LANGUAGEPannelOpen", canvas, new(345, 670), size);
-        language.AddComponent(new Image { Color = MenuPalette.CardRaised, CornerRadius = 65 });
+        language.AddComponent(new Image { Color = Palette.PanelEdge, CornerRadius = 65 });
         language.AddComponent<Button>();
         SceneKit.Stretch(scene, "LanguageNameText", language)
-            .AddComponent(new TextLabel { Text = "English", FontSize = 44, Color = MenuPalette.Text, Bold = true });
+            .AddComponent(new TextLabel { Text = "English", FontSize = 44, Color = Palette.Text, Bold = true });
     }
 
     /// <summary>The loudspeaker at the switch's left end: cyan with its waves while the sound is on.</summary>
@@ -113,16 +114,16 @@ public static class MainSceneBuilder
         var caption = button.Transform.Children[0].Object.GetComponent<UiRect>()!;
         caption.Position = new(36, 0);
         caption.Size = new(-92, 0);
-        MenuKit.SpeakerIcon(scene, on ? "SoundOnIcon" : "SoundOffIcon", button, new(-116, 0),
-            on ? MenuPalette.Cyan : MenuPalette.Faint, muted: !on);
+        UiKit.SpeakerIcon(scene, on ? "SoundOnIcon" : "SoundOffIcon", button, new(-116, 0),
+            on ? Palette.Cyan : Palette.Faint, muted: !on);
     }
 
     private static void Links(Scene scene, SceneObject canvas, MainManager manager)
     {
         var size = new Vector2(250, 90);
-        MenuKit.LinkButton(scene, "Privacybutton", canvas, new(-390, 860), size, "privacypolicyText", "Privacy", manager.Privacybutton);
-        MenuKit.LinkButton(scene, "Servicebutton", canvas, new(-130, 860), size, "TermsofservicesText", "Terms", manager.Servicebutton);
-        MenuKit.LinkButton(scene, "FacebookWebSite", canvas, new(130, 860), size, "ReviewsText", "Reviews", manager.FacebookWebSite);
-        MenuKit.LinkButton(scene, "ExitButton", canvas, new(390, 860), size, "GameEndText", "Exit", manager.ExitButton);
+        UiKit.LinkButton(scene, "Privacybutton", canvas, new(-390, 860), size, "privacypolicyText", "Privacy", manager.Privacybutton);
+        UiKit.LinkButton(scene, "Servicebutton", canvas, new(-130, 860), size, "TermsofservicesText", "Terms", manager.Servicebutton);
+        UiKit.LinkButton(scene, "FacebookWebSite", canvas, new(130, 860), size, "ReviewsText", "Reviews", manager.FacebookWebSite);
+        UiKit.LinkButton(scene, "ExitButton", canvas, new(390, 860), size, "GameEndText", "Exit", manager.ExitButton);
     }
 }

@@ -67,7 +67,7 @@ public sealed class ScriptRunner : IInputSource
                     _waitFrames = c.Frames;
                     break;
                 case ScriptOp.Tap:
-                    QueueTap(c.Point ?? new Vector2(540, 960));
+                    QueueTap(c.Point ?? new Vector2(Canvas.Width / 2, Canvas.Height / 2));
                     break;
                 case ScriptOp.Press:
                     Press(c);

@@ -11,12 +11,12 @@ public sealed class Camera : Component
     public Color Background { get; set; } = Color.Black;
 
     /// <summary>Width over height of the canvas the view fills.</summary>
-    public const float Aspect = 1080f / 1920f;
+    public const float Aspect = Canvas.Width / Canvas.Height;
 
     public float ViewWidth => ViewHeight * Aspect;
 
     /// <summary>World units per canvas pixel.</summary>
-    public float UnitsPerPixel => ViewHeight / 1920f;
+    public float UnitsPerPixel => ViewHeight / Canvas.Height;
 
     /// <summary>The world point under a canvas point (1080 × 1920, y down).</summary>
     public Vector2 CanvasToWorld(Vector2 canvas)

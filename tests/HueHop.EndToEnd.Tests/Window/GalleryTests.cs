@@ -19,7 +19,7 @@ public sealed class GalleryRun
         After = Result.Screenshot("after.png");
         BeforeDump = Result.Dump("before.json");
         AfterDump = Result.Dump("after.json");
-        Background = Rgba.From(GallerySceneBuilder.Background);
+        Background = Rgba.From(Palette.Background);
     }
 
     public GameResult Result { get; }
@@ -107,8 +107,8 @@ public sealed class GalleryTests(GalleryRun run) : IClassFixture<GalleryRun>
         var band = run.Before.AtCanvas(r.Center.X, r.Y - 3);
         var inside = run.Before.AtCanvas(r.Center.X, r.Y + 12);
 
-        Assert.True(band.DistanceTo(Rgba.From(GallerySceneBuilder.Yellow)) <= 40, $"outline band {band}");
-        Assert.True(inside.DistanceTo(Rgba.From(GallerySceneBuilder.Yellow)) > 100, $"inside the panel {inside}");
+        Assert.True(band.DistanceTo(Rgba.From(Palette.Yellow)) <= 40, $"outline band {band}");
+        Assert.True(inside.DistanceTo(Rgba.From(Palette.Yellow)) > 100, $"inside the panel {inside}");
     }
 
     [Fact]

@@ -41,12 +41,12 @@ public sealed class LetterboxTests
         Assert.Equal((w, h), (shot.Width, shot.Height));
         // the ball, in the canvas at (180, 336), lands where the letterbox puts it
         var ball = box.CanvasToWindow(new Vector2(180, 336));
-        Assert.True(shot[(int)ball.X, (int)ball.Y].DistanceTo(Rgba.From(GallerySceneBuilder.Pink)) <= 12, $"ball pixel {shot[(int)ball.X, (int)ball.Y]}");
+        Assert.True(shot[(int)ball.X, (int)ball.Y].DistanceTo(Rgba.From(Palette.Pink)) <= 12, $"ball pixel {shot[(int)ball.X, (int)ball.Y]}");
         var inside = box.CanvasToWindow(new Vector2(20, 900));
-        Assert.True(shot[(int)inside.X, (int)inside.Y].DistanceTo(Rgba.From(GallerySceneBuilder.Background)) <= 6);
+        Assert.True(shot[(int)inside.X, (int)inside.Y].DistanceTo(Rgba.From(Palette.Background)) <= 6);
         if (box.Origin.X >= 4)
-            Assert.True(shot[1, h / 2].DistanceTo(Rgba.From(GallerySceneBuilder.Background)) > 6, "the bar left of the canvas shows the background");
+            Assert.True(shot[1, h / 2].DistanceTo(Rgba.From(Palette.Background)) > 6, "the bar left of the canvas shows the background");
         if (box.Origin.Y >= 4)
-            Assert.True(shot[w / 2, 1].DistanceTo(Rgba.From(GallerySceneBuilder.Background)) > 6, "the bar above the canvas shows the background");
+            Assert.True(shot[w / 2, 1].DistanceTo(Rgba.From(Palette.Background)) > 6, "the bar above the canvas shows the background");
     }
 }

@@ -52,7 +52,7 @@ public class GameSceneTests
         Assert.IsType<CircleCollider2D>(pickup);
         // the pickup sits clear above everything the obstacle can reach, on the ball's straight path
         Assert.Equal(0, pickup.Transform.Position.X, 3);
-        Assert.True(pickup.Transform.Position.Y - PlayLook.PickupRadius > highest + PlayLook.BallRadius * 2,
+        Assert.True(pickup.Transform.Position.Y - PlayTuning.PickupRadius > highest + PlayTuning.BallRadius * 2,
             $"pickup at {pickup.Transform.Position.Y}, pieces reach {highest}");
         Assert.True(lowest >= -ObstacleTemplates.MaxDepth, $"pieces reach down to {lowest}");
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using HueHop.Game.Play;
+using HueHop.Game.Scenes;
 using HueHop.Game.Scenes.Play;
 using HueHop.Platform;
 
@@ -86,7 +87,7 @@ public class PlayerTests
             Assert.Same(p, Player.instance);
             var i = Array.IndexOf(PlayTags.Colors, p.currentColor);
             Assert.InRange(i, 0, 3);
-            Assert.Equal(PlayLook.Tints[i], p.sr.Color);
+            Assert.Equal(Palette.Tints[i], p.sr.Color);
             Assert.Equal(p.currentColor, w.Find("GameStartZone").Tag);
             Assert.Same(w.Find("Player").GetComponent<CircleCollider2D>(), p.Collider2dObj);
             seen.Add(p.currentColor);

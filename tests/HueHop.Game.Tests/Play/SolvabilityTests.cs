@@ -63,7 +63,7 @@ public class SolvabilityTests
     {
         /// <summary>The play scene's ball (a scene test pins that the scene uses these) and the ball's jump speed.</summary>
         public static BallTuning FromPlayScene() =>
-            new(PlayLook.BallRadius, PlayLook.BallGravityScale, new Player().jumpForce, new Vector2(0, -9.81f));
+            new(PlayTuning.BallRadius, PlayTuning.BallGravityScale, PlayTuning.JumpSpeed, new Vector2(0, -9.81f));
     }
 
     /// <summary>A stand-in ball: judges contacts the way the ball does, but only records the outcome.</summary>

@@ -10,9 +10,9 @@ public static class InformationPanel
 {
     public static SceneObject Build(Scene scene, SceneObject canvas, MainManager manager)
     {
-        var card = MenuKit.Panel(scene, "InpomationPannel", canvas, new(0, 40), new(960, 1560));
+        var card = UiKit.MenuPanel(scene, "InpomationPannel", canvas, new(0, 40), new(960, 1560));
         var panel = card.Transform.Parent!.Object;
-        SceneKit.Label(scene, "HowToPlayText", card, "How to play", new(0, -680), new(860, 100), 72, MenuPalette.Text, bold: true);
+        SceneKit.Label(scene, "HowToPlayText", card, "How to play", new(0, -680), new(860, 100), 72, Palette.Text, bold: true);
 
         var hop = Row(scene, card, "HelpStep1", -420, "Tap anywhere (or press Space) to make the ball hop.");
         TapPicture(scene, hop);
@@ -21,8 +21,8 @@ public static class InformationPanel
         var change = Row(scene, card, "HelpStep3", 320, "Catch the colour changer: +1 point and a new colour for the ball.");
         ChangerPicture(scene, change);
 
-        MenuKit.CaptionButton(scene, "HelpExitButton", card, new(0, 650), new(560, 150), MenuPalette.Cyan,
-            "HelpExitText", "Got it!", 60, manager.HelpExitButton, Key.Space, MenuPalette.Background);
+        UiKit.CaptionButton(scene, "HelpExitButton", card, new(0, 650), new(560, 150), Palette.Cyan,
+            "HelpExitText", "Got it!", 60, manager.HelpExitButton, Key.Space, Palette.Background);
 
         panel.SetActive(false);
         return panel;
@@ -32,9 +32,9 @@ public static class InformationPanel
     private static SceneObject Row(Scene scene, SceneObject card, string name, float y, string text)
     {
         var row = SceneKit.Box(scene, name, card, new(0, y), new(880, 330));
-        var frame = SceneKit.Image(scene, name + "Picture", row, new(-270, 0), new(320, 320), MenuPalette.Background, 36);
+        var frame = SceneKit.Image(scene, name + "Picture", row, new(-270, 0), new(320, 320), Palette.Background, 36);
         frame.RaycastTarget = false;
-        var label = SceneKit.Label(scene, name + "Text", row, text, new(170, 0), new(520, 300), 46, MenuPalette.Text,
+        var label = SceneKit.Label(scene, name + "Text", row, text, new(170, 0), new(520, 300), 46, Palette.Text,
             align: TextAlign.Left);
         label.Wrap = true;
         return frame.Object;
@@ -43,33 +43,29 @@ public static class InformationPanel
     /// <summary>A ball lifted by a tap: its trail below it, an arrow above it, the ring of the tap at the bottom.</summary>
     private static void TapPicture(Scene scene, SceneObject frame)
     {
-        MenuKit.Picture(scene, "TapRipple", frame, new(0, 118), new RingArcShape(26, 34, 0, 360), MenuPalette.Caption);
-        MenuKit.Picture(scene, "TapFinger", frame, new(0, 118), new CircleShape(14), MenuPalette.Caption);
-        MenuKit.Picture(scene, "HopTrail2", frame, new(0, 62), new CircleShape(16), MenuPalette.Cyan.WithAlpha(0.25f));
-        MenuKit.Picture(scene, "HopTrail1", frame, new(0, 30), new CircleShape(22), MenuPalette.Cyan.WithAlpha(0.5f));
-        MenuKit.Picture(scene, "HopBall", frame, new(0, -16), new CircleShape(36), MenuPalette.Cyan);
-        MenuKit.Picture(scene, "HopArrowStem", frame, new(0, -80), new RectShape(12, 40, 6), MenuPalette.Text);
-        MenuKit.Picture(scene, "HopArrowHead", frame, new(0, -112), Arrow(), MenuPalette.Text);
+        UiKit.Picture(scene, "TapRipple", frame, new(0, 118), new RingArcShape(26, 34, 0, 360), Palette.SoftText);
+        UiKit.Picture(scene, "TapFinger", frame, new(0, 118), new CircleShape(14), Palette.SoftText);
+        UiKit.Picture(scene, "HopTrail2", frame, new(0, 62), new CircleShape(16), Palette.Cyan.WithAlpha(0.25f));
+        UiKit.Picture(scene, "HopTrail1", frame, new(0, 30), new CircleShape(22), Palette.Cyan.WithAlpha(0.5f));
+        UiKit.Picture(scene, "HopBall", frame, new(0, -16), new CircleShape(36), Palette.Cyan);
+        UiKit.Picture(scene, "HopArrowStem", frame, new(0, -80), new RectShape(12, 40, 6), Palette.Text);
+        UiKit.Picture(scene, "HopArrowHead", frame, new(0, -112), UiKit.ArrowHead(22), Palette.Text);
     }
 
     /// <summary>A yellow ball passing through the yellow quarter of a ring.</summary>
     private static void PassPicture(Scene scene, SceneObject frame)
     {
         // the second quarter (yellow) spans the top
-        MenuKit.ColourRing(scene, "PassRing", frame, Vector2.Zero, 98, 124, startAngle: -45);
-        MenuKit.Picture(scene, "PassBall", frame, new(0, -111), new CircleShape(26), MenuPalette.Yellow);
-        MenuKit.Picture(scene, "PassTrail", frame, new(0, -50), new CircleShape(16), MenuPalette.Yellow.WithAlpha(0.35f));
+        UiKit.ColourRing(scene, "PassRing", frame, Vector2.Zero, 98, 124, startAngle: -45);
+        UiKit.Picture(scene, "PassBall", frame, new(0, -111), new CircleShape(26), Palette.Yellow);
+        UiKit.Picture(scene, "PassTrail", frame, new(0, -50), new CircleShape(16), Palette.Yellow.WithAlpha(0.35f));
     }
 
     /// <summary>The colour changer (a disc of the four colours), the point it gives, and the ball below it.</summary>
     private static void ChangerPicture(Scene scene, SceneObject frame)
     {
-        MenuKit.ColourRing(scene, "ChangerDisc", frame, new(-40, -50), 0, 50, startAngle: 45);
-        SceneKit.Label(scene, "ChangerPoint", frame, "+1", new(80, -60), new(120, 80), 60, MenuPalette.Text, bold: true);
-        MenuKit.Picture(scene, "ChangerBall", frame, new(-40, 90), new CircleShape(30), MenuPalette.Magenta);
+        UiKit.ColourRing(scene, "ChangerDisc", frame, new(-40, -50), 0, 50, startAngle: 45);
+        SceneKit.Label(scene, "ChangerPoint", frame, "+1", new(80, -60), new(120, 80), 60, Palette.Text, bold: true);
+        UiKit.Picture(scene, "ChangerBall", frame, new(-40, 90), new CircleShape(30), Palette.Magenta);
     }
-
-    /// <summary>An arrow head pointing up. Shapes of the user interface are drawn with y up around their centre,
-    /// like those of the world; only the boxes that place them count y down.</summary>
-    private static PolygonShape Arrow() => new([new Vector2(-26, -14), new Vector2(26, -14), new Vector2(0, 22)]);
 }

@@ -8,13 +8,13 @@ public static class LanguagePanels
 {
     public static void Build(Scene scene, SceneObject canvas)
     {
-        var card = MenuKit.Panel(scene, "LANGUAGEPannelObj", canvas, new(0, 40), new(960, 1560));
-        SceneKit.Label(scene, "LanguageChoiceText", card, "Choose a language", new(0, -680), new(860, 100), 64, MenuPalette.Text, bold: true);
+        var card = UiKit.MenuPanel(scene, "LANGUAGEPannelObj", canvas, new(0, 40), new(960, 1560));
+        SceneKit.Label(scene, "LanguageChoiceText", card, "Choose a language", new(0, -680), new(860, 100), 64, Palette.Text, bold: true);
         card.Transform.Parent!.Object.SetActive(false);
 
-        var confirm = MenuKit.Panel(scene, "LANGUAGEPYesorNo", canvas, new(0, 0), new(840, 560));
+        var confirm = UiKit.MenuPanel(scene, "LANGUAGEPYesorNo", canvas, new(0, 0), new(840, 560));
         var question = SceneKit.Label(scene, "LanguageyesnoText", confirm, "Change the language? The game restarts to apply it.",
-            new(0, -100), new(760, 220), 56, MenuPalette.Text, bold: true);
+            new(0, -100), new(760, 220), 56, Palette.Text, bold: true);
         question.Wrap = true;
         confirm.Transform.Parent!.Object.SetActive(false);
     }

@@ -34,19 +34,19 @@ public static class ObstacleKit
     public static SceneObject Arc(Scene scene, string name, SceneObject parent, float inner, float outer, float start, float sweep, int color)
     {
         var obj = Piece(scene, name, parent, color);
-        obj.AddComponent(new SpriteRenderer { Shape = new RingArcShape(inner, outer, start, sweep), Color = PlayLook.Tints[color], SortingOrder = 1 });
+        obj.AddComponent(new SpriteRenderer { Shape = new RingArcShape(inner, outer, start, sweep), Color = Palette.Tints[color], SortingOrder = PlayTuning.Layers.Pieces });
         obj.AddComponent(new RingArcCollider2D { InnerRadius = inner, OuterRadius = outer, StartAngle = start, SweepAngle = sweep, IsTrigger = true });
         return obj;
     }
 
     /// <summary>A straight bar centred at a local position, turned by an angle (degrees, counter-clockwise).</summary>
     public static SceneObject Bar(Scene scene, string name, SceneObject parent, Vector2 center, float length, float angle, int color,
-        float thickness = PlayLook.Thickness)
+        float thickness = PlayTuning.Thickness)
     {
         var obj = Piece(scene, name, parent, color);
         obj.Transform.LocalPosition = center;
         obj.Transform.LocalRotation = angle;
-        obj.AddComponent(new SpriteRenderer { Shape = new RectShape(length, thickness, thickness / 2), Color = PlayLook.Tints[color], SortingOrder = 1 });
+        obj.AddComponent(new SpriteRenderer { Shape = new RectShape(length, thickness, thickness / 2), Color = Palette.Tints[color], SortingOrder = PlayTuning.Layers.Pieces });
         obj.AddComponent(new BoxCollider2D { Size = new Vector2(length, thickness), IsTrigger = true });
         return obj;
     }
@@ -64,7 +64,7 @@ public static class ObstacleKit
             Bar(scene, name + "Arm" + i, cross, new Vector2(MathF.Cos(r), MathF.Sin(r)) * mid, to - from, angles[i], colors[i]);
         }
         // the hub is drawn only: it stands off the ball's path
-        cross.AddComponent(new SpriteRenderer { Shape = new CircleShape(from + 0.12f), Color = PlayLook.Platform, SortingOrder = 2 });
+        cross.AddComponent(new SpriteRenderer { Shape = new CircleShape(from + 0.12f), Color = Palette.Ledge, SortingOrder = PlayTuning.Layers.Hub });
         return cross;
     }
 
@@ -74,16 +74,16 @@ public static class ObstacleKit
         var obj = scene.Create("ColorChanger", parent);
         obj.Tag = PlayTags.ColorChanger;
         obj.Transform.LocalPosition = position;
-        obj.AddComponent(new CircleCollider2D { Radius = PlayLook.PickupRadius, IsTrigger = true });
+        obj.AddComponent(new CircleCollider2D { Radius = PlayTuning.PickupRadius, IsTrigger = true });
         obj.AddComponent(new Spinner { DegreesPerSecond = 120, FollowsDifficulty = false });
         // the four wedges are drawn by the pickup itself: one object fewer to walk per piece of a long game
         for (var i = 0; i < 4; i++)
         {
             obj.AddComponent(new SpriteRenderer
             {
-                Shape = new RingArcShape(0, PlayLook.PickupRadius, 45 + i * 90, 90),
-                Color = PlayLook.Tints[i],
-                SortingOrder = 3,
+                Shape = new RingArcShape(0, PlayTuning.PickupRadius, 45 + i * 90, 90),
+                Color = Palette.Tints[i],
+                SortingOrder = PlayTuning.Layers.Pickup,
             });
         }
         return obj;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HueHop.Game.Play;
 using HueHop.Platform;
 using static HueHop.Game.Scenes.Play.ObstacleKit;
 
@@ -61,10 +62,10 @@ public static class ObstacleTemplates
                 // a turning square, one colour a side
                 var square = Group(scene, "Square", root, new Vector2(0, 0.1f), 60);
                 const float half = 2f;
-                Bar(scene, "Bottom", square, new Vector2(0, -half), 2 * half + PlayLook.Thickness, 0, C);
-                Bar(scene, "Right", square, new Vector2(half, 0), 2 * half + PlayLook.Thickness, 90, Y);
-                Bar(scene, "Top", square, new Vector2(0, half), 2 * half + PlayLook.Thickness, 180, M);
-                Bar(scene, "Left", square, new Vector2(-half, 0), 2 * half + PlayLook.Thickness, 270, P);
+                Bar(scene, "Bottom", square, new Vector2(0, -half), 2 * half + PlayTuning.Thickness, 0, C);
+                Bar(scene, "Right", square, new Vector2(half, 0), 2 * half + PlayTuning.Thickness, 90, Y);
+                Bar(scene, "Top", square, new Vector2(0, half), 2 * half + PlayTuning.Thickness, 180, M);
+                Bar(scene, "Left", square, new Vector2(-half, 0), 2 * half + PlayTuning.Thickness, 270, P);
                 Pickup(scene, root, new Vector2(0, 4.7f));
                 break;
             }

@@ -1,26 +1,15 @@
-using HueHop.Platform;
-
 namespace HueHop.Game.Scenes.Play;
 
-/// <summary>The play scene's colours and the numbers that set how the ball moves and where things stand.
-/// World units: the view is 16 high and 9 wide.</summary>
-public static class PlayLook
+/// <summary>The numbers that set how play moves and where things stand, in one sheet: the play builder and the
+/// play components read them from here. World units: the view is 16 high and 9 wide. How the obstacles speed
+/// up over a game is <see cref="Difficulty"/>'s.</summary>
+public static class PlayTuning
 {
-    public static readonly Color Background = Palette.Background;
-    public static readonly Color Cyan = Palette.Cyan;
-    public static readonly Color Yellow = Palette.Yellow;
-    public static readonly Color Magenta = Palette.Magenta;
-    public static readonly Color Pink = Palette.Pink;
+    /// <summary>The height of the view, world units; its width follows from the canvas's shape.</summary>
+    public const float ViewHeight = 16f;
 
-    /// <summary>The tints in the order of the colour names (Cyan, Yellow, Magenta, Pink).</summary>
-    public static readonly Color[] Tints = Palette.Tints;
-
-    public static readonly Color Panel = Palette.Panel;
-    public static readonly Color PanelEdge = Palette.PanelEdge;
-    public static readonly Color Dim = Color.Rgb(8, 8, 20, 190);
-    public static readonly Color Text = Palette.Text;
-    public static readonly Color SoftText = Palette.SoftText;
-    public static readonly Color Platform = Color.Hex("#3A3A5C");
+    /// <summary>The speed a tap gives the ball straight up, units a second (the ball's <c>jumpForce</c>).</summary>
+    public const float JumpSpeed = 10f;
 
     /// <summary>Gravity on the ball against the scene's 9.81: with the jump speed of 10 units a second, one tap
     /// lifts the ball about 2.3 units, a seventh of the view, and tops out in under half a second.</summary>
@@ -28,7 +17,9 @@ public static class PlayLook
 
     public const float BallRadius = 0.28f;
 
-    /// <summary>Thickness of ring and bar pieces.</summary>
+    public const float PickupRadius = 0.36f;
+
+    /// <summary>Thickness of ring and bar pieces, and the thinnest piece the ball can meet.</summary>
     public const float Thickness = 0.3f;
 
     /// <summary>How far above the ball (at the moment of a pickup) the next obstacle's centre is placed: beyond
@@ -38,5 +29,25 @@ public static class PlayLook
     /// <summary>How far above the ball the camera's centre rests.</summary>
     public const float CameraOffset = 0.5f;
 
-    public const float PickupRadius = 0.36f;
+    /// <summary>How quickly the camera closes the distance to its rest above the ball, per second.</summary>
+    public const float CameraSharpness = 9f;
+
+    /// <summary>How far under the bottom edge of the view the dead zone's centre sits: just out of sight, so a
+    /// ball that falls out of the view ends the game at once.</summary>
+    public const float DeadZoneGap = 1.3f;
+
+    /// <summary>How far an obstacle reaches above its origin, pickup included: past that, under the view, it sleeps.</summary>
+    public const float SleepReach = 8f;
+
+    /// <summary>The drawing order of the world's sprites, back to front.</summary>
+    public static class Layers
+    {
+        public const int Backdrop = -10;
+        public const int StartZone = 1;
+        public const int Pieces = 1;
+        public const int Hub = 2;
+        public const int Pickup = 3;
+        public const int Pop = 4;
+        public const int Ball = 5;
+    }
 }
