@@ -65,10 +65,10 @@ public sealed class GalleryTests(GalleryRun run) : IClassFixture<GalleryRun>
     }
 
     [Theory]
-    [InlineData("Ball", -3f, 5.2f, "#FF0181")]
-    [InlineData("Hexagon", -3f, 2.4f, "#35E2F2")]
-    [InlineData("RoundedBar", 3f, 5.2f, "#F6DF0E")]
-    [InlineData("RingPiece0", 0.9f, 5.2f + 1.19f, "#35E2F2")] // at 53 degrees on the ring's middle radius
+    [InlineData("Ball", -3f, 5.2f, "#FF2D87")]
+    [InlineData("Hexagon", -3f, 2.4f, "#32E1F0")]
+    [InlineData("RoundedBar", 3f, 5.2f, "#F7DC1B")]
+    [InlineData("RingPiece0", 0.9f, 5.2f + 1.19f, "#32E1F0")] // at 53 degrees on the ring's middle radius
     [InlineData("BrightMaterial", 3f, 2.4f, "#4DFFE6")] // (0.3, 2.5, 0.9) drawn with its channels limited to 1
     public void World_shapes_are_drawn_in_their_colours(string name, float x, float y, string hex)
     {
