@@ -21,9 +21,11 @@ public static class CommandLine
         var size = new Option<string?>("--size") { Description = "window size WxH" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "start in full screen" };
         var log = new Option<string?>("--log") { Description = "also write the log to this file" };
+        var relaunchScript = new Option<string?>("--relaunch-script") { Description = "(android) the script that a relaunched copy runs; a relaunch never reruns --script" };
+        var relaunchAt = new Option<long?>("--relaunch-at") { Hidden = true };
         var root = new RootCommand("Hue Hop: tap to hop, pass only your own colour.")
         {
-            scene, seed, settings, language, platform, script, headless, size, fullscreen, log,
+            scene, seed, settings, language, platform, script, headless, size, fullscreen, log, relaunchScript, relaunchAt,
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0) return (null, result.Errors[0].Message);
@@ -43,6 +45,8 @@ public static class CommandLine
             case "android": kind = PlatformKind.Android; break;
             default: return (null, $"--platform must be desktop or android, not '{result.GetValue(platform)}'");
         }
+        if (kind != PlatformKind.Android && result.GetValue(relaunchScript) is not null)
+            return (null, "--relaunch-script needs --platform android (only the phone relaunches itself)");
         (int, int)? wh = null;
         if (result.GetValue(size) is { } s)
         {
@@ -64,6 +68,8 @@ public static class CommandLine
             Size = wh,
             FullScreen = result.GetValue(fullscreen),
             LogPath = result.GetValue(log),
+            RelaunchScriptPath = result.GetValue(relaunchScript),
+            RelaunchAt = result.GetValue(relaunchAt),
         }, null);
     }
 }

@@ -16,7 +16,9 @@ public static class Program
             Console.Error.WriteLine($"huehop: {error}");
             return 2;
         }
-        return Run(options!);
+        // a copy relaunched by the Android alarm waits for the alarm's time before it opens anything
+        if (options!.RelaunchAt is { } at) Relaunch.WaitUntil(at, Relaunch.WallClockMillis, Thread.Sleep);
+        return Run(options);
     }
 
     /// <summary>Builds the engine the options describe, runs it in the window or headless, and saves the stored
@@ -26,7 +28,8 @@ public static class Program
         Log log;
         try
         {
-            log = new Log(Console.Out, Console.Error, options.LogPath);
+            // a relaunched copy adds to the log of the run that armed it
+            log = new Log(Console.Out, Console.Error, options.LogPath, append: options.RelaunchAt is not null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -44,6 +47,20 @@ public static class Program
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
             {
                 Console.Error.WriteLine($"huehop: the script {options.ScriptPath} cannot be run: {e.Message}");
+                return 2;
+            }
+        }
+
+        // the relaunched copy's script is read now, so a bad one is told here and not in a copy nobody watches
+        if (options.RelaunchScriptPath is { } relaunchScript)
+        {
+            try
+            {
+                Script.Parse(File.ReadAllText(relaunchScript));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+            {
+                Console.Error.WriteLine($"huehop: the relaunch script {relaunchScript} cannot be run: {e.Message}");
                 return 2;
             }
         }
@@ -79,6 +96,9 @@ public static class Program
             // the window opens the sound device when it opens; headless runs stay silent
             Audio = options.Headless ? new SilentAudioDevice() : new RaylibAudioDevice(resources, log),
         });
+        // on "Android" the bridge reaches a simulated runtime whose alarm, finish and kill act on this program
+        if (app.IsAndroid) app.AndroidBridge = new SimulatedAndroidRuntime(build, new DesktopAndroidDevice(engine, options));
+        if (options.RelaunchAt is { } at) log.Info(FormattableString.Invariant($"Started again by the Android alarm set for {at}."));
         GameSetup.RegisterScenes(engine);
         var scene = options.Scene ?? build.FirstScene;
         if (!engine.Scenes.IsRegistered(scene))

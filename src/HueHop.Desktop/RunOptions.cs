@@ -15,4 +15,10 @@ public sealed record RunOptions
     public (int Width, int Height)? Size { get; init; }
     public bool FullScreen { get; init; }
     public string? LogPath { get; init; }
+
+    /// <summary>(android) The script that a relaunched copy runs.</summary>
+    public string? RelaunchScriptPath { get; init; }
+
+    /// <summary>Set in a relaunched copy: the alarm's wall-clock time (ms since 1970) it waits for before starting.</summary>
+    public long? RelaunchAt { get; init; }
 }

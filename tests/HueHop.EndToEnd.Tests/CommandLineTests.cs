@@ -33,6 +33,8 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--size", "12" }, "desktop", "--size")]
     [InlineData(new[] { "--log", "/no/such/folder/log.txt" }, "desktop", "/no/such/folder/log.txt")]
     [InlineData(new[] { "--script", "/no/such/script.txt" }, "desktop", "/no/such/script.txt")]
+    [InlineData(new[] { "--relaunch-script", "/no/such/script.txt" }, "android", "/no/such/script.txt")]
+    [InlineData(new[] { "--relaunch-script", "again.txt" }, "desktop", "--relaunch-script")]
     public void A_bad_command_line_ends_with_one_error_line_and_a_non_zero_code(string[] args, string platform, string named)
     {
         var r = GameProcess.Run(new GameArgs { Headless = true, NoScript = true, Platform = platform, ExtraArgs = args, Timeout = TimeSpan.FromSeconds(60) });

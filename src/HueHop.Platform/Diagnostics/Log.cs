@@ -15,13 +15,13 @@ public sealed class Log
     /// <summary>A log that writes nowhere but its ring of kept lines (tests, benchmarks).</summary>
     public Log() { }
 
-    public Log(TextWriter? normal, TextWriter? error, string? filePath = null)
+    public Log(TextWriter? normal, TextWriter? error, string? filePath = null, bool append = false)
     {
         _out = normal;
         _err = error;
         if (filePath is not null)
         {
-            _file = new StreamWriter(filePath, append: false) { AutoFlush = true };
+            _file = new StreamWriter(filePath, append) { AutoFlush = true };
         }
     }
 

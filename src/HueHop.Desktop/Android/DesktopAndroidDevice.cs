@@ -1,0 +1,36 @@
+using System.Diagnostics;
+using HueHop.Platform;
+
+namespace HueHop.Desktop;
+
+/// <summary>
+/// The phone that the simulated Android runtime runs on, on the desktop: the machine's wall clock and this
+/// process. An alarm arms a real relaunch of the program; finishing the activity closes the window at the end of
+/// the frame; killing the process ends it at once, as Android kills an app: no shutdown save, nothing more run.
+/// </summary>
+internal sealed class DesktopAndroidDevice(Engine engine, RunOptions options) : IAndroidDevice
+{
+    public int ProcessId { get; } = Environment.ProcessId;
+
+    public long CurrentTimeMillis() => Relaunch.WallClockMillis();
+
+    public void ArmRelaunch(long triggerAtMillis)
+    {
+        var pid = Relaunch.Start(options, triggerAtMillis);
+        engine.Log.Info(FormattableString.Invariant($"Android alarm: the game starts again at {triggerAtMillis}; process {pid} waits for it."));
+    }
+
+    // the window closes after this frame like any quit; a kill in the same frame comes first
+    public void FinishActivity() => engine.App.Quit();
+
+    public void KillProcess()
+    {
+        engine.Log.Info(FormattableString.Invariant($"Android: process {ProcessId} killed."));
+        Console.Out.Flush();
+        Console.Error.Flush();
+        engine.Log.Close();
+        Process.GetCurrentProcess().Kill();
+        // the signal is on its way; nothing of this process may run any more
+        Thread.Sleep(Timeout.Infinite);
+    }
+}
