@@ -45,10 +45,7 @@ public static class DesktopWindow
             if (Raylib.WindowShouldClose()) break;
             if (runner is not null)
             {
-                runner.RunUntilFrame();
-                if (runner.Finished || engine.App.QuitRequested) break;
-                engine.Step(GameTime.FixedDelta, runner);
-                runner.FrameAdvanced();
+                if (!runner.Advance()) break;
             }
             else
             {

@@ -16,7 +16,7 @@ public sealed class ScriptRunner : IInputSource
     private readonly Queue<InputFrame> _input = new();
     private int _next;
     private int _waitFrames;
-    private Vector2 _pointer = new(540, 960);
+    private Vector2 _pointer = new(Canvas.Width / 2, Canvas.Height / 2);
 
     public ScriptRunner(Engine engine, IReadOnlyList<ScriptCommand> commands, IScriptHost? host)
     {
@@ -30,18 +30,18 @@ public sealed class ScriptRunner : IInputSource
 
     private readonly record struct InputFrame(Vector2 Pointer, bool Down, Key Key);
 
-    /// <summary>Runs commands until one needs frames to pass (or the script ends or asks to quit).</summary>
-    public void RunUntilFrame()
+    /// <summary>One frame of a scripted run, the same for every host: runs the commands due before it, then steps
+    /// the engine exactly one fixed frame with the script's input and uses up that frame of waiting or of queued
+    /// input. Returns false, without stepping, once the script has ended or the game asked to quit.</summary>
+    public bool Advance()
     {
         while (_waitFrames == 0 && _input.Count == 0 && _next < _commands.Count && !_engine.App.QuitRequested)
             Run(_commands[_next++]);
-    }
-
-    /// <summary>Called by the host before each frame's step: uses up one frame of waiting or of queued input.</summary>
-    public void FrameAdvanced()
-    {
+        if (Finished || _engine.App.QuitRequested) return false;
+        _engine.Step(GameTime.FixedDelta, this);
         if (_input.Count > 0) _input.Dequeue();
         else if (_waitFrames > 0) _waitFrames--;
+        return true;
     }
 
     public void Sample(InputSnapshot into)

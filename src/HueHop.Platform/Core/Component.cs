@@ -63,7 +63,7 @@ public abstract class Component
     internal virtual void Detach() { }
 
     /// <summary>Engine-side: the object's shown-in-hierarchy flag changed while attached.</summary>
-    internal virtual void ShownChanged(bool shown) { }
+    internal virtual void ShownChanged() { }
 
     /// <summary>Engine-side: a field-by-field copy was just made from a template; reset what must not be shared.</summary>
     internal virtual void AfterCopy() { }

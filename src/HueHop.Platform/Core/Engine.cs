@@ -178,15 +178,15 @@ public sealed class Engine
     internal void ShownChanged(SceneObject obj, bool shown)
     {
         if (shown) CreateShown(obj);
-        NotifyShown(obj, shown);
+        NotifyShown(obj);
     }
 
-    private static void NotifyShown(SceneObject obj, bool shown)
+    private static void NotifyShown(SceneObject obj)
     {
         foreach (var c in obj.Components)
-            if (c.Created) c.ShownChanged(shown);
+            if (c.Created) c.ShownChanged();
         foreach (var child in obj.Transform.Children)
-            if (child.Object.ActiveSelf) NotifyShown(child.Object, shown);
+            if (child.Object.ActiveSelf) NotifyShown(child.Object);
     }
 
     private void RunPendingBegins()
@@ -258,7 +258,7 @@ public sealed class Engine
         MainCamera = null;
         var scene = Scenes.Build(name);
         ActiveScene = scene;
-        Physics.SceneLoaded(scene);
+        Physics.SceneLoaded();
         Ui.SceneLoaded();
         // every object is built and filled before the first create; all creates run before the first begin
         foreach (var obj in scene.Objects) obj.Running = true;

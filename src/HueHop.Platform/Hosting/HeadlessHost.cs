@@ -10,13 +10,7 @@ public static class HeadlessHost
     {
         if (script is not null)
         {
-            while (!engine.App.QuitRequested && !stop.IsCancellationRequested)
-            {
-                script.RunUntilFrame();
-                if (script.Finished || engine.App.QuitRequested) break;
-                engine.Step(GameTime.FixedDelta, script);
-                script.FrameAdvanced();
-            }
+            while (!stop.IsCancellationRequested && script.Advance()) { }
             return;
         }
         var clock = Stopwatch.StartNew();

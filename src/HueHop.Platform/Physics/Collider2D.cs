@@ -8,19 +8,11 @@ namespace HueHop.Platform;
 /// that body.</summary>
 public abstract class Collider2D : Component
 {
-    private bool _isTrigger;
     private Vector2 _offset;
 
-    public bool IsTrigger
-    {
-        get => _isTrigger;
-        set
-        {
-            if (_isTrigger == value) return;
-            _isTrigger = value;
-            if (Object is not null && Handle is not null) Engine.Physics.TriggerChanged(this);
-        }
-    }
+    /// <summary>Read at every step (a pair with a trigger gets no response) and when an overlap begins: an overlap
+    /// already in progress stays as it is, so a change shows from the next begin of an overlap.</summary>
+    public bool IsTrigger { get; set; }
 
     /// <summary>Offset from the object's position, in its local space.</summary>
     public Vector2 Offset
@@ -49,12 +41,12 @@ public abstract class Collider2D : Component
 
     internal override void Detach() => Engine.Physics.Remove(this);
 
-    internal override void ShownChanged(bool shown) => Engine.Physics.ShownChanged(this, shown);
+    internal override void ShownChanged() => Engine.Physics.ShownChanged(this);
 
     internal override void AfterCopy() => Handle = null;
 
     protected override void OnEnabledChanged()
     {
-        if (Object is not null && Handle is not null) Engine.Physics.ShownChanged(this, Enabled && Object.ActiveInHierarchy);
+        if (Object is not null && Handle is not null) Engine.Physics.ShownChanged(this);
     }
 }

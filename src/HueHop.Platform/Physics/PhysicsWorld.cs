@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 using Vector2 = System.Numerics.Vector2;
@@ -16,10 +15,10 @@ namespace HueHop.Platform;
 /// </summary>
 public sealed class PhysicsWorld
 {
-    /// <summary>Fastest a dynamic body may move, world units per second. A trigger contact is only seen when two
-    /// shapes overlap at the end of a step, so the ball must not travel more than its own diameter plus the thinnest
-    /// obstacle piece in one step (0.6 + 0.25 = 0.85 units for the play scene). 45 units/s is 0.75 units a step,
-    /// which leaves room for one step's gravity.</summary>
+    /// <summary>Fastest a dynamic body may move, world units per second: 0.75 units a fixed step. A trigger contact
+    /// is only seen when two shapes overlap at the end of a step, so content keeps a moving body's diameter plus the
+    /// thinnest trigger piece it must not miss above <see cref="MaxTravelPerStep"/> (the game's tests hold its
+    /// tuning to that).</summary>
     public const float MaxSpeed = 45f;
 
     /// <summary>Largest travel of a dynamic body in one fixed step: content must keep its ball's diameter plus its
@@ -33,22 +32,13 @@ public sealed class PhysicsWorld
     /// the gap to <see cref="NearMargin"/> keeps bodies at the edge from going in and out every step.</summary>
     public const float FarMargin = 1.5f;
 
-    /// <summary>Side of a cell of the culling grid, world units.</summary>
-    private const float CellSize = 4f;
-
     private readonly Engine _engine;
     private readonly World _world;
     private readonly List<PhysicsBody> _simulated = [];
-    private readonly Dictionary<long, List<PhysicsBody>> _cells = [];
+    private readonly CullingGrid _culled = new();
     private readonly List<PhysicsBody> _scratch = [];
-    private readonly Dictionary<long, PairState> _pairs = [];
-    private readonly List<PendingContact> _pending = [];
-    private readonly List<long> _ended = [];
+    private readonly TriggerPairs _pairs = new();
     private readonly List<PhysicsShape> _removals = [];
-    private int _culledCount;
-    private float _largestCulledBound;
-    private CellRange _scanned;
-    private bool _scanValid;
     private int _nextId = 1;
     private long _stepNumber;
     private bool _stepping;
@@ -74,10 +64,10 @@ public sealed class PhysicsWorld
     public int SimulatedBodyCount => _simulated.Count;
 
     /// <summary>Bodies taken out of the world because they are far from the camera.</summary>
-    public int CulledBodyCount => _culledCount;
+    public int CulledBodyCount => _culled.Count;
 
     /// <summary>Trigger contacts found by the last step and not dispatched yet.</summary>
-    internal int PendingContactCount => _pending.Count;
+    internal int PendingContactCount => _pairs.Pending.Count;
 
     /// <summary>Pairs of shapes the library tracks now (their bounding boxes overlap).</summary>
     internal int LibraryContactCount => _world.ContactCount;
@@ -88,12 +78,8 @@ public sealed class PhysicsWorld
     /// <summary>Steps run since the engine started.</summary>
     public long StepCount => _stepNumber;
 
-    internal void SceneLoaded(Scene scene)
-    {
-        _ = scene;
-        // the camera of the new scene decides afresh what is near
-        _scanValid = false;
-    }
+    /// <summary>The camera of the new scene decides afresh what is near.</summary>
+    internal void SceneLoaded() => _culled.Invalidate();
 
     internal void Step(float dt)
     {
@@ -107,7 +93,7 @@ public sealed class PhysicsWorld
             var t = b.Object.Transform;
             var pos = t.Position;
             var rot = t.Rotation;
-            if (b.Follows && camera is not null && !IsNear(camera, pos, b.Bound(), FarMargin))
+            if (b.Follows && camera is not null && !CullingGrid.IsNear(camera, pos, b.Bound(), FarMargin))
             {
                 Cull(b, pos);
                 continue;
@@ -140,7 +126,7 @@ public sealed class PhysicsWorld
         {
             _stepping = false;
         }
-        ForgetEndedPairs();
+        _pairs.ForgetEnded(_stepNumber);
 
         for (var i = 0; i < _simulated.Count; i++)
         {
@@ -159,18 +145,19 @@ public sealed class PhysicsWorld
 
     internal void DispatchContacts()
     {
-        if (_pending.Count == 0) return;
-        SortPending();
-        for (var i = 0; i < _pending.Count; i++)
+        var pending = _pairs.Pending;
+        if (pending.Count == 0) return;
+        _pairs.SortPending();
+        for (var i = 0; i < pending.Count; i++)
         {
-            var (a, b) = (_pending[i].A, _pending[i].B);
+            var (a, b) = (pending[i].A, pending[i].B);
             if (!IsLive(a) || !IsLive(b)) continue;
             _engine.DeliverContact(a.Collider.Object, b.Collider);
             // the first side may have destroyed or hidden the other (a pickup): then the other hears nothing
             if (!IsLive(a) || !IsLive(b)) continue;
             _engine.DeliverContact(b.Collider.Object, a.Collider);
         }
-        _pending.Clear();
+        pending.Clear();
     }
 
     internal void ApplyRemovals()
@@ -213,9 +200,8 @@ public sealed class PhysicsWorld
         foreach (var shape in body.Shapes) shape.Built = false;
     }
 
-    internal void ShownChanged(RigidBody2D rigid, bool shown)
+    internal void ShownChanged(RigidBody2D rigid)
     {
-        _ = shown;
         if (rigid.Handle is { } body) Place(body);
     }
 
@@ -251,19 +237,11 @@ public sealed class PhysicsWorld
         else RemoveNow(shape);
     }
 
-    internal void ShownChanged(Collider2D collider, bool shown)
+    internal void ShownChanged(Collider2D collider)
     {
-        _ = shown;
         if (collider.Handle is not { } shape) return;
         if (shape.Body.Rigid is null) Place(shape.Body);
         else if (shape.Body.Place == BodyPlace.World) SyncFixtures(shape.Body);
-    }
-
-    internal void TriggerChanged(Collider2D collider)
-    {
-        // the flag is read at every step (a pair with a trigger gets no response) and when an overlap begins; an
-        // overlap already in progress stays as it is, so only the next begin of an overlap is reported
-        _ = collider;
     }
 
     internal void ShapeChanged(Collider2D collider)
@@ -312,9 +290,9 @@ public sealed class PhysicsWorld
         var camera = _engine.MainCamera;
         var pos = body.Object.Transform.Position;
         var margin = body.Place == BodyPlace.World ? FarMargin : NearMargin;
-        if (body.Follows && camera is not null && !IsNear(camera, pos, body.Bound(), margin))
+        if (body.Follows && camera is not null && !CullingGrid.IsNear(camera, pos, body.Bound(), margin))
         {
-            if (body.Place == BodyPlace.Culled) MoveCell(body, pos);
+            if (body.Place == BodyPlace.Culled) _culled.Move(body, pos);
             else Cull(body, pos);
             return;
         }
@@ -331,7 +309,7 @@ public sealed class PhysicsWorld
                 LeaveWorld(body);
                 break;
             case BodyPlace.Culled:
-                LeaveCell(body);
+                _culled.Leave(body);
                 break;
         }
         body.Place = place;
@@ -341,7 +319,7 @@ public sealed class PhysicsWorld
                 EnterWorld(body);
                 break;
             case BodyPlace.Culled:
-                EnterCell(body, body.Object.Transform.Position);
+                _culled.Enter(body, body.Object.Transform.Position);
                 break;
         }
     }
@@ -349,9 +327,9 @@ public sealed class PhysicsWorld
     private void Cull(PhysicsBody body, Vector2 at)
     {
         if (body.Place == BodyPlace.World) LeaveWorld(body);
-        else if (body.Place == BodyPlace.Culled) LeaveCell(body);
+        else if (body.Place == BodyPlace.Culled) _culled.Leave(body);
         body.Place = BodyPlace.Culled;
-        EnterCell(body, at);
+        _culled.Enter(body, at);
     }
 
     private void EnterWorld(PhysicsBody body)
@@ -464,135 +442,34 @@ public sealed class PhysicsWorld
 
     // ---- culling
 
-    private static bool IsNear(Camera camera, Vector2 pos, float bound, float screens)
-    {
-        var c = camera.Transform.Position;
-        var h = camera.ViewHeight;
-        var w = camera.ViewWidth;
-        return MathF.Abs(pos.X - c.X) - bound <= w * (0.5f + screens)
-            && MathF.Abs(pos.Y - c.Y) - bound <= h * (0.5f + screens);
-    }
-
     private void UpdateCulling(Camera? camera)
     {
+        _scratch.Clear();
         if (camera is null)
         {
             // no camera, no view to cull against: everything takes part
-            _scanValid = false;
-            if (_culledCount > 0) RestoreAll();
-            return;
-        }
-        if (_culledCount == 0) return;
-        var c = camera.Transform.Position;
-        var reachX = camera.ViewWidth * (0.5f + NearMargin) + _largestCulledBound;
-        var reachY = camera.ViewHeight * (0.5f + NearMargin) + _largestCulledBound;
-        var range = new CellRange(Cell(c.X - reachX), Cell(c.Y - reachY), Cell(c.X + reachX), Cell(c.Y + reachY));
-        // culled bodies stand still in their cells, so only a change of the cells in reach can bring one near
-        if (_scanValid && range == _scanned) return;
-        _scanned = range;
-        _scanValid = true;
-        _scratch.Clear();
-        var cellsInRange = (long)(range.X1 - range.X0 + 1) * (range.Y1 - range.Y0 + 1);
-        if (cellsInRange > _cells.Count)
-        {
-            foreach (var list in _cells.Values) CollectNear(list, camera);
+            _culled.Invalidate();
+            if (_culled.Count > 0) _culled.CollectAll(_scratch);
         }
         else
         {
-            for (var y = range.Y0; y <= range.Y1; y++)
-                for (var x = range.X0; x <= range.X1; x++)
-                    if (_cells.TryGetValue(Key(x, y), out var list)) CollectNear(list, camera);
+            _culled.CollectNear(camera, NearMargin, _scratch);
         }
         for (var i = 0; i < _scratch.Count; i++) Place(_scratch[i]);
         _scratch.Clear();
     }
 
-    private void CollectNear(List<PhysicsBody> list, Camera camera)
-    {
-        for (var i = 0; i < list.Count; i++)
-        {
-            var b = list[i];
-            if (IsNear(camera, b.CulledAt, b.Bound(), NearMargin)) _scratch.Add(b);
-        }
-    }
-
-    private void RestoreAll()
-    {
-        _scratch.Clear();
-        foreach (var list in _cells.Values) _scratch.AddRange(list);
-        _scratch.Sort(static (a, b) => a.Shapes.Count == 0 || b.Shapes.Count == 0 ? 0 : a.Shapes[0].Id.CompareTo(b.Shapes[0].Id));
-        for (var i = 0; i < _scratch.Count; i++) Place(_scratch[i]);
-        _scratch.Clear();
-    }
-
-    private void EnterCell(PhysicsBody body, Vector2 at)
-    {
-        body.CulledAt = at;
-        body.CellKey = Key(Cell(at.X), Cell(at.Y));
-        ref var list = ref CollectionsMarshal.GetValueRefOrAddDefault(_cells, body.CellKey, out _);
-        list ??= [];
-        body.CellIndex = list.Count;
-        list.Add(body);
-        _culledCount++;
-        var bound = body.Bound();
-        if (bound > _largestCulledBound)
-        {
-            _largestCulledBound = bound;
-            _scanValid = false;
-        }
-    }
-
-    private void LeaveCell(PhysicsBody body)
-    {
-        var list = _cells[body.CellKey];
-        var last = list[^1];
-        list[body.CellIndex] = last;
-        last.CellIndex = body.CellIndex;
-        list.RemoveAt(list.Count - 1);
-        body.CellIndex = -1;
-        _culledCount--;
-    }
-
-    private void MoveCell(PhysicsBody body, Vector2 at)
-    {
-        LeaveCell(body);
-        EnterCell(body, at);
-    }
-
-    private static int Cell(float v) => (int)MathF.Floor(Math.Clamp(v, -1e8f, 1e8f) / CellSize);
-
-    private static long Key(int x, int y) => ((long)x << 32) | (uint)y;
-
-    // ---- contacts (called by the library inside its step; they only count and note, never call content)
+    // ---- contacts (called by the library inside its step and when bodies enter or leave the world)
 
     private bool OnBeginContact(Contact contact)
     {
-        if (contact.FixtureA.Tag is not PhysicsShape a || contact.FixtureB.Tag is not PhysicsShape b) return true;
-        if (a.Id > b.Id) (a, b) = (b, a);
-        ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, PairKey(a, b), out _);
-        if (pair.Step != _stepNumber)
-        {
-            pair.Step = _stepNumber;
-            pair.CountAtStepStart = pair.Count;
-            pair.Queued = false;
-        }
-        pair.Count++;
-        // one report per collider pair: a ring quarter of six pieces touched by the ball is one contact. The library
-        // finds a new pair of shapes one step after their bodies moved, so an overlap that passes from one piece of
-        // a split collider to another may show a gap of one step; that is the same overlap going on
-        var sameOverlap = pair.EndedStep != 0 && pair.EndedStep == _stepNumber - 1 && (a.Fixtures.Count > 1 || b.Fixtures.Count > 1);
-        if (_stepping && pair.CountAtStepStart == 0 && !pair.Queued && !sameOverlap && (a.Collider.IsTrigger || b.Collider.IsTrigger))
-        {
-            pair.Queued = true;
-            _pending.Add(new PendingContact(a, b));
-        }
+        if (contact.FixtureA.Tag is PhysicsShape a && contact.FixtureB.Tag is PhysicsShape b) _pairs.Begin(a, b, _stepNumber, _stepping);
         // true keeps the contact touching; false would report it again at every step
         return true;
     }
 
     private static void OnPreSolve(Contact contact, ref nkast.Aether.Physics2D.Collision.Manifold oldManifold)
     {
-        _ = oldManifold;
         // a pair with a trigger overlaps without pushing: the solver skips a disabled contact for this step
         if ((contact.FixtureA.Tag as PhysicsShape)?.Collider.IsTrigger == true || (contact.FixtureB.Tag as PhysicsShape)?.Collider.IsTrigger == true)
             contact.Enabled = false;
@@ -600,81 +477,6 @@ public sealed class PhysicsWorld
 
     private void OnEndContact(Contact contact)
     {
-        if (contact.FixtureA.Tag is not PhysicsShape a || contact.FixtureB.Tag is not PhysicsShape b) return;
-        if (a.Id > b.Id) (a, b) = (b, a);
-        var key = PairKey(a, b);
-        ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(_pairs, key);
-        if (System.Runtime.CompilerServices.Unsafe.IsNullRef(ref pair)) return;
-        if (_stepping && pair.Step != _stepNumber)
-        {
-            pair.Step = _stepNumber;
-            pair.CountAtStepStart = pair.Count;
-            pair.Queued = false;
-        }
-        pair.Count--;
-        if (pair.Count > 0) return;
-        if (_stepping)
-        {
-            // kept one more step (see the begin above), then forgotten
-            pair.Count = 0;
-            pair.EndedStep = _stepNumber;
-            _ended.Add(key);
-        }
-        else
-        {
-            _pairs.Remove(key);
-        }
+        if (contact.FixtureA.Tag is PhysicsShape a && contact.FixtureB.Tag is PhysicsShape b) _pairs.End(a, b, _stepNumber, _stepping);
     }
-
-    private void ForgetEndedPairs()
-    {
-        for (var i = _ended.Count - 1; i >= 0; i--)
-        {
-            var key = _ended[i];
-            ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(_pairs, key);
-            var forget = System.Runtime.CompilerServices.Unsafe.IsNullRef(ref pair) || pair.Count > 0 || pair.EndedStep < _stepNumber;
-            if (!forget) continue;
-            if (!System.Runtime.CompilerServices.Unsafe.IsNullRef(ref pair) && pair.Count == 0) _pairs.Remove(key);
-            _ended[i] = _ended[^1];
-            _ended.RemoveAt(_ended.Count - 1);
-        }
-    }
-
-    private static long PairKey(PhysicsShape a, PhysicsShape b) => ((long)a.Id << 32) | (uint)b.Id;
-
-    private void SortPending()
-    {
-        // insertion sort: a handful of contacts per step, no allocation, stable
-        for (var i = 1; i < _pending.Count; i++)
-        {
-            var item = _pending[i];
-            var j = i - 1;
-            while (j >= 0 && Compare(_pending[j], item) > 0)
-            {
-                _pending[j + 1] = _pending[j];
-                j--;
-            }
-            _pending[j + 1] = item;
-        }
-    }
-
-    private static int Compare(PendingContact x, PendingContact y)
-    {
-        var c = x.A.Id.CompareTo(y.A.Id);
-        return c != 0 ? c : x.B.Id.CompareTo(y.B.Id);
-    }
-
-    /// <summary>Overlapping shape pairs of one collider pair, and whether this step already noted its begin.</summary>
-    private struct PairState
-    {
-        public int Count;
-        public int CountAtStepStart;
-        public long Step;
-        public bool Queued;
-        public long EndedStep;
-    }
-
-    private readonly record struct PendingContact(PhysicsShape A, PhysicsShape B);
-
-    private readonly record struct CellRange(int X0, int Y0, int X1, int Y1);
 }

@@ -60,7 +60,7 @@ public sealed class RigidBody2D : Component
 
     internal override void Detach() => Engine.Physics.Remove(this);
 
-    internal override void ShownChanged(bool shown) => Engine.Physics.ShownChanged(this, shown);
+    internal override void ShownChanged() => Engine.Physics.ShownChanged(this);
 
     internal override void AfterCopy() => Handle = null;
 }
