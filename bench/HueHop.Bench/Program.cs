@@ -8,11 +8,14 @@ public static class Program
     {
         ["physics"] = ("step cost of rotating rings against their number", PhysicsBench.Run),
         ["gallery"] = ("frame cost of the gallery scene and time to the first frame", GalleryBench.Run),
-        ["play"] = ("frame cost of play after many placed copies", PlayBench.Run),
+        ["play"] = ("frame cost of play after many placed copies, against a bare Raylib drawing of the same picture", PlayBench.Run),
+        ["start"] = ("time to the first frame of the run command's build, against a bare Raylib window", StartBench.Run),
+        ["memory"] = ("resident memory on the menu and in a long game, and the bytes of a sleeping copy", MemoryBench.Run),
     };
 
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == StartBench.BareWindowCommand) return StartBench.BareWindow(args[1..]);
         if (args.Length == 0 || !Benches.TryGetValue(args[0], out var bench))
         {
             Console.Error.WriteLine(args.Length == 0 ? "bench: name a benchmark" : $"bench: unknown benchmark '{args[0]}'");

@@ -134,11 +134,22 @@ internal sealed unsafe class WindowHost : IScriptHost, IDisposable
     {
         _audio?.Update();
         DrawCanvas();
+        Present();
+    }
+
+    /// <summary>Shows the canvas as it stands in the window.</summary>
+    internal void Present()
+    {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(DesktopWindow.Bars);
         DrawCanvasInto(Letterbox);
         Raylib.EndDrawing();
     }
+
+    /// <summary>The canvas texture (the benchmarks draw into it too).</summary>
+    internal RenderTexture2D CanvasTarget => _canvas;
+
+    internal SceneDrawer Drawer => _drawer;
 
     /// <summary>Draws the engine's current state into the canvas texture (no presenting).</summary>
     internal void DrawCanvas()

@@ -21,7 +21,7 @@ public sealed class SceneDrawer
     private readonly ShapeTessellator _mesh = new();
     private readonly List<WorldItem> _world = [];
     private readonly List<SceneObject> _survivors = [];
-    private readonly Vector2[] _quad = new Vector2[4];
+    private readonly List<ShapeDraw> _recorded = [];
 
     public SceneDrawer(IRenderBackend backend, ITextRenderer? text)
     {
@@ -35,11 +35,27 @@ public sealed class SceneDrawer
     /// <summary>World renderers left out in the last frame because they lay outside the view.</summary>
     public int WorldCulled { get; private set; }
 
+    /// <summary>Vertices sent to the back end in the last frame.</summary>
+    public int VerticesSubmitted { get; private set; }
+
+    /// <summary>The colour the last frame started with.</summary>
+    public Color Background { get; private set; }
+
+    /// <summary>When set, every frame keeps the list of what it drew (<see cref="Recorded"/>), for the benchmark that
+    /// draws the same picture another way.</summary>
+    public bool RecordShapes { get; set; }
+
+    /// <summary>What the last frame drew, in order, when <see cref="RecordShapes"/> is set.</summary>
+    public ReadOnlySpan<ShapeDraw> Recorded => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_recorded);
+
     public void Draw(Engine engine)
     {
         var camera = engine.MainCamera;
-        _backend.Clear(camera is { Object.ActiveInHierarchy: true } ? camera.Background.Clamped() : Color.Black);
+        Background = camera is { Object.ActiveInHierarchy: true } ? camera.Background.Clamped() : Color.Black;
+        _backend.Clear(Background);
         _mesh.Clear();
+        _recorded.Clear();
+        VerticesSubmitted = 0;
         WorldDrawn = 0;
         WorldCulled = 0;
         if (camera is not null && camera.Object.ActiveInHierarchy) DrawWorld(engine, camera);
@@ -101,11 +117,10 @@ public sealed class SceneDrawer
         for (var i = 0; i < children.Count; i++) Collect(children[i].Object);
     }
 
-    /// <summary>The matrix from a renderer's shape units to canvas pixels, and its scale.</summary>
-    private static Matrix3x2 Placement(Transform t, Vector2 offset, in Matrix3x2 view, float pxPerUnit, out float scalePx)
+    /// <summary>The matrix from a renderer's shape units to canvas pixels.</summary>
+    private static Matrix3x2 Placement(Transform t, Vector2 offset, in Matrix3x2 view)
     {
         var scale = t.Scale;
-        scalePx = MathF.Sqrt(MathF.Abs(scale.X * scale.Y)) * pxPerUnit;
         return Matrix3x2.CreateTranslation(offset) * Matrix3x2.CreateScale(scale) * Matrix3x2.CreateRotation(t.Rotation * MathF.PI / 180f)
                * Matrix3x2.CreateTranslation(t.Position) * view;
     }
@@ -141,15 +156,15 @@ public sealed class SceneDrawer
     private void DrawSprite(SpriteRenderer s, in Matrix3x2 view, float pxPerUnit)
     {
         var shape = s.Shape!;
-        var m = Placement(s.Transform, s.Offset, view, pxPerUnit, out var scalePx);
+        var m = Placement(s.Transform, s.Offset, view);
         if (!InView(shape, m, s.Offset, s.Transform.Scale, pxPerUnit, 2)) return;
-        DrawShape(shape, m, scalePx, s.Color.Clamped());
+        DrawShape(shape, m, s.Color.Clamped());
     }
 
     private void DrawMesh(MeshRenderer r, in Matrix3x2 view, float pxPerUnit)
     {
         var shape = r.Shape!;
-        var m = Placement(r.Transform, r.Offset, view, pxPerUnit, out var scalePx);
+        var m = Placement(r.Transform, r.Offset, view);
         if (!InView(shape, m, r.Offset, r.Transform.Scale, pxPerUnit, GlowWidth * 3)) return;
         var materials = r.Materials;
         for (var i = 0; i < materials.Count; i++)
@@ -168,15 +183,15 @@ public sealed class SceneDrawer
                     var hue = new Color(e.R / strength, e.G / strength, e.B / strength, 1);
                     var k = MathF.Min(strength, 3f);
                     var haloAlpha = Math.Clamp(0.35f + 0.2f * k, 0, 0.9f) * main.A;
-                    _mesh.Glow(shape, m, scalePx, Rgba32.From(hue.WithAlpha(haloAlpha)), GlowWidth * MathF.Sqrt(k));
+                    PutShape(shape, m, Rgba32.From(hue.WithAlpha(haloAlpha)), GlowWidth * MathF.Sqrt(k));
                     main = new Color(main.R + e.R * 0.5f, main.G + e.G * 0.5f, main.B + e.B * 0.5f, main.A).Clamped();
                 }
             }
-            DrawShape(shape, m, scalePx, main);
+            DrawShape(shape, m, main);
         }
     }
 
-    private void DrawShape(Shape shape, in Matrix3x2 m, float scalePx, Color color)
+    private void DrawShape(Shape shape, in Matrix3x2 m, Color color)
     {
         if (shape is TextureShape t)
         {
@@ -185,12 +200,43 @@ public sealed class SceneDrawer
             var hw = t.Width / 2;
             var hh = t.Height / 2;
             // local space is y up: the picture's top is at +hh
-            DrawTextureQuad(info.Handle, Vector2.Transform(new Vector2(-hw, hh), m), Vector2.Transform(new Vector2(hw, hh), m),
-                Vector2.Transform(new Vector2(hw, -hh), m), Vector2.Transform(new Vector2(-hw, -hh), m), Rgba32.From(color));
+            DrawTextureQuad(info, Vector2.Transform(new Vector2(-hw, hh), m), Vector2.Transform(new Vector2(hw, hh), m),
+                Vector2.Transform(new Vector2(-hw, -hh), m), Rgba32.From(color));
             return;
         }
-        _mesh.Fill(shape, m, scalePx, Rgba32.From(color));
+        PutShape(shape, m, Rgba32.From(color), 0);
     }
+
+    /// <summary>A shape of a renderer or an image, filled, or its glow when <paramref name="glowPx"/> is above zero.</summary>
+    private void PutShape(Shape shape, in Matrix3x2 m, Rgba32 color, float glowPx)
+    {
+        switch (shape)
+        {
+            case CircleShape c:
+                Put(ShapeKind.Circle, m, new Vector4(c.Radius, 0, 0, 0), color, glowPx);
+                break;
+            case RingArcShape a:
+                Put(ShapeKind.RingArc, m, new Vector4(a.InnerRadius, a.OuterRadius, a.StartAngle, a.SweepAngle), color, glowPx);
+                break;
+            case RectShape r:
+                Put(ShapeKind.RoundedRect, m, new Vector4(r.Width, r.Height, r.CornerRadius, 0), color, glowPx);
+                break;
+            case PolygonShape p:
+                Put(ShapeKind.Polygon, m, default, color, glowPx, p.Points);
+                break;
+        }
+    }
+
+    private void Put(ShapeKind kind, in Matrix3x2 m, Vector4 size, Rgba32 color, float glowPx = 0, Vector2[]? points = null)
+    {
+        if (color.A == 0) return;
+        var draw = new ShapeDraw(kind, m, size, points, 0, color, glowPx);
+        if (RecordShapes) _recorded.Add(draw);
+        _mesh.Add(draw);
+    }
+
+    private void PutRoundedRect(float width, float height, float radius, in Matrix3x2 m, Rgba32 color) =>
+        Put(ShapeKind.RoundedRect, m, new Vector4(width, height, radius, 0), color);
 
     // ---- the user interface -------------------------------------------------------------------------------
 
@@ -255,10 +301,10 @@ public sealed class SceneDrawer
         if (shape is null)
         {
             if (box.Width <= 0 || box.Height <= 0) return;
-            _mesh.FillRoundedRect(box.Width, box.Height, image.CornerRadius, m, 1, Rgba32.From(color));
+            PutRoundedRect(box.Width, box.Height, image.CornerRadius, m, Rgba32.From(color));
             return;
         }
-        DrawShape(shape, m, 1, color);
+        DrawShape(shape, m, color);
     }
 
     private void DrawImageOutline(Image image, UiBox box, Outline outline, float shade, float alpha)
@@ -269,19 +315,19 @@ public sealed class SceneDrawer
         switch (image.Shape)
         {
             case null:
-                _mesh.FillRoundedRect(box.Width + 2 * w, box.Height + 2 * w, image.CornerRadius > 0 ? image.CornerRadius + w : 0, m, 1, color);
+                PutRoundedRect(box.Width + 2 * w, box.Height + 2 * w, image.CornerRadius > 0 ? image.CornerRadius + w : 0, m, color);
                 break;
             case CircleShape c:
-                _mesh.FillCircle(c.Radius + w, m, 1, color);
+                Put(ShapeKind.Circle, m, new Vector4(c.Radius + w, 0, 0, 0), color);
                 break;
             case RectShape r:
-                _mesh.FillRoundedRect(r.Width + 2 * w, r.Height + 2 * w, r.CornerRadius > 0 ? r.CornerRadius + w : 0, m, 1, color);
+                PutRoundedRect(r.Width + 2 * w, r.Height + 2 * w, r.CornerRadius > 0 ? r.CornerRadius + w : 0, m, color);
                 break;
             case RingArcShape a:
-                _mesh.FillRingArc(Math.Max(0, a.InnerRadius - w), a.OuterRadius + w, a.StartAngle, a.SweepAngle, m, 1, color);
+                Put(ShapeKind.RingArc, m, new Vector4(Math.Max(0, a.InnerRadius - w), a.OuterRadius + w, a.StartAngle, a.SweepAngle), color);
                 break;
             case TextureShape t:
-                _mesh.FillRoundedRect(t.Width + 2 * w, t.Height + 2 * w, 0, m, 1, color);
+                PutRoundedRect(t.Width + 2 * w, t.Height + 2 * w, 0, m, color);
                 break;
         }
     }
@@ -294,17 +340,17 @@ public sealed class SceneDrawer
         var y = box.Center.Y;
         var knobX = UiSystem.SliderXFor(slider, box, slider.Value);
         var track = UiPlacement(new Vector2(box.Center.X, y));
-        _mesh.FillRoundedRect(box.Width, trackH, trackH / 2, track, 1, Rgba32.From(Look(slider.TrackColor, shade, alpha)));
+        PutRoundedRect(box.Width, trackH, trackH / 2, track, Rgba32.From(Look(slider.TrackColor, shade, alpha)));
         var fillW = knobX - box.X;
         if (fillW > 0.5f)
         {
             var fill = UiPlacement(new Vector2(box.X + fillW / 2, y));
-            _mesh.FillRoundedRect(fillW, trackH, MathF.Min(trackH / 2, fillW / 2), fill, 1, Rgba32.From(Look(slider.FillColor, shade, alpha)));
+            PutRoundedRect(fillW, trackH, MathF.Min(trackH / 2, fillW / 2), fill, Rgba32.From(Look(slider.FillColor, shade, alpha)));
         }
         var knob = UiPlacement(new Vector2(knobX, y));
         // a soft shadow under the knob lifts it off the track
-        _mesh.GlowCircle(knobR, knob, 1, Rgba32.From(new Color(0, 0, 0, 0.25f * alpha)), 6);
-        _mesh.FillCircle(knobR, knob, 1, Rgba32.From(Look(slider.KnobColor, shade, alpha)));
+        Put(ShapeKind.Circle, knob, new Vector4(knobR, 0, 0, 0), Rgba32.From(new Color(0, 0, 0, 0.25f * alpha)), 6);
+        Put(ShapeKind.Circle, knob, new Vector4(knobR, 0, 0, 0), Rgba32.From(Look(slider.KnobColor, shade, alpha)));
     }
 
     private void DrawLabel(TextLabel label, UiBox box, Color color, Outline? outline, float shade, float alpha)
@@ -334,20 +380,27 @@ public sealed class SceneDrawer
         // whole canvas pixels keep glyph edges as sharp as they were rasterised
         var left = MathF.Round(x - p);
         var top = MathF.Round(y - p);
-        var right = left + text.TextureWidth;
-        var bottom = top + text.TextureHeight;
-        DrawTextureQuad(text.Texture, new Vector2(left, top), new Vector2(right, top), new Vector2(right, bottom), new Vector2(left, bottom), tint);
+        var info = new TextureInfo(text.Texture, text.TextureWidth, text.TextureHeight);
+        DrawTextureQuad(info, new Vector2(left, top), new Vector2(left + text.TextureWidth, top), new Vector2(left, top + text.TextureHeight), tint);
     }
 
-    private void DrawTextureQuad(int handle, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Rgba32 tint)
+    /// <summary>A whole texture into the parallelogram given by three of its corners.</summary>
+    private void DrawTextureQuad(TextureInfo texture, Vector2 topLeft, Vector2 topRight, Vector2 bottomLeft, Rgba32 tint)
     {
+        if (tint.A == 0) return;
+        var x = topRight - topLeft;
+        var y = bottomLeft - topLeft;
+        var draw = new ShapeDraw(ShapeKind.Picture, new Matrix3x2(x.X, x.Y, y.X, y.Y, topLeft.X, topLeft.Y),
+            new Vector4(texture.Width, texture.Height, 0, 0), null, texture.Handle, tint);
+        if (RecordShapes) _recorded.Add(draw);
         Flush();
-        _backend.DrawTexture(handle, tl, tr, br, bl, tint);
+        _backend.DrawTexture(texture.Handle, topLeft, topRight, topRight + y, bottomLeft, tint);
     }
 
     private void Flush()
     {
         if (_mesh.Count == 0) return;
+        VerticesSubmitted += _mesh.Count;
         _backend.FillTriangles(_mesh.Vertices);
         _mesh.Clear();
     }

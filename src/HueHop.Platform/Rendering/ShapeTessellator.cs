@@ -35,6 +35,37 @@ public sealed class ShapeTessellator
         return Math.Clamp((int)MathF.Ceiling(MathF.Tau / step), 16, 360);
     }
 
+    /// <summary>Adds one drawn shape (pictures are not tessellated).</summary>
+    public void Add(in ShapeDraw d)
+    {
+        var m = d.Placement;
+        var px = d.PixelsPerUnit;
+        var z = d.Size;
+        switch (d.Kind)
+        {
+            case ShapeKind.Circle when d.GlowPx > 0:
+                GlowCircle(z.X, m, px, d.Color, d.GlowPx);
+                break;
+            case ShapeKind.Circle:
+                FillCircle(z.X, m, px, d.Color);
+                break;
+            case ShapeKind.RingArc:
+                RingBand(z.X, z.Y, z.Z, z.W, m, px, d.Color, d.GlowPx > 0 ? d.GlowPx / Math.Max(px, 1e-6f) : 0);
+                break;
+            case ShapeKind.RoundedRect:
+                RoundedRectOutline(z.X, z.Y, z.Z, px, m);
+                if (d.GlowPx > 0) Halo(_count0, d.Color, d.GlowPx);
+                else FillOutline(_count0, d.Color);
+                break;
+            case ShapeKind.Polygon:
+                var n = Math.Min(d.Points!.Length, _outline.Length);
+                for (var i = 0; i < n; i++) _outline[i] = Vector2.Transform(d.Points[i], m);
+                if (d.GlowPx > 0) Halo(n, d.Color, d.GlowPx);
+                else FillOutline(n, d.Color);
+                break;
+        }
+    }
+
     /// <summary>A shape in its local units, placed by a matrix into canvas pixels. <paramref name="pxPerUnit"/> is the
     /// matrix's scale, used to pick how finely curves are cut.</summary>
     public void Fill(Shape shape, in Matrix3x2 toCanvas, float pxPerUnit, Rgba32 color)
