@@ -1,8 +1,34 @@
 using HueHop.Platform;
 
-// Saves the stored settings of the file named by the first argument over and over, each save a consistent
-// generation: every key holds the generation number times its own index. The atomic-save test kills it.
+// A child process of the stored-settings tests, on the file named by the first argument.
+//   PATH               saves over and over, each save a consistent generation: every key holds the generation
+//                      number times its own index. The atomic-save test kills it.
+//   PATH add NAME N    says "ready", waits for a line on its input, then writes and saves NAME1 .. NAMEN one
+//                      save each (two of these at once test that neither copy's saves wipe the other's keys).
+//   PATH set KEY V     writes one key and saves once, printing the log's error lines and "saved" or "not saved"
+//                      (run as an unprivileged user by the unreadable-file test).
 var path = args[0];
+if (args.Length == 4 && args[1] == "add")
+{
+    var store = new StoredSettings(path, new Log(Console.Out, Console.Error));
+    Console.WriteLine("ready");
+    Console.Out.Flush();
+    Console.In.ReadLine();
+    for (var i = 1; i <= int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture); i++)
+    {
+        store.SetInt(args[2] + i, i);
+        if (!store.Save()) return 1;
+    }
+    return 0;
+}
+if (args.Length == 4 && args[1] == "set")
+{
+    var store = new StoredSettings(path, new Log(Console.Out, Console.Out));
+    store.SetInt(args[2], int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture));
+    Console.WriteLine(store.Save() ? "saved" : "not saved");
+    return 0;
+}
+
 var settings = new StoredSettings(path, new Log());
 var generation = settings.GetInt("generation") + 1;
 Console.WriteLine("ready");

@@ -1,5 +1,7 @@
+using System.Diagnostics;
 using System.Text;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace HueHop.Platform;
 
@@ -8,18 +10,33 @@ namespace HueHop.Platform;
 /// reader's default; reading never writes. <see cref="Save"/> makes every value written so far permanent.
 /// The file is one JSON object of integers, replaced atomically (temporary file in the same folder, flushed
 /// to disk, renamed over the old one), so a kill leaves either the old or the new file, never a torn one.
+/// Two copies of the game may share the file: a save takes an advisory lock, reads what the file holds at that
+/// moment and writes over it only the keys this copy wrote since its last save, so neither copy wipes the other's.
 /// </summary>
 public sealed class StoredSettings
 {
+    /// <summary>A settings file is a few hundred bytes; anything larger than this is not one of ours.</summary>
+    internal const int MaxFileBytes = 1 << 20;
+
+    /// <summary>How long a save waits for another copy of the game to finish its own save.</summary>
+    private static readonly TimeSpan LockPatience = TimeSpan.FromSeconds(5);
+
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _written = new(StringComparer.Ordinal);
     private readonly Log _log;
+
+    /// <summary>Set when the file could be neither read nor kept aside: this run never saves over it.</summary>
+    private bool _keepOff;
 
     /// <summary>Opens the store of a file; a null path keeps the values in memory only.</summary>
     public StoredSettings(string? path, Log log)
     {
         Path = path;
         _log = log;
-        if (path is not null) Load(path);
+        if (path is null) return;
+        RemoveStaleTemporaries(path);
+        if (ReadOrKeepAside(path, atStart: true) is { } values)
+            foreach (var (k, v) in values) _values[k] = v;
     }
 
     public string? Path { get; }
@@ -47,9 +64,15 @@ public sealed class StoredSettings
     /// <summary>The value last written under the key, or the default when it was never written.</summary>
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) ? v : defaultValue;
 
-    public void SetInt(string key, int value) => _values[key] = value;
+    public void SetInt(string key, int value)
+    {
+        _values[key] = value;
+        _written.Add(key);
+    }
 
-    /// <summary>Makes every value written so far permanent. A failure is logged and the values stay in memory.</summary>
+    /// <summary>Makes every value written so far permanent; keys that another copy of the game saved meanwhile, and
+    /// that this one did not write, are kept and from then on read here too. A failure is logged and the values
+    /// stay in memory for the next save.</summary>
     public bool Save()
     {
         if (Path is null)
@@ -57,20 +80,30 @@ public sealed class StoredSettings
             SaveCount++;
             return true;
         }
-        string? temp = null;
+        if (_keepOff) return false;
         try
         {
             var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!;
             Directory.CreateDirectory(dir);
-            temp = System.IO.Path.Combine(dir, $".{System.IO.Path.GetFileName(Path)}.{Environment.ProcessId}.tmp");
-            var bytes = Serialize();
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var gate = TakeLock(dir))
             {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
+                if (gate is null)
+                {
+                    _log.Error($"The stored settings could not be saved to {Path}: another copy of the game kept it locked.");
+                    return false;
+                }
+                var onDisk = ReadOrKeepAside(Path, atStart: false);
+                if (_keepOff) return false;
+                var merged = new Dictionary<string, int>(_values, StringComparer.Ordinal);
+                if (onDisk is not null)
+                {
+                    foreach (var (k, v) in onDisk)
+                        if (!_written.Contains(k)) merged[k] = v;
+                }
+                WriteReplacing(dir, merged);
+                foreach (var (k, v) in merged) _values[k] = v;
+                _written.Clear();
             }
-            File.Move(temp, Path, overwrite: true);
-            temp = null;
             SaveCount++;
             return true;
         }
@@ -78,6 +111,45 @@ public sealed class StoredSettings
         {
             _log.Error($"The stored settings could not be saved to {Path}: {e.Message}");
             return false;
+        }
+    }
+
+    /// <summary>The lock file beside the settings (the settings file itself is replaced by each save, so it cannot
+    /// carry the lock). Null when another copy held it for longer than a save can take.</summary>
+    private FileStream? TakeLock(string dir)
+    {
+        var lockPath = System.IO.Path.Combine(dir, $".{System.IO.Path.GetFileName(Path)}.lock");
+        var clock = Stopwatch.StartNew();
+        while (true)
+        {
+            try
+            {
+                return new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            }
+            catch (IOException e) when (e.GetType() == typeof(IOException) && clock.Elapsed < LockPatience)
+            {
+                // held by the other copy's save: it lasts milliseconds
+                Thread.Sleep(2);
+            }
+            catch (IOException e) when (e.GetType() == typeof(IOException))
+            {
+                return null;
+            }
+        }
+    }
+
+    private void WriteReplacing(string dir, Dictionary<string, int> values)
+    {
+        var temp = TemporaryPath(dir, Environment.ProcessId);
+        try
+        {
+            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(Serialize(values));
+                fs.Flush(flushToDisk: true);
+            }
+            File.Move(temp, Path!, overwrite: true);
+            temp = null;
         }
         finally
         {
@@ -88,86 +160,218 @@ public sealed class StoredSettings
         }
     }
 
-    private byte[] Serialize()
+    private string TemporaryPath(string dir, int pid) => System.IO.Path.Combine(dir, $".{System.IO.Path.GetFileName(Path)}.{pid}.tmp");
+
+    /// <summary>A save killed between writing its temporary file and renaming it leaves the file behind; those of
+    /// processes that no longer run are removed (a live one may be saving right now).</summary>
+    private void RemoveStaleTemporaries(string path)
+    {
+        try
+        {
+            var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!;
+            if (!Directory.Exists(dir)) return;
+            var prefix = $".{System.IO.Path.GetFileName(path)}.";
+            foreach (var file in Directory.EnumerateFiles(dir, prefix + "*.tmp"))
+            {
+                var middle = System.IO.Path.GetFileName(file)[prefix.Length..^".tmp".Length];
+                if (!int.TryParse(middle, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var pid)
+                    || pid == Environment.ProcessId || IsRunning(pid)) continue;
+                File.Delete(file);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // a leftover that cannot go stays; it harms nothing
+        }
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var p = Process.GetProcessById(pid);
+            return !p.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>The values of the file; null when it holds none we can use. A file that exists but cannot be read,
+    /// or is not in the format, is logged and kept aside under a new name so that the next save starts a good one;
+    /// when it cannot even be renamed, nothing of this run is saved over it. A path that is not a plain file
+    /// (a folder, a pipe, a device) is never opened or replaced.</summary>
+    private Dictionary<string, int>? ReadOrKeepAside(string path, bool atStart)
+    {
+        var then = atStart ? "the game starts with none" : "this save writes what the game holds";
+        var stuck = atStart ? "the game starts with none and saves nothing over it this run" : "nothing is saved over it this run";
+        var kind = FileKinds.Of(path);
+        switch (kind)
+        {
+            case FileKind.Missing:
+                return null;
+            case FileKind.Directory or FileKind.Special or FileKind.Unreachable:
+                var what = kind switch
+                {
+                    FileKind.Directory => "a folder",
+                    FileKind.Special => "not a plain file",
+                    _ => "out of reach",
+                };
+                _log.Error($"The stored settings path {path} is {what}; {stuck}.");
+                _keepOff = true;
+                return null;
+        }
+        string problem;
+        string reason;
+        try
+        {
+            var bytes = ReadLimited(path);
+            if (bytes is null)
+            {
+                problem = $"larger than {MaxFileBytes} bytes";
+            }
+            else if (TryParse(bytes, out var values, out problem))
+            {
+                return values;
+            }
+            reason = "are not readable";
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return null; // gone since we looked
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            reason = "could not be read";
+        }
+        var aside = $"{path}.{(reason == "could not be read" ? "unreadable" : "corrupt")}-{DateTime.UtcNow:yyyyMMddTHHmmssfff}";
+        try
+        {
+            File.Move(path, aside);
+            _log.Error($"The stored settings in {path} {reason} ({problem}); kept as {aside}, {then}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"The stored settings in {path} {reason} ({problem}) and could not be kept aside ({e.Message}); "
+                + $"{stuck}.");
+            _keepOff = true;
+        }
+        return null;
+    }
+
+    /// <summary>The whole file, or null when it is larger than a settings file can be.</summary>
+    private static byte[]? ReadLimited(string path)
+    {
+        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1, FileOptions.None);
+        var buffer = new byte[Math.Min(MaxFileBytes + 1L, Math.Max(fs.Length, 4096) + 1)];
+        var used = 0;
+        while (true)
+        {
+            if (used == buffer.Length)
+            {
+                if (used > MaxFileBytes) return null;
+                Array.Resize(ref buffer, Math.Min(MaxFileBytes + 1, buffer.Length * 2));
+            }
+            var n = fs.Read(buffer, used, buffer.Length - used);
+            if (n == 0) break;
+            used += n;
+        }
+        if (used > MaxFileBytes) return null;
+        Array.Resize(ref buffer, used);
+        return buffer;
+    }
+
+    private static byte[] Serialize(Dictionary<string, int> values)
     {
         using var ms = new MemoryStream();
         using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
         {
             w.WriteStartObject();
-            var keys = new List<string>(_values.Keys);
+            var keys = new List<string>(values.Keys);
             keys.Sort(StringComparer.Ordinal);
-            foreach (var k in keys) w.WriteNumber(k, _values[k]);
+            foreach (var k in keys) w.WriteNumber(k, values[k]);
             w.WriteEndObject();
         }
         ms.WriteByte((byte)'\n');
         return ms.ToArray();
     }
 
-    private void Load(string path)
-    {
-        byte[] bytes;
-        try
-        {
-            if (!File.Exists(path)) return;
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Error($"The stored settings in {path} could not be read ({e.Message}); the game starts with none.");
-            return;
-        }
-        if (TryParse(bytes, out var values, out var problem))
-        {
-            foreach (var (k, v) in values) _values[k] = v;
-            return;
-        }
-        var aside = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMddTHHmmssfff}";
-        try
-        {
-            File.Move(path, aside);
-            _log.Error($"The stored settings in {path} are not readable ({problem}); kept as {aside}, the game starts with none.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Error($"The stored settings in {path} are not readable ({problem}) and could not be kept aside ({e.Message}); the game starts with none.");
-        }
-    }
-
-    /// <summary>Reads the file format: one JSON object whose every value is a 32-bit integer.</summary>
+    /// <summary>Reads the file format: one JSON object, in UTF-8, whose every value is a 32-bit integer and whose
+    /// every key is valid text. Never throws: whatever the bytes, the answer is the values or the problem.</summary>
     internal static bool TryParse(byte[] bytes, out Dictionary<string, int> values, out string problem)
     {
         values = new Dictionary<string, int>(StringComparer.Ordinal);
         problem = "";
+        ReadOnlySpan<byte> text = bytes;
+        if (text.StartsWith("\uFEFF"u8)) text = text[3..];
+        if (text.IsEmpty)
+        {
+            problem = "the file is empty";
+            return false;
+        }
+        if (!Utf8.IsValid(text))
+        {
+            problem = "not valid UTF-8 text";
+            return false;
+        }
+        var reader = new Utf8JsonReader(text, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Disallow });
         try
         {
-            using var doc = JsonDocument.Parse(bytes);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
             {
                 problem = "not a JSON object";
                 return false;
             }
-            foreach (var p in doc.RootElement.EnumerateObject())
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
-                if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out var v))
+                if (!TryKey(ref reader, out var key))
                 {
-                    problem = $"the value of \"{p.Name}\" is not a 32-bit integer";
+                    problem = "a key is not valid text";
                     return false;
                 }
-                values[p.Name] = v;
+                reader.Read();
+                if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out var v))
+                {
+                    problem = $"the value of \"{key}\" is not a 32-bit integer";
+                    return false;
+                }
+                values[key] = v;
+            }
+            // the object ended; nothing but white space may follow it
+            if (reader.Read())
+            {
+                problem = "more than one JSON value";
+                return false;
             }
             return true;
         }
         catch (JsonException e)
         {
-            problem = bytes.Length == 0 ? "the file is empty" : "not valid JSON: " + e.Message;
-            return false;
-        }
-        catch (ArgumentException e)
-        {
-            problem = "not valid text: " + e.Message;
+            problem = "not valid JSON: " + e.Message;
             return false;
         }
     }
 
-    public override string ToString() => Encoding.UTF8.GetString(Serialize());
+    /// <summary>A key in escapes may still name half of a character pair (\ud800), which no text can hold.</summary>
+    private static bool TryKey(ref Utf8JsonReader reader, out string key)
+    {
+        try
+        {
+            key = reader.GetString()!;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            key = "";
+            return false;
+        }
+    }
+
+    public override string ToString() => Encoding.UTF8.GetString(Serialize(_values));
 }

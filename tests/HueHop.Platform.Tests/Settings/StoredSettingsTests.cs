@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using CsCheck;
 using HueHop.Platform;
 
 namespace HueHop.Platform.Tests.Settings;
@@ -84,30 +85,270 @@ public sealed class StoredSettingsTests : IDisposable
         }
     }
 
-    [Theory]
-    [InlineData("{ \"score\": 3, ")]
-    [InlineData("")]
-    [InlineData("{\"score\": \"three\"}")]
-    [InlineData("{\"score\": 2.5}")]
-    [InlineData("{\"score\": 99999999999}")]
-    [InlineData("[1, 2]")]
-    [InlineData("\u00ff\u00fe garbage")]
-    public void A_corrupt_file_is_logged_kept_aside_and_the_game_starts_with_no_keys(string content)
+    private static byte[] Utf8(string s) => System.Text.Encoding.UTF8.GetBytes(s);
+
+    public static TheoryData<string, byte[]> CorruptFiles => new()
     {
-        File.WriteAllText(FilePath, content);
+        { "cut short", Utf8("{ \"score\": 3, ") },
+        { "empty", [] },
+        { "a text value", Utf8("{\"score\": \"three\"}") },
+        { "a fraction", Utf8("{\"score\": 2.5}") },
+        { "beyond 32 bits", Utf8("{\"score\": 99999999999}") },
+        { "an array", Utf8("[1, 2]") },
+        { "not JSON", Utf8("\u00ff\u00fe garbage") },
+        { "bytes that are not UTF-8", [(byte)'{', (byte)'"', 0xC3, 0x28, (byte)'"', (byte)':', (byte)'1', (byte)'}'] },
+        { "a UTF-16 file", [0xFF, 0xFE, (byte)'{', 0, (byte)'}', 0] },
+        { "a key with half a character pair", Utf8("{\"\\ud800\": 1}") },
+        { "a key with a broken pair", Utf8("{\"best\\udc00score\": 1}") },
+        { "an object in an object", Utf8("{\"score\": {\"a\": 1}}") },
+        { "two objects", Utf8("{\"score\": 1} {\"score\": 2}") },
+        { "larger than a settings file can be", Utf8("{" + new string(' ', StoredSettings.MaxFileBytes) + "}") },
+    };
+
+    [Theory]
+    [MemberData(nameof(CorruptFiles))]
+    public void A_corrupt_file_is_logged_kept_aside_and_the_game_starts_with_no_keys(string what, byte[] content)
+    {
+        File.WriteAllBytes(FilePath, content);
         var log = new Log();
 
         var s = new StoredSettings(FilePath, log);
 
         Assert.Empty(s.Values);
-        Assert.Contains(log.Recent, l => l.Channel == LogChannel.Error && l.Text.Contains("kept as"));
+        Assert.True(log.Recent.Any(l => l.Channel == LogChannel.Error && l.Text.Contains("kept as")), what);
         var aside = Assert.Single(Directory.GetFiles(_dir, "settings.json.corrupt-*"));
-        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Equal(content, File.ReadAllBytes(aside));
         Assert.False(File.Exists(FilePath));
         // the game goes on and its next save writes a good file
         s.SetInt("score", 1);
         Assert.True(s.Save());
         Assert.Equal(1, new StoredSettings(FilePath, new Log()).GetInt("score"));
+    }
+
+    [Fact]
+    public void Any_bytes_are_either_read_as_integers_that_save_back_the_same_or_refused_without_an_exception()
+    {
+        var good = Utf8("{\"bestscore\": 12, \"score\": -7, \"Langu\\u00e4ge\": 3}");
+        // mutations of a good file reach far more of the reader than noise does
+        var mutated = Gen.Select(Gen.Int[0, good.Length - 1].Array[1, 4], Gen.Byte.Array[1, 4], (at, with) =>
+        {
+            var b = (byte[])good.Clone();
+            for (var i = 0; i < at.Length; i++) b[at[i]] = with[i % with.Length];
+            return b;
+        });
+        Gen.OneOf(mutated, Gen.Byte.Array[0, 40]).Sample(bytes =>
+        {
+            if (!StoredSettings.TryParse(bytes, out var values, out _)) return;
+            var path = Path.Combine(_dir, Guid.NewGuid().ToString("N"));
+            File.WriteAllBytes(path, bytes);
+            var s = new StoredSettings(path, new Log());
+            Assert.Equal(values.OrderBy(p => p.Key), s.Values.OrderBy(p => p.Key));
+            s.SetInt("x", 1);
+            Assert.True(s.Save());
+            Assert.True(StoredSettings.TryParse(File.ReadAllBytes(path), out var again, out var problem), problem);
+            values["x"] = 1;
+            Assert.Equal(values.OrderBy(p => p.Key), again.OrderBy(p => p.Key));
+        }, iter: 3000);
+    }
+
+    public static TheoryData<string> NotPlainFiles => new() { "folder", "named pipe", "link to a device" };
+
+    [Theory]
+    [MemberData(nameof(NotPlainFiles))]
+    public async Task A_path_that_is_not_a_plain_file_is_never_opened_nor_replaced(string what)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        switch (what)
+        {
+            case "folder":
+                Directory.CreateDirectory(FilePath);
+                break;
+            case "named pipe":
+                // opening it would wait for a writer for ever
+                using (var mk = Process.Start("mkfifo", FilePath)) mk.WaitForExit();
+                break;
+            default:
+                // reading it would never end
+                File.CreateSymbolicLink(FilePath, "/dev/zero");
+                break;
+        }
+        var log = new Log();
+
+        var s = await Task.Run(() => new StoredSettings(FilePath, log)).WaitAsync(TimeSpan.FromSeconds(20));
+        s.SetInt("score", 3);
+
+        Assert.False(s.Save());
+        Assert.Equal(3, s.GetInt("score"));
+        Assert.Contains(log.Recent, l => l.Channel == LogChannel.Error && l.Text.Contains(FilePath));
+        Assert.Equal(what == "folder", Directory.Exists(FilePath));
+        Assert.Equal(what == "link to a device", new FileInfo(FilePath).LinkTarget == "/dev/zero");
+        Assert.DoesNotContain(Directory.GetFiles(_dir), f => Path.GetFileName(f).StartsWith("settings.json.", StringComparison.Ordinal));
+    }
+
+    public static TheoryData<string, string> SharedFileSaves => new()
+    {
+        // steps of two copies A and B that opened the same file {"score": 1, "bestscore": 5}
+        // ("A w k=v" write, "A s" save), then what the file holds and what each copy reads, "k=v" sorted by key
+        { "A w score=7;B w bestscore=9;A s;B s", "bestscore=9 score=7|bestscore=5 score=7|bestscore=9 score=7" },
+        { "A w score=7;A s;B w score=3;B s;A s", "bestscore=5 score=3|bestscore=5 score=3|bestscore=5 score=3" },
+        { "A w score=7;B w score=3;B s;A s", "bestscore=5 score=7|bestscore=5 score=7|bestscore=5 score=3" },
+        { "A w new=2;A s;B s", "bestscore=5 new=2 score=1|bestscore=5 new=2 score=1|bestscore=5 new=2 score=1" },
+        { "B w bestscore=6;B s;A w score=0;A s", "bestscore=6 score=0|bestscore=6 score=0|bestscore=6 score=1" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SharedFileSaves))]
+    public void Two_copies_on_one_file_save_only_their_own_writes_over_what_the_file_holds(string steps, string expected)
+    {
+        File.WriteAllText(FilePath, "{\"score\": 1, \"bestscore\": 5}");
+        var copies = new Dictionary<char, StoredSettings> { ['A'] = new(FilePath, new Log()), ['B'] = new(FilePath, new Log()) };
+        foreach (var step in steps.Split(';'))
+        {
+            var copy = copies[step[0]];
+            if (step[2] == 's') Assert.True(copy.Save());
+            else
+            {
+                var kv = step[4..].Split('=');
+                copy.SetInt(kv[0], int.Parse(kv[1]));
+            }
+        }
+        static string Show(IEnumerable<KeyValuePair<string, int>> values) =>
+            string.Join(' ', values.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => $"{p.Key}={p.Value}"));
+        Assert.True(StoredSettings.TryParse(File.ReadAllBytes(FilePath), out var onDisk, out _));
+        Assert.Equal(expected, $"{Show(onDisk)}|{Show(copies['A'].Values)}|{Show(copies['B'].Values)}");
+    }
+
+    [Fact]
+    public void Two_processes_saving_at_once_keep_every_key_that_either_wrote()
+    {
+        const int Saves = 400;
+        var children = new List<Process>();
+        try
+        {
+            foreach (var name in new[] { "a", "b" })
+            {
+                var start = ChildStart(FilePath, "add", name, Saves.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                start.RedirectStandardInput = true;
+                var p = Process.Start(start)!;
+                children.Add(p);
+                Assert.Equal("ready", p.StandardOutput.ReadLine());
+            }
+            // both copies have loaded the (missing) file; now they save at once
+            foreach (var p in children) p.StandardInput.WriteLine("go");
+            foreach (var p in children)
+            {
+                Assert.True(p.WaitForExit(TimeSpan.FromSeconds(60)), "a child did not finish its saves");
+                Assert.Equal(0, p.ExitCode);
+            }
+        }
+        finally
+        {
+            foreach (var p in children)
+            {
+                if (!p.HasExited) p.Kill();
+                p.Dispose();
+            }
+        }
+
+        Assert.True(StoredSettings.TryParse(File.ReadAllBytes(FilePath), out var values, out var problem), problem);
+        var lost = new List<string>();
+        for (var i = 1; i <= Saves; i++)
+            foreach (var name in new[] { "a", "b" })
+                if (values.GetValueOrDefault(name + i) != i) lost.Add(name + i);
+        Assert.True(lost.Count == 0, "lost keys: " + string.Join(", ", lost));
+    }
+
+    public static TheoryData<bool, string> UnreadableFiles => new()
+    {
+        // can the child write the folder; what happens to the file it cannot read
+        { true, "kept aside" },
+        { false, "left alone" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableFiles))]
+    public void A_file_that_cannot_be_read_is_kept_aside_or_else_never_saved_over(bool folderWritable, string fate)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        // root reads everything, so as root the child runs as an unprivileged user, from a folder it can reach
+        var asRoot = Environment.UserName == "root";
+        if (asRoot && !File.Exists("/usr/bin/setpriv")) Assert.Fail("this test needs setpriv to run a child as an unprivileged user");
+        var home = Directory.CreateDirectory(Path.Combine(_dir, "child"));
+        foreach (var f in Directory.GetFiles(AppContext.BaseDirectory))
+        {
+            var name = Path.GetFileName(f);
+            if (name.StartsWith("HueHop.SettingsChild.", StringComparison.Ordinal) || name is "HueHop.Platform.dll" or "Aether.Physics2D.dll")
+                File.Copy(f, Path.Combine(home.FullName, name));
+        }
+        var folder = Directory.CreateDirectory(Path.Combine(_dir, "config"));
+        var path = Path.Combine(folder.FullName, "settings.json");
+        File.WriteAllText(path, "{\"bestscore\": 41}");
+        File.SetUnixFileMode(path, UnixFileMode.None);
+        var open = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute | UnixFileMode.GroupRead
+            | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute;
+        File.SetUnixFileMode(_dir, open);
+        File.SetUnixFileMode(home.FullName, open);
+        File.SetUnixFileMode(folder.FullName, folderWritable ? open | UnixFileMode.GroupWrite | UnixFileMode.OtherWrite : open);
+        if (!folderWritable && !asRoot) File.SetUnixFileMode(folder.FullName, open & ~UnixFileMode.UserWrite);
+
+        var start = asRoot ? new ProcessStartInfo("setpriv") : new ProcessStartInfo("dotnet");
+        if (asRoot)
+            foreach (var a in new[] { "--reuid=65534", "--regid=65534", "--clear-groups", "dotnet" }) start.ArgumentList.Add(a);
+        foreach (var a in new[] { Path.Combine(home.FullName, "HueHop.SettingsChild.dll"), path, "set", "score", "3" }) start.ArgumentList.Add(a);
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        start.Environment["HOME"] = home.FullName;
+        start.Environment["DOTNET_CLI_HOME"] = home.FullName;
+        string output;
+        using (var p = Process.Start(start)!)
+        {
+            output = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
+            Assert.True(p.WaitForExit(TimeSpan.FromSeconds(60)), output);
+            Assert.True(p.ExitCode == 0, output);
+        }
+        File.SetUnixFileMode(folder.FullName, open);
+
+        Assert.Contains("could not be read", output);
+        var aside = Directory.GetFiles(folder.FullName, "settings.json.unreadable-*");
+        var kept = fate == "kept aside" ? Assert.Single(aside) : path;
+        File.SetUnixFileMode(kept, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Assert.Equal("{\"bestscore\": 41}", File.ReadAllText(kept));
+        if (fate == "kept aside")
+        {
+            Assert.Contains("saved", output.Split('\n').Last(l => l.Length > 0));
+            Assert.Equal(3, new StoredSettings(path, new Log()).GetInt("score"));
+        }
+        else
+        {
+            Assert.Empty(aside);
+            Assert.Contains("not saved", output);
+        }
+    }
+
+    [Fact]
+    public void At_start_the_temporary_files_of_saves_killed_in_the_middle_are_removed_and_others_kept()
+    {
+        using var dead = Process.Start(ChildStart(FilePath, "set", "x", "1"))!;
+        dead.WaitForExit();
+        var ofDead = Path.Combine(_dir, $".settings.json.{dead.Id}.tmp");
+        var ofLive = Path.Combine(_dir, $".settings.json.{Environment.ProcessId}.tmp");
+        var notOurs = Path.Combine(_dir, ".settings.json.backup.tmp");
+        foreach (var f in new[] { ofDead, ofLive, notOurs }) File.WriteAllText(f, "{}");
+
+        _ = new StoredSettings(FilePath, new Log());
+
+        Assert.False(File.Exists(ofDead));
+        Assert.True(File.Exists(ofLive));
+        Assert.True(File.Exists(notOurs));
+    }
+
+    private static ProcessStartInfo ChildStart(string path, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "HueHop.SettingsChild.dll"));
+        start.ArgumentList.Add(path);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        return start;
     }
 
     [Fact]
