@@ -12,7 +12,7 @@ public static class CommandLine
     public static (RunOptions? Options, string? Error) Parse(string[] args)
     {
         var scene = new Option<string?>("--scene") { Description = "first scene (default: the build's first scene)" };
-        var seed = new Option<int>("--seed") { Description = "seed of the random generator" };
+        var seed = new Option<int?>("--seed") { Description = "seed of the random generator (default: from the clock, logged)" };
         var settings = new Option<string?>("--settings") { Description = "stored settings file instead of the per-user one" };
         var language = new Option<string?>("--system-language") { Description = "the system language to report (English, German, ChineseTraditional, Unknown, ...)" };
         var platform = new Option<string>("--platform") { Description = "desktop or android (android emulates the back key and Android services)", DefaultValueFactory = _ => "desktop" };

@@ -84,13 +84,16 @@ public static class Program
             SystemLanguage = options.SystemLanguage ?? SystemLanguages.FromEnvironment(),
             PackageId = build.PackageId,
         };
+        // without --seed every launch plays a new game; the seed is logged so that one can be played again
+        var seed = options.Seed ?? ClockSeed();
+        log.Info(FormattableString.Invariant($"Seed {seed} (replay with --seed {seed})"));
         var settings = new StoredSettings(options.SettingsPath ?? StoredSettings.DefaultPath(), log);
         var engine = new Engine(new EngineServices
         {
             Log = log,
             Settings = settings,
             App = app,
-            Random = new GameRandom(options.Seed),
+            Random = new GameRandom(seed),
             Resources = resources,
             Build = build,
             // the window opens the sound device when it opens; headless runs stay silent
@@ -136,5 +139,12 @@ public static class Program
             log.Close();
         }
         return 0;
+    }
+
+    /// <summary>A seed from the clock (the time in ticks, folded into a non-negative 32-bit number).</summary>
+    internal static int ClockSeed()
+    {
+        var t = DateTime.UtcNow.Ticks ^ Environment.TickCount64 * 7919;
+        return (int)((t ^ (t >> 32)) & int.MaxValue);
     }
 }

@@ -6,7 +6,7 @@ namespace HueHop.Desktop;
 public sealed record RunOptions
 {
     public string? Scene { get; init; }
-    public int Seed { get; init; }
+    public int? Seed { get; init; }
     public string? SettingsPath { get; init; }
     public SystemLanguage? SystemLanguage { get; init; }
     public PlatformKind Platform { get; init; } = PlatformKind.Desktop;

@@ -47,9 +47,11 @@ public sealed class MenuTests
     }
 
     [Theory]
-    [InlineData("android", true, false)]
-    [InlineData("desktop", false, false)]
-    public void Escape_is_the_back_key_of_the_exit_confirmation_on_android_only(string platform, bool afterOne, bool afterTwo)
+    // on Android the controller's back key opens and closes it; on the desktop Escape clicks the buttons that
+    // answer it (the exit button, then "no")
+    [InlineData("android", true, false, 0)]
+    [InlineData("desktop", true, false, 1)]
+    public void Escape_opens_and_closes_the_exit_confirmation(string platform, bool afterOne, bool afterTwo, int clicks)
     {
         var r = GameProcess.RunOk(new GameArgs
         {
@@ -60,6 +62,8 @@ public sealed class MenuTests
         Assert.Equal(afterOne, r.Dump("one.json").Find("EscapeExitPannel").Active);
         Assert.Equal(afterTwo, r.Dump("two.json").Find("EscapeExitPannel").Active);
         Assert.Equal("MainScene", r.Dump("two.json").Scene);
+        Assert.Equal(clicks, r.Dump("two.json").Find("ExitButton").Clicks);
+        Assert.Equal(clicks, r.Dump("two.json").Find("EscapebuttonNo").Clicks);
     }
 
     public static TheoryData<string, int?, int?, string, string> Roads => new()

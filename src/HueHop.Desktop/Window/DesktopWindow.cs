@@ -93,7 +93,7 @@ internal sealed unsafe class WindowHost : IScriptHost, IDisposable
     private readonly RaylibRenderBackend _backend;
     private readonly SceneDrawer _drawer;
     private readonly RaylibAudioDevice? _audio;
-    private int _requestsSeen;
+    private bool _requestHonoured;
 
     public WindowHost(Engine engine, RunOptions options)
     {
@@ -109,7 +109,6 @@ internal sealed unsafe class WindowHost : IScriptHost, IDisposable
         _drawer = new SceneDrawer(_backend, _text);
         _audio = engine.Audio as RaylibAudioDevice;
         _audio?.Open();
-        _requestsSeen = engine.Screen.ResolutionRequests;
     }
 
     public WindowInput Input { get; } = new();
@@ -118,15 +117,26 @@ internal sealed unsafe class WindowHost : IScriptHost, IDisposable
 
     public void Start(string scene) => _engine.Start(scene);
 
-    /// <summary>A resolution request from the game is fitted into the monitor like the first size, unless the person
-    /// chose a size or full screen on the command line.</summary>
+    /// <summary>The game asks for its resolution each time a scene begins. The first request, at start-up, is
+    /// fitted into the monitor like the first size (unless the person chose a size or full screen on the command
+    /// line); later ones are let be, so a window the person resized or moved stays as they left it.</summary>
     public void FollowResolutionRequests()
     {
+        if (_requestHonoured) return;
         var screen = _engine.Screen;
-        if (screen.ResolutionRequests == _requestsSeen) return;
-        _requestsSeen = screen.ResolutionRequests;
+        if (screen.ResolutionRequests == 0) return;
+        _requestHonoured = true;
         if (_options.Size is not null || _options.FullScreen || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) return;
         if (screen.RequestedResolution is { } r && r.Width > 0 && r.Height > 0) DesktopWindow.FitToMonitor(r.Width, r.Height);
+    }
+
+    public string? Resize(int width, int height)
+    {
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) return "the window is full screen";
+        Raylib.SetWindowSize(width, height);
+        // the new size arrives with the window's next events
+        for (var i = 0; i < 20 && (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height); i++) Frame();
+        return null;
     }
 
     /// <summary>Draws the canvas and shows it in the window (this also takes in the window's events).</summary>

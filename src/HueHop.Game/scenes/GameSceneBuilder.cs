@@ -1,4 +1,5 @@
 using System.Numerics;
+using HueHop.Game.Feel;
 using HueHop.Game.Play;
 using HueHop.Game.Scenes.Play;
 using HueHop.Platform;
@@ -184,7 +185,13 @@ public static class GameSceneBuilder
         gm.MainRestartObj = mainRestartObj;
 
         ballObj.AddComponent(new PickupPop { Ball = player, Ring = popRing, ScoreLabel = scoreText });
-        ballObj.AddComponent(new BallSounds { Main = pickupSound, Jump = jumpSound, Over = overSound, Body = rb, GameOverPanel = gameoverPannel });
+        var sounds = ballObj.AddComponent(new BallSounds { Main = pickupSound, Jump = jumpSound, Over = overSound, GameOverPanel = gameoverPannel });
+        tap.GetComponent<TapArea>()!.OnTap.Add(sounds.Hop);
+        // every button clicks, and music plays under the game, both through the sound switch
+        var music = scene.Create("Music").AddComponent(new AudioSource { Clip = "music.wav", Volume = 0.35f, Loop = true });
+        music.Object.AddComponent(new MusicLoop { Music = music, Switch = pickupSound, QuietWhenShown = gameoverPannel });
+        music.Object.AddComponent(new ClickSound { Gate = pickupSound });
+        KeyBindings.Apply(scene);
     }
 
     private static SceneObject HelpPage(Scene scene, SceneObject card, string name, string labelName, string text, bool shown)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HueHop.Game.Feel;
 using HueHop.Game.Menu;
 using HueHop.Game.Scenes.Menu;
 using HueHop.Game.Scenes.Play;
@@ -48,6 +49,12 @@ public static class MainSceneBuilder
         manager.InpomationPannel = InformationPanel.Build(scene, canvas, manager);
         LanguagePanels.Build(scene, canvas);
         manager.EscapeExitPannel = ExitPanel.Build(scene, canvas, manager);
+
+        // every button clicks, and music plays under the menu, both through the menu's sound setting
+        var music = scene.Create("Music").AddComponent(new AudioSource { Clip = "music.wav", Volume = 0.35f, Loop = true });
+        music.Object.AddComponent(new MusicLoop { Music = music, Menu = manager });
+        music.Object.AddComponent(new ClickSound { Gate = music });
+        KeyBindings.Apply(scene);
     }
 
     /// <summary>The turning ring of the four colours with the hopping ball inside, drawn in the world behind the menu.</summary>

@@ -8,4 +8,7 @@ public interface IScriptHost
 {
     /// <summary>Saves the window's content as PNG; returns an error text, or null when it worked.</summary>
     string? Screenshot(string path);
+
+    /// <summary>Resizes the window as a person dragging its edge would; returns an error text, or null when it worked.</summary>
+    string? Resize(int width, int height);
 }

@@ -59,6 +59,12 @@ public static class Script
             case "dump":
                 Count(1, 1);
                 return new ScriptCommand(n, ScriptOp.Dump, p[1]);
+            case "resize":
+                Count(2, 2);
+                if (!int.TryParse(p[1], NumberStyles.None, CultureInfo.InvariantCulture, out var rw) || rw < 64
+                    || !int.TryParse(p[2], NumberStyles.None, CultureInfo.InvariantCulture, out var rh) || rh < 64)
+                    Fail("'resize' takes a width and a height in window pixels (64 or more)");
+                return new ScriptCommand(n, ScriptOp.Resize, Point: new Vector2(rw, rh));
             case "quit":
                 Count(0, 0);
                 return new ScriptCommand(n, ScriptOp.Quit);

@@ -12,5 +12,6 @@ public enum ScriptOp
     Slider,
     Screenshot,
     Dump,
+    Resize,
     Quit,
 }

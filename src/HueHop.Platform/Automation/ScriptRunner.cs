@@ -86,6 +86,11 @@ public sealed class ScriptRunner : IInputSource
                 case ScriptOp.Dump:
                     StateDump.Write(_engine, c.Argument);
                     break;
+                case ScriptOp.Resize:
+                    var size = c.Point!.Value;
+                    var refused = _host is null ? "not available headless" : _host.Resize((int)size.X, (int)size.Y);
+                    if (refused is not null) _engine.Log.Error($"script line {c.Line}: resize: {refused}");
+                    break;
                 case ScriptOp.Quit:
                     _engine.App.Quit();
                     break;

@@ -16,4 +16,7 @@ public enum Key
     P,
     M,
     F11,
+
+    /// <summary>Held while the window has lost the focus it had (the desktop host reports it; play pauses on it).</summary>
+    FocusLost,
 }

@@ -24,6 +24,13 @@ public sealed class Button : Component
     /// <summary>A key that clicks the button while it is shown and uncovered.</summary>
     public Key Shortcut { get; set; } = Key.None;
 
+    /// <summary>More keys that click it, the same way.</summary>
+    public Key[] Shortcuts { get; set; } = [];
+
+    /// <summary>The button answers the desktop's back key (Escape): it closes its panel, or pauses. On Android
+    /// Escape is the device back key, which the game's own classes handle, so it clicks nothing there.</summary>
+    public bool AnswersBack { get; set; }
+
     /// <summary>Held down by the pointer right now (drawn darker).</summary>
     public bool IsPressed { get; internal set; }
 

@@ -16,6 +16,7 @@ public sealed class UiSystem
     private readonly Engine _engine;
     private readonly List<Canvas> _canvases = [];
     private readonly List<UiNode> _nodes = [];
+    private readonly List<ClickSound> _clickSounds = [];
     private Button? _pressed;
     private Slider? _dragging;
 
@@ -41,7 +42,16 @@ public sealed class UiSystem
     {
         _pressed = null;
         _dragging = null;
+        Focused = null;
     }
+
+    internal void Add(ClickSound sound) => _clickSounds.Add(sound);
+
+    internal void Remove(ClickSound sound) => _clickSounds.Remove(sound);
+
+    /// <summary>The button that the arrow keys (or a gamepad's stick) moved the focus to; Space or Enter clicks it.
+    /// Null while nothing has the focus: the pointer takes it away.</summary>
+    public Button? Focused { get; private set; }
 
     /// <summary>Every shown object of every canvas with its rectangle, in drawing order (the last is on top).
     /// The list is reused: read it before the next call.</summary>
@@ -178,6 +188,7 @@ public sealed class UiSystem
 
     private void PointerPressed(Vector2 p)
     {
+        Focused = null;
         var target = HitTest(p);
         if (target.Button is { } b)
         {
@@ -230,6 +241,7 @@ public sealed class UiSystem
     private void Click(Button b)
     {
         b.Clicks++;
+        for (var i = 0; i < _clickSounds.Count; i++) _clickSounds[i].Clicked();
         // the list is read by index: a handler that loads a scene or hides the button does not stop the rest
         var handlers = b.OnClick;
         for (var i = 0; i < handlers.Count; i++) _engine.Invoke(handlers[i]);
@@ -244,28 +256,93 @@ public sealed class UiSystem
 
     private void DeliverKeys(InputState input)
     {
-        // a key acts on the topmost shown control bound to it whose centre is not covered
+        if (Focused is not null && !IsFocusable(Layout(), Focused)) Focused = null;
         for (var k = 1; k < AllKeys.Length; k++)
         {
             var key = AllKeys[k];
             if (!input.KeyPressed(key)) continue;
             var nodes = Layout();
-            for (var i = nodes.Count - 1; i >= 0; i--)
+            // a shown focus takes the keys that answer it; otherwise a key goes to the control bound to it
+            if (Focused is not null && key is Key.Space or Key.Enter)
             {
-                var obj = nodes[i].Object;
-                if (obj.GetComponent<Button>() is { Enabled: true, Interactable: true } b && b.Shortcut == key)
-                {
-                    if (HitTest(nodes, nodes[i].Box.Center).Button != b) continue;
-                    Click(b);
-                    break;
-                }
-                if (obj.GetComponent<TapArea>() is { Enabled: true } a && Array.IndexOf(a.Keys, key) >= 0)
-                {
-                    if (HitTest(nodes, nodes[i].Box.Center).TapArea != a) continue;
-                    Tap(a);
-                    break;
-                }
+                Click(Focused);
+                continue;
+            }
+            if (DeliverKey(nodes, key)) continue;
+            switch (key)
+            {
+                case Key.Up: MoveFocus(nodes, new Vector2(0, -1)); break;
+                case Key.Down: MoveFocus(nodes, new Vector2(0, 1)); break;
+                case Key.Left: MoveFocus(nodes, new Vector2(-1, 0)); break;
+                case Key.Right: MoveFocus(nodes, new Vector2(1, 0)); break;
             }
         }
     }
+
+    /// <summary>A key acts on the topmost shown control bound to it whose centre is not covered.</summary>
+    private bool DeliverKey(IReadOnlyList<UiNode> nodes, Key key)
+    {
+        for (var i = nodes.Count - 1; i >= 0; i--)
+        {
+            var obj = nodes[i].Object;
+            if (obj.GetComponent<Button>() is { Enabled: true, Interactable: true } b && Binds(b, key))
+            {
+                if (HitTest(nodes, nodes[i].Box.Center).Button != b) continue;
+                Click(b);
+                return true;
+            }
+            if (obj.GetComponent<TapArea>() is { Enabled: true } a && Array.IndexOf(a.Keys, key) >= 0)
+            {
+                if (HitTest(nodes, nodes[i].Box.Center).TapArea != a) continue;
+                Tap(a);
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private bool Binds(Button b, Key key) =>
+        b.Shortcut == key || Array.IndexOf(b.Shortcuts, key) >= 0 || (key == Key.Escape && b.AnswersBack && !_engine.App.IsAndroid);
+
+    /// <summary>Moves the focus to the nearest focusable button in a direction (canvas, y down); the first move
+    /// focuses the button nearest the middle of the screen.</summary>
+    private void MoveFocus(IReadOnlyList<UiNode> nodes, Vector2 direction)
+    {
+        // while play's tap control is open to the pointer there is nothing to focus: the keys are the ball's
+        if (HitTest(nodes, CanvasBox.Center).TapArea is not null) return;
+        var from = CanvasBox.Center;
+        if (Focused is not null)
+            for (var i = 0; i < nodes.Count; i++)
+                if (nodes[i].Object == Focused.Object) from = nodes[i].Box.Center;
+        Button? best = null;
+        var bestCost = float.MaxValue;
+        for (var i = 0; i < nodes.Count; i++)
+        {
+            if (nodes[i].Object.GetComponent<Button>() is not { } b || b == Focused || !IsFocusable(nodes, b, nodes[i].Box)) continue;
+            var d = nodes[i].Box.Center - from;
+            float cost;
+            if (Focused is null) cost = d.Length();
+            else
+            {
+                var along = Vector2.Dot(d, direction);
+                if (along <= 1f) continue;
+                // straight ahead beats a little nearer but off to the side
+                cost = along + 2f * MathF.Abs(direction.X * d.Y - direction.Y * d.X);
+            }
+            if (cost > bestCost) continue;
+            bestCost = cost;
+            best = b;
+        }
+        if (best is not null) Focused = best;
+    }
+
+    private static bool IsFocusable(IReadOnlyList<UiNode> nodes, Button b)
+    {
+        for (var i = 0; i < nodes.Count; i++)
+            if (nodes[i].Object == b.Object) return IsFocusable(nodes, b, nodes[i].Box);
+        return false;
+    }
+
+    private static bool IsFocusable(IReadOnlyList<UiNode> nodes, Button b, UiBox box) =>
+        b is { Enabled: true, Interactable: true } && !b.Object.Destroyed && HitTest(nodes, box.Center).Button == b;
 }

@@ -13,7 +13,8 @@ public sealed record GameArgs
 
     public string? Scene { get; init; }
 
-    public int Seed { get; init; } = 1;
+    /// <summary>The seed; null leaves --seed out, so the game seeds itself from the clock.</summary>
+    public int? Seed { get; init; } = 1;
 
     /// <summary>No window, no sound (screenshots are then unavailable).</summary>
     public bool Headless { get; init; }
@@ -74,8 +75,11 @@ public static class GameProcess
         start.ArgumentList.Add(GameExecutable.Path);
         start.ArgumentList.Add("--settings");
         start.ArgumentList.Add(settingsPath);
-        start.ArgumentList.Add("--seed");
-        start.ArgumentList.Add(args.Seed.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (args.Seed is { } seed)
+        {
+            start.ArgumentList.Add("--seed");
+            start.ArgumentList.Add(seed.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
         start.ArgumentList.Add("--platform");
         start.ArgumentList.Add(args.Platform);
         if (!args.NoScript)

@@ -130,7 +130,12 @@ public class GameManagerTests
     [Fact]
     public void BackKeyOffAndroidDoesNothing()
     {
-        var w = PlayWorld.Start(platform: PlatformKind.Desktop);
+        // the desktop's own Escape goes to the buttons that answer it; without them, the controller ignores it
+        var w = PlayWorld.Start(platform: PlatformKind.Desktop, tweak: s =>
+        {
+            foreach (var o in s.AllObjects)
+                if (o.GetComponent<Button>() is { } b) b.AnswersBack = false;
+        });
         var m = w.Manager;
         m.HelpObj.SetActive(true);
 

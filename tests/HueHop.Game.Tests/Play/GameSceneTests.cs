@@ -209,8 +209,9 @@ public class GameSceneTests
         var w = PlayWorld.Start();
         var tap = w.Find("TapArea").GetComponent<TapArea>()!;
         Assert.Equal([Key.Space, Key.Up], tap.Keys);
-        Assert.Equal([nameof(Player.PlayerJump), nameof(Player.GameStartZones)], tap.OnTap.ConvertAll(a => a.Method.Name));
-        Assert.All(tap.OnTap, a => Assert.Same(w.Player, a.Target));
+        // the ball's two handlers first, then the hop sound, played from the tap itself
+        Assert.Equal([nameof(Player.PlayerJump), nameof(Player.GameStartZones), "Hop"], tap.OnTap.ConvertAll(a => a.Method.Name));
+        Assert.All(tap.OnTap.GetRange(0, 2), a => Assert.Same(w.Player, a.Target));
         // a tap anywhere on the open screen reaches it; the pause button above it does not pass taps down
         Assert.Same(tap, w.Engine.Ui.HitTest(new Vector2(300, 1200)).TapArea);
         var pause = w.Find("StopPannel").GetComponent<Button>()!;
@@ -252,7 +253,7 @@ public class GameSceneTests
         Assert.True(w.Manager.gameoverPannel.ActiveSelf);
         Assert.Equal(0, w.Engine.Time.Scale);
         Assert.Equal(0, w.Engine.Settings.GetInt("score", -1));
-        Assert.Equal(["jump.wav", "gameover.wav"], w.Audio.Played);
+        Assert.Equal(["jump.wav", "gameover.wav"], w.Audio.Played.FindAll(c => c != "music.wav"));
     }
 
     [Fact]
