@@ -98,6 +98,7 @@ public static class Program
             Build = build,
             // the window opens the sound device when it opens; headless runs stay silent
             Audio = options.Headless ? new SilentAudioDevice() : new RaylibAudioDevice(resources, log),
+            Ads = AdvertSources.ClientFor(build, resources, app, new SkiaImageDecoder()),
         });
         // on "Android" the bridge reaches a simulated runtime whose alarm, finish and kill act on this program
         if (app.IsAndroid) app.AndroidBridge = new SimulatedAndroidRuntime(build, new DesktopAndroidDevice(engine, options));

@@ -94,6 +94,7 @@ internal sealed unsafe class WindowHost : IScriptHost, IDisposable
     private readonly SceneDrawer _drawer;
     private readonly RaylibAudioDevice? _audio;
     private bool _requestHonoured;
+    private readonly BannerDrawer _banners = new();
 
     public WindowHost(Engine engine, RunOptions options)
     {
@@ -167,6 +168,8 @@ internal sealed unsafe class WindowHost : IScriptHost, IDisposable
         Raylib.BeginTextureMode(_canvas);
         RaylibRenderBackend.BeginCanvasBlending();
         _drawer.Draw(_engine);
+        // the advert banner lies over everything the scene drew
+        _banners.Draw(_engine.Ads);
         RaylibRenderBackend.EndCanvasBlending();
         Raylib.EndTextureMode();
     }
@@ -225,6 +228,7 @@ internal sealed unsafe class WindowHost : IScriptHost, IDisposable
 
     public void Dispose()
     {
+        _banners.Dispose();
         _text.Dispose();
         _backend.Dispose();
         _fonts.Dispose();

@@ -70,7 +70,8 @@ public static class GameSceneBuilder
 
         // --- heads-up display ---
         var hud = SceneKit.Canvas(scene, "HudCanvas", 10);
-        var scoreText = SceneKit.Label(scene, "scoreText", hud, "0", new Vector2(0, 150), new Vector2(600, 190), 150, Palette.Text,
+        // the score and the pause button stand under the advert banner's strip
+        var scoreText = SceneKit.Label(scene, "scoreText", hud, "0", new Vector2(0, BannerSpace.Bottom + 75), new Vector2(600, 150), 120, Palette.Text,
             bold: true, anchor: SceneKit.Top);
         var startHint = SceneKit.Box(scene, "StartPointObj", hud, new Vector2(0, 430), new Vector2(900, 200));
         Picture(scene, "HintArrow", startHint, new Vector2(0, -40), ArrowHead(14), Palette.SoftText);
@@ -143,7 +144,7 @@ public static class GameSceneBuilder
         var pauseButton = IconButton(scene, "StopPannel", hud, Vector2.Zero, 140, Palette.Panel, gm.StopPannel, icon => PauseIcon(icon, Palette.Text));
         var pauseRect = pauseButton.Object.GetComponent<UiRect>()!;
         pauseRect.AnchorMin = pauseRect.AnchorMax = SceneKit.TopRight;
-        pauseRect.Position = new Vector2(-110, 110);
+        pauseRect.Position = new Vector2(-110, BannerSpace.Bottom + 70);
         pauseButton.Shortcut = Key.P;
 
         // --- the play components' references ---

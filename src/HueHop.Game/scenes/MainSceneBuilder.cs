@@ -1,4 +1,5 @@
 using System.Numerics;
+using HueHop.Game.Ads;
 using HueHop.Game.Feel;
 using HueHop.Game.Menu;
 using HueHop.Game.Scenes.Menu;
@@ -27,6 +28,8 @@ public static class MainSceneBuilder
         var camera = scene.Create("Main Camera");
         var view = camera.AddComponent(new Camera { Background = Palette.Background, ViewHeight = PlayTuning.ViewHeight });
         var manager = scene.Create("MainManager").AddComponent<MainManager>();
+        // the banner's object survives into play and back; the copy each return brings removes itself
+        scene.Create("AdmobTop").AddComponent<AdmobTop>();
 
         Title(scene, view);
 

@@ -121,6 +121,7 @@ public sealed class ScriptRunner : IInputSource
             box = ui.BoxOf(button.Object);
             if (box is null) why = "the button is not shown";
             else if (ui.HitTest(box.Value.Center).Button != button) why = "the button is covered";
+            else if (_engine.Ads.BannerAt(box.Value.Center) is not null) why = "the button is covered by the advert banner";
         }
         if (why is not null)
         {

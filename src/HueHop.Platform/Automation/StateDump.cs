@@ -63,6 +63,8 @@ public static class StateDump
             foreach (var u in rec.Opened) w.WriteStringValue(u.AbsoluteUri);
         w.WriteEndArray();
 
+        WriteAds(w, engine.Ads);
+
         w.WriteStartArray("log");
         foreach (var l in engine.Log.Recent)
         {
@@ -150,6 +152,23 @@ public static class StateDump
             w.WriteEndObject();
         }
         if (own) w.WriteEndObject();
+        w.WriteEndObject();
+    }
+
+    /// <summary>The advertising client: views, built requests, started loads, each view's shown flag, the advert on
+    /// the first view and why its last load brought nothing.</summary>
+    private static void WriteAds(Utf8JsonWriter w, AdvertClient ads)
+    {
+        w.WriteStartObject("ads");
+        w.WriteNumber("views", ads.Views.Count);
+        w.WriteNumber("requests", ads.Requests);
+        w.WriteNumber("loads", ads.Loads);
+        w.WriteStartArray("shown");
+        foreach (var v in ads.Views) w.WriteBooleanValue(v.Shown);
+        w.WriteEndArray();
+        var first = ads.Views.Count > 0 ? ads.Views[0] : null;
+        w.WriteString("creative", first?.Creative?.Id);
+        w.WriteString("failure", first?.LastFailure);
         w.WriteEndObject();
     }
 

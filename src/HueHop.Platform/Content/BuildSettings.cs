@@ -32,6 +32,10 @@ public sealed class BuildSettings
     [JsonPropertyName("adUnitId")]
     public string AdUnitId { get; init; } = "";
 
+    /// <summary>Where banners come from: "house" (the banners shipped in Resources/ads/) or an advert server's https address.</summary>
+    [JsonPropertyName("adSource")]
+    public string AdSource { get; init; } = "house";
+
     [JsonPropertyName("packageId")]
     public string PackageId { get; init; } = "";
 

@@ -24,6 +24,7 @@ public sealed class Engine
         Resources = services.Resources ?? new ResourceStore(null, Log);
         Build = services.Build ?? BuildSettings.Default;
         Audio = services.Audio ?? new SilentAudioDevice();
+        Ads = services.Ads ?? new AdvertClient(null, App);
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
@@ -55,6 +56,9 @@ public sealed class Engine
 
     public IAudioDevice Audio { get; }
 
+    /// <summary>The advertising client: banner views, requests and loads, fed off the main thread.</summary>
+    public AdvertClient Ads { get; }
+
     /// <summary>The running scene; null before the first load.</summary>
     public Scene? ActiveScene { get; private set; }
 
@@ -78,6 +82,7 @@ public sealed class Engine
     {
         Input.BeginFrame(input);
         var steps = Time.Advance(realDelta);
+        Ads.Update(Time.UnscaledDelta);
         for (var i = 0; i < steps; i++)
         {
             Physics.Step(GameTime.FixedDelta);
@@ -263,12 +268,12 @@ public sealed class Engine
         // every object is built and filled before the first create; all creates run before the first begin
         foreach (var obj in scene.Objects) obj.Running = true;
         scene.Running = true;
-        var count = scene.Objects.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var obj = scene.Objects[i];
-            if (obj.Transform.Parent is null) CreateShown(obj);
-        }
+        // the roots as loaded: a create may place copies (they join by themselves) or move its object out of the
+        // scene to survive loads, so the scene's own list is not walked while creates run
+        var roots = new List<SceneObject>();
+        foreach (var obj in scene.Objects)
+            if (obj.Transform.Parent is null) roots.Add(obj);
+        foreach (var root in roots) CreateShown(root);
         RunPendingBegins();
     }
 

@@ -12,4 +12,5 @@ public sealed class EngineServices
     public ResourceStore? Resources { get; init; }
     public BuildSettings? Build { get; init; }
     public IAudioDevice? Audio { get; init; }
+    public AdvertClient? Ads { get; init; }
 }

@@ -19,6 +19,7 @@ public sealed class UiSystem
     private readonly List<ClickSound> _clickSounds = [];
     private Button? _pressed;
     private Slider? _dragging;
+    private BannerView? _pressedBanner;
 
     internal UiSystem(Engine engine) => _engine = engine;
 
@@ -189,6 +190,12 @@ public sealed class UiSystem
     private void PointerPressed(Vector2 p)
     {
         Focused = null;
+        // an advert banner lies over every scene and takes the pointer where it shows one
+        if (_engine.Ads.BannerAt(p) is { } banner)
+        {
+            _pressedBanner = banner;
+            return;
+        }
         var target = HitTest(p);
         if (target.Button is { } b)
         {
@@ -214,6 +221,11 @@ public sealed class UiSystem
 
     private void PointerReleased(Vector2 p)
     {
+        if (_pressedBanner is { } banner)
+        {
+            _pressedBanner = null;
+            if (_engine.Ads.BannerAt(p) == banner) _engine.Ads.Click(banner);
+        }
         if (_dragging is not null)
         {
             Drag(_dragging, p);

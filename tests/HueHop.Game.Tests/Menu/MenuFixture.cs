@@ -1,3 +1,4 @@
+using HueHop.Game.Ads;
 using HueHop.Game.Menu;
 using HueHop.Platform;
 
@@ -12,19 +13,23 @@ internal static class MenuFixture
     public static BuildSettings GameBuild() => GameSetup.LoadBuildSettings(new ResourceStore(null, new Log()));
 
     public static Engine NewEngine(Dictionary<string, int>? stored = null, PlatformKind platform = PlatformKind.Desktop,
-        IUrlOpener? opener = null, Log? log = null)
+        IUrlOpener? opener = null, Log? log = null, IBannerSource? banners = null)
     {
         log ??= new Log();
         var settings = new StoredSettings(null, log);
         if (stored is not null)
             foreach (var (k, v) in stored) settings.SetInt(k, v);
+        var app = new AppServices(log, opener ?? new RecordingUrlOpener()) { Platform = platform };
+        // a new engine is a new run of the game: the banner's instance of an earlier run is not this run's
+        AdmobTop.Instance = null;
         var engine = new Engine(new EngineServices
         {
             Log = log,
             Settings = settings,
-            App = new AppServices(log, opener ?? new RecordingUrlOpener()) { Platform = platform },
+            App = app,
             Random = new GameRandom(1),
             Build = GameBuild(),
+            Ads = new AdvertClient(banners, app),
         });
         GameSetup.RegisterScenes(engine);
         return engine;
@@ -32,9 +37,9 @@ internal static class MenuFixture
 
     /// <summary>The real menu scene, started.</summary>
     public static Engine Menu(Dictionary<string, int>? stored = null, PlatformKind platform = PlatformKind.Desktop,
-        IUrlOpener? opener = null, Log? log = null)
+        IUrlOpener? opener = null, Log? log = null, IBannerSource? banners = null)
     {
-        var engine = NewEngine(stored, platform, opener, log);
+        var engine = NewEngine(stored, platform, opener, log, banners);
         engine.Start("MainScene");
         return engine;
     }

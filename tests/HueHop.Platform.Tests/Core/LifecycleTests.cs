@@ -115,6 +115,22 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void An_object_kept_across_loads_from_its_own_create_leaves_the_rest_of_the_load_whole()
+    {
+        // regression: the load walked the scene's object list while a create moved its object out of it
+        var journal = new Journal();
+        var engine = Fixtures.Started(s =>
+        {
+            s.Create("Keeper").AddComponent(new Recorder { Journal = journal, Label = "K", OnCreateDo = r => r.Engine.KeepAcrossLoads(r.Object) });
+            s.Create("After").AddComponent(new Recorder { Journal = journal, Label = "A" });
+        });
+
+        Assert.Equal(["create K", "create A", "begin K", "begin A"], journal);
+        Assert.Single(engine.Survivors);
+        Assert.NotNull(engine.ActiveScene!.Find("After"));
+    }
+
+    [Fact]
     public void A_copy_repoints_references_inside_the_template_and_keeps_those_outside()
     {
         SceneObject? outside = null;

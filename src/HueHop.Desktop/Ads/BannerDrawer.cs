@@ -1,0 +1,82 @@
+using HueHop.Platform;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace HueHop.Desktop;
+
+/// <summary>
+/// Draws the advertising client's banner views over the finished canvas, above every scene's content: the
+/// view's strip, the advert fitted into it (whole, centred), and while the house banners turn, the old one
+/// under the new one fading in. A view with nothing loaded draws nothing at all.
+/// </summary>
+internal sealed unsafe class BannerDrawer : IDisposable
+{
+    /// <summary>The strip behind an advert that does not fill it: a deep night blue that any picture reads on.</summary>
+    private static readonly RlColor Strip = new(12, 13, 24, 255);
+
+    /// <summary>A soft shadow line under the strip, so it reads as lying over the scene.</summary>
+    private static readonly RlColor Shadow = new(0, 0, 0, 90);
+
+    private readonly Dictionary<AdCreative, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
+
+    public void Draw(AdvertClient ads)
+    {
+        var views = ads.Views;
+        for (var i = 0; i < views.Count; i++)
+        {
+            var view = views[i];
+            if (!view.ShowsAdvert) continue;
+            var area = view.Area;
+            Raylib.DrawRectangleRec(new Rectangle(area.X, area.Y, area.Width, area.Height), Strip);
+            var shadowY = view.Position == AdPosition.Top ? area.Bottom : area.Y - 4;
+            Raylib.DrawRectangleRec(new Rectangle(area.X, shadowY, area.Width, 4), Shadow);
+            if (view.Previous is { } old) Picture(old, area, 255);
+            Picture(view.Creative!, area, (byte)(Math.Clamp(view.Fade, 0, 1) * 255 + 0.5f));
+        }
+    }
+
+    private void Picture(AdCreative creative, UiBox area, byte alpha)
+    {
+        var tex = TextureOf(creative);
+        if (tex.Id == 0 || alpha == 0) return;
+        var scale = MathF.Min(area.Width / tex.Width, area.Height / tex.Height);
+        var w = tex.Width * scale;
+        var h = tex.Height * scale;
+        var dest = new Rectangle(area.X + (area.Width - w) / 2, area.Y + (area.Height - h) / 2, w, h);
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), dest, System.Numerics.Vector2.Zero, 0, new RlColor((byte)255, (byte)255, (byte)255, alpha));
+    }
+
+    private Texture2D TextureOf(AdCreative creative)
+    {
+        if (_textures.TryGetValue(creative, out var tex)) return tex;
+        var picture = creative.Image;
+        fixed (byte* p = picture.Rgba)
+        {
+            var image = new Raylib_cs.Image
+            {
+                Data = p,
+                Width = picture.Width,
+                Height = picture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            tex = Raylib.LoadTextureFromImage(image);
+        }
+        if (tex.Id != 0)
+        {
+            // banners are drawn smaller than their pictures when the window is small: mipmaps keep them smooth
+            Raylib.GenTextureMipmaps(ref tex);
+            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        }
+        _textures[creative] = tex;
+        return tex;
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _textures.Values)
+            if (t.Id != 0) Raylib.UnloadTexture(t);
+        _textures.Clear();
+    }
+}

@@ -1,0 +1,9 @@
+namespace HueHop.Platform;
+
+/// <summary>Makes ad requests; a builder starts with no options set.</summary>
+public sealed class AdRequestBuilder
+{
+    internal AdRequestBuilder()
+    {
+    }
+}
