@@ -51,8 +51,9 @@ public static class GameProcess
     // each run is a whole game process drawing with a software renderer: a few at a time keep the machine responsive
     private static readonly SemaphoreSlim Slots = new(Math.Max(2, Environment.ProcessorCount / 2));
 
-    /// <summary>Runs the game to its end (or the timeout) and returns its exit code, output and folder.</summary>
-    public static GameResult Run(GameArgs args)
+    /// <summary>The run's own folder with its script and settings file, and how to start the game in it
+    /// (for tests that follow the process themselves).</summary>
+    public static (ProcessStartInfo Start, string Folder, string SettingsPath) Prepare(GameArgs args)
     {
         var dir = Path.Combine(Path.GetTempPath(), "huehop-e2e", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -112,7 +113,13 @@ public static class GameProcess
         // the per-user folder is never touched by a test
         start.Environment["XDG_CONFIG_HOME"] = Path.Combine(dir, "config");
         if (VirtualDisplay.Display is { } display) start.Environment["DISPLAY"] = display;
+        return (start, dir, settingsPath);
+    }
 
+    /// <summary>Runs the game to its end (or the timeout) and returns its exit code, output and folder.</summary>
+    public static GameResult Run(GameArgs args)
+    {
+        var (start, dir, settingsPath) = Prepare(args);
         Slots.Wait();
         try
         {
