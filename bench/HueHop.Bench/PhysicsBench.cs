@@ -72,7 +72,11 @@ public static class PhysicsBench
                     quarter.Tag = Colours[q];
                     quarter.AddComponent(new RingArcCollider2D
                     {
-                        InnerRadius = 1.75f, OuterRadius = 2f, StartAngle = 90 * q, SweepAngle = 90, IsTrigger = true,
+                        InnerRadius = 1.75f,
+                        OuterRadius = 2f,
+                        StartAngle = 90 * q,
+                        SweepAngle = 90,
+                        IsTrigger = true,
                     });
                 }
                 ringObjects.Add(ring);
@@ -89,44 +93,44 @@ public static class PhysicsBench
         // the rise is run twice from the same start: the first pass grows the library's and the world's buffers
         // to what this scene needs, the second is measured in that steady state
         for (var pass = 0; pass < 2; pass++)
-        for (var step = 0; step < WarmupSteps + MeasuredSteps; step++)
-        {
-            if (step == 0)
+            for (var step = 0; step < WarmupSteps + MeasuredSteps; step++)
             {
-                ball.Transform.Position = Vector2.Zero;
-                cameraObj.Transform.LocalPosition = new Vector2(0, 3f);
-            }
-            // what content does every frame, outside the timing: turn the rings, keep the ball rising, follow it
-            var angle = step * 1.5f;
-            for (var i = 0; i < ringObjects.Count; i++) ringObjects[i].Transform.LocalRotation = (i & 1) == 0 ? angle : -angle;
-            body.Velocity = new Vector2(0, RiseSpeed);
-            cameraObj.Transform.LocalPosition = new Vector2(0, ball.Transform.Position.Y + 3f);
+                if (step == 0)
+                {
+                    ball.Transform.Position = Vector2.Zero;
+                    cameraObj.Transform.LocalPosition = new Vector2(0, 3f);
+                }
+                // what content does every frame, outside the timing: turn the rings, keep the ball rising, follow it
+                var angle = step * 1.5f;
+                for (var i = 0; i < ringObjects.Count; i++) ringObjects[i].Transform.LocalRotation = (i & 1) == 0 ? angle : -angle;
+                body.Velocity = new Vector2(0, RiseSpeed);
+                cameraObj.Transform.LocalPosition = new Vector2(0, ball.Transform.Position.Y + 3f);
 
-            var enteredBefore = physics.BodiesEntered;
-            var alloc0 = GC.GetAllocatedBytesForCurrentThread();
-            var t0 = Stopwatch.GetTimestamp();
-            physics.Step(GameTime.FixedDelta);
-            var begun = physics.PendingContactCount;
-            var newPeak = physics.LibraryContactCount > contactPeak;
-            contactPeak = Math.Max(contactPeak, physics.LibraryContactCount);
-            physics.DispatchContacts();
-            var t1 = Stopwatch.GetTimestamp();
-            var alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
-            if (pass == 0 || step < WarmupSteps) continue;
-            times[step - WarmupSteps] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
-            simulatedMax = Math.Max(simulatedMax, physics.SimulatedBodyCount);
-            // a step where a contact begins, a ring comes near, or the library tracks more pairs than ever before
-            // builds things (or grows a buffer once); every other step must not allocate
-            if (begun == 0 && physics.BodiesEntered == enteredBefore && !newPeak)
-            {
-                allocQuiet += alloc;
-                quietSteps++;
+                var enteredBefore = physics.BodiesEntered;
+                var alloc0 = GC.GetAllocatedBytesForCurrentThread();
+                var t0 = Stopwatch.GetTimestamp();
+                physics.Step(GameTime.FixedDelta);
+                var begun = physics.PendingContactCount;
+                var newPeak = physics.LibraryContactCount > contactPeak;
+                contactPeak = Math.Max(contactPeak, physics.LibraryContactCount);
+                physics.DispatchContacts();
+                var t1 = Stopwatch.GetTimestamp();
+                var alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
+                if (pass == 0 || step < WarmupSteps) continue;
+                times[step - WarmupSteps] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
+                simulatedMax = Math.Max(simulatedMax, physics.SimulatedBodyCount);
+                // a step where a contact begins, a ring comes near, or the library tracks more pairs than ever before
+                // builds things (or grows a buffer once); every other step must not allocate
+                if (begun == 0 && physics.BodiesEntered == enteredBefore && !newPeak)
+                {
+                    allocQuiet += alloc;
+                    quietSteps++;
+                }
+                else
+                {
+                    allocBusy += alloc;
+                }
             }
-            else
-            {
-                allocBusy += alloc;
-            }
-        }
         var sorted = (double[])times.Clone();
         Array.Sort(sorted);
         var median = sorted[MeasuredSteps / 2];

@@ -28,7 +28,7 @@ public static class PlayBench
     private const int Warmup = 600;
     private const int Frames = 600;
     private const int Pickups = 100;
-    private const int FramesPerPickup = 20;
+    private const int FramesPerPickup = 60;
     private static readonly int[] Cases = [10, 1000];
 
     public static int Run(string[] args)

@@ -1,31 +1,46 @@
-using System.Numerics;
 using HueHop.Platform;
 using Raylib_cs;
-using RlColor = Raylib_cs.Color;
 
 namespace HueHop.Desktop;
 
-/// <summary>Label texts as GPU textures, made once per text, size and look, and let go when unused for a while.</summary>
+/// <summary>
+/// Label texts as GPU textures. A label that names itself as the owner keeps one texture of its own (one more for
+/// its stroked outline), redrawn in place when its text changes, so the score ticking up makes no new texture and
+/// no garbage; texts asked for without an owner are made once per text, size and look. Either is let go when
+/// unused for a while.
+/// </summary>
 public sealed unsafe class RaylibTextRenderer : ITextRenderer, IDisposable
 {
     /// <summary>Frames a text may go undrawn before its texture is freed.</summary>
     private const int KeepFrames = 600;
 
+    /// <summary>Textures grow in steps of this many pixels, so a text a little longer than the last still fits.</summary>
+    private const int Step = 32;
+
     private readonly TextRasterizer _rasterizer;
     private readonly Dictionary<TextRequest, Entry> _cache = [];
+    private readonly Dictionary<OwnerKey, Entry> _owned = [];
     private readonly List<TextRequest> _stale = [];
+    private readonly List<OwnerKey> _staleOwned = [];
+    private byte[] _upload = GC.AllocateUninitializedArray<byte>(64 * 1024, pinned: true);
     private long _frame;
 
     private sealed class Entry
     {
         public Texture2D Texture;
+        public TextRequest Request;
         public TextImage Image;
         public long LastUsed;
     }
 
+    private readonly record struct OwnerKey(object Owner, bool Stroked);
+
     public RaylibTextRenderer(TextRasterizer rasterizer) => _rasterizer = rasterizer;
 
-    public int CachedTexts => _cache.Count;
+    public int CachedTexts => _cache.Count + _owned.Count;
+
+    /// <summary>GPU textures made so far (not counting redraws in place).</summary>
+    public int TexturesMade { get; private set; }
 
     public TextImage Get(in TextRequest request)
     {
@@ -35,46 +50,119 @@ public sealed unsafe class RaylibTextRenderer : ITextRenderer, IDisposable
             return e.Image;
         }
         e = new Entry { LastUsed = _frame };
-        var bmp = _rasterizer.Rasterize(request);
-        if (bmp is not null)
-        {
-            fixed (byte* p = bmp.Rgba)
-            {
-                var image = new Raylib_cs.Image
-                {
-                    Data = p,
-                    Width = bmp.Width,
-                    Height = bmp.Height,
-                    Mipmaps = 1,
-                    Format = PixelFormat.UncompressedR8G8B8A8,
-                };
-                e.Texture = Raylib.LoadTextureFromImage(image);
-            }
-            Raylib.SetTextureFilter(e.Texture, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(e.Texture, TextureWrap.Clamp);
-            e.Image = new TextImage((int)e.Texture.Id, bmp.Width, bmp.Height, bmp.LayoutWidth, bmp.LayoutHeight, bmp.Padding, bmp.RightToLeft);
-        }
+        Draw(e, request);
         _cache[request] = e;
         return e.Image;
+    }
+
+    public TextImage Get(in TextRequest request, object owner)
+    {
+        var key = new OwnerKey(owner, request.Stroke > 0);
+        if (!_owned.TryGetValue(key, out var e))
+        {
+            e = new Entry();
+            _owned[key] = e;
+            Draw(e, request);
+        }
+        else if (e.Request != request)
+        {
+            Draw(e, request);
+        }
+        e.LastUsed = _frame;
+        return e.Image;
+    }
+
+    /// <summary>Rasterises the text into the entry's texture, made (or made larger) only when it does not fit.</summary>
+    private void Draw(Entry e, in TextRequest request)
+    {
+        e.Request = request;
+        e.Image = default;
+        if (!_rasterizer.RasterizeCoverage(request, out var m)) return;
+        if (e.Texture.Id == 0 || e.Texture.Width < m.Width || e.Texture.Height < m.Height)
+        {
+            if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
+            e.Texture = MakeTexture(RoundUp(m.Width), RoundUp(m.Height));
+        }
+        Upload(e.Texture, m);
+        // the texture may be larger than the text: the rest is clear, and the drawer aligns by the laid-out block
+        e.Image = new TextImage((int)e.Texture.Id, e.Texture.Width, e.Texture.Height, m.LayoutWidth, m.LayoutHeight, m.Padding, m.RightToLeft);
+    }
+
+    private static int RoundUp(int v) => Math.Min(TextRasterizer.MaxSide, (v + Step - 1) / Step * Step);
+
+    private Texture2D MakeTexture(int w, int h)
+    {
+        var image = new Raylib_cs.Image { Data = null, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        EnsureUpload(w * h * 2);
+        fixed (byte* p = _upload)
+        {
+            image.Data = p;
+            var t = Raylib.LoadTextureFromImage(image);
+            Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(t, TextureWrap.Clamp);
+            TexturesMade++;
+            return t;
+        }
+    }
+
+    /// <summary>White with the coverage as alpha, over the whole texture (clear outside the text).</summary>
+    private void Upload(Texture2D texture, in TextMetrics m)
+    {
+        var tw = texture.Width;
+        var th = texture.Height;
+        EnsureUpload(tw * th * 2);
+        var coverage = _rasterizer.Coverage(m);
+        var dst = _upload.AsSpan(0, tw * th * 2);
+        dst.Clear();
+        for (var y = 0; y < m.Height; y++)
+        {
+            var row = coverage.Slice(y * m.Width, m.Width);
+            var o = y * tw * 2;
+            for (var x = 0; x < row.Length; x++)
+            {
+                dst[o + 2 * x] = 255;
+                dst[o + 2 * x + 1] = row[x];
+            }
+        }
+        fixed (byte* p = _upload) Raylib.UpdateTexture(texture, p);
+    }
+
+    private void EnsureUpload(int bytes)
+    {
+        if (_upload.Length < bytes) _upload = GC.AllocateUninitializedArray<byte>(Math.Max(bytes, _upload.Length * 2), pinned: true);
     }
 
     public void EndFrame()
     {
         _frame++;
-        if (_frame % 120 != 0 || _cache.Count < 64) return;
-        foreach (var (k, e) in _cache)
-            if (_frame - e.LastUsed > KeepFrames) _stale.Add(k);
-        foreach (var k in _stale)
+        if (_frame % 120 != 0) return;
+        if (_cache.Count >= 64)
         {
-            if (_cache.Remove(k, out var e) && e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
+            foreach (var (k, e) in _cache)
+                if (_frame - e.LastUsed > KeepFrames) _stale.Add(k);
+            foreach (var k in _stale)
+                if (_cache.Remove(k, out var e)) Unload(e);
+            _stale.Clear();
         }
-        _stale.Clear();
+        // a label hidden or gone for a while gives its texture back
+        foreach (var (k, e) in _owned)
+            if (_frame - e.LastUsed > KeepFrames) _staleOwned.Add(k);
+        foreach (var k in _staleOwned)
+            if (_owned.Remove(k, out var e)) Unload(e);
+        _staleOwned.Clear();
+    }
+
+    private static void Unload(Entry e)
+    {
+        if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
+        e.Texture = default;
     }
 
     public void Dispose()
     {
-        foreach (var e in _cache.Values)
-            if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
+        foreach (var e in _cache.Values) Unload(e);
+        foreach (var e in _owned.Values) Unload(e);
         _cache.Clear();
+        _owned.Clear();
     }
 }

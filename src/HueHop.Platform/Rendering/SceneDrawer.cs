@@ -357,7 +357,7 @@ public sealed class SceneDrawer
     {
         if (_text is null || color.A <= 0) return;
         var request = new TextRequest(label.Text, label.FontSize, label.Bold, label.Wrap, label.ShrinkToFit, label.Align, box.Width, box.Height);
-        var text = _text.Get(request);
+        var text = _text.Get(request, label);
         if (text.IsEmpty) return;
         var x = label.Align switch
         {
@@ -368,7 +368,7 @@ public sealed class SceneDrawer
         var y = box.Center.Y - text.Height / 2;
         if (outline is not null)
         {
-            var stroked = _text.Get(request with { Stroke = outline.Width });
+            var stroked = _text.Get(request with { Stroke = outline.Width }, label);
             if (!stroked.IsEmpty) DrawTextImage(stroked, x, y, Rgba32.From(Look(outline.Color, shade, alpha)));
         }
         DrawTextImage(text, x, y, Rgba32.From(color));

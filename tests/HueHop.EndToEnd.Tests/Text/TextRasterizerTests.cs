@@ -24,6 +24,28 @@ public sealed class TextRasterizerTests : IClassFixture<ShippedFonts>
         }
         Assert.InRange(inked, 50, bmp.Width * bmp.Height / 2);
     }
+
+    [Fact]
+    public void A_score_ticking_up_is_drawn_into_the_same_buffer_without_big_arrays()
+    {
+        TextRequest Score(int n) => new(n.ToString(System.Globalization.CultureInfo.InvariantCulture), 220, true, false, false, TextAlign.Center, 0, 0);
+        Assert.True(_raster.RasterizeCoverage(Score(1000), out _));
+        var texts = new TextRequest[50];
+        for (var i = 0; i < texts.Length; i++) texts[i] = Score(1001 + i);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var inked = 0;
+        foreach (var t in texts)
+        {
+            Assert.True(_raster.RasterizeCoverage(t, out var m));
+            foreach (var a in _raster.Coverage(m)) if (a > 200) inked++;
+        }
+        var perChange = (GC.GetAllocatedBytesForCurrentThread() - before) / texts.Length;
+
+        Assert.True(inked > 1000 * texts.Length, "the digits are drawn");
+        // the picture alone is over 100 KB: what is left per change is the shaping's small bookkeeping
+        Assert.True(perChange < 8 * 1024, $"{perChange} bytes allocated per change");
+    }
 }
 
 /// <summary>The fonts the game ships, loaded once for a test class.</summary>
