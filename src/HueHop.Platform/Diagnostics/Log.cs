@@ -1,13 +1,16 @@
 namespace HueHop.Platform;
 
-/// <summary>The debug log: plain lines on a normal and an error channel. The last lines are kept for the state dump.</summary>
+/// <summary>The debug log: plain lines on a normal and an error channel. The last lines are kept for the state dump.
+/// A place the log cannot write to (a full disk, a closed terminal, a device) is told once on the error channel and
+/// then left out; the game goes on, since nothing it does depends on its log.</summary>
 public sealed class Log
 {
     public const int KeptLines = 200;
 
     private readonly LogLine[] _ring = new LogLine[KeptLines];
-    private readonly TextWriter? _out;
-    private readonly TextWriter? _err;
+    private readonly string? _filePath;
+    private TextWriter? _out;
+    private TextWriter? _err;
     private TextWriter? _file;
     private int _next;
     private int _count;
@@ -19,6 +22,7 @@ public sealed class Log
     {
         _out = normal;
         _err = error;
+        _filePath = filePath;
         if (filePath is not null)
         {
             _file = new StreamWriter(filePath, append) { AutoFlush = true };
@@ -50,8 +54,9 @@ public sealed class Log
         _ring[_next] = line;
         _next = (_next + 1) % KeptLines;
         if (_count < KeptLines) _count++;
-        (channel == LogChannel.Error ? _err : _out)?.WriteLine(text);
-        _file?.WriteLine(channel == LogChannel.Error ? "[error] " + text : text);
+        if (channel == LogChannel.Error) WriteTo(ref _err, text, "standard error");
+        else WriteTo(ref _out, text, "standard output");
+        WriteTo(ref _file, channel == LogChannel.Error ? "[error] " + text : text, $"the log file {_filePath}");
         LineWritten?.Invoke(line);
     }
 
@@ -77,7 +82,39 @@ public sealed class Log
 
     public void Close()
     {
-        _file?.Dispose();
+        var file = _file;
         _file = null;
+        try
+        {
+            file?.Dispose();
+        }
+        catch (IOException)
+        {
+            // its last lines could not be written; they were told about when they failed
+        }
+    }
+
+    private void WriteTo(ref TextWriter? sink, string text, string what)
+    {
+        if (sink is null) return;
+        try
+        {
+            sink.WriteLine(text);
+        }
+        catch (IOException e)
+        {
+            sink = null;
+            var notice = $"huehop: {what} cannot be written ({e.Message}); the log goes on without it.";
+            try
+            {
+                // told once, where it can still be read: standard error, or else the log file
+                if (_err is not null) _err.WriteLine(notice);
+                else _file?.WriteLine(notice);
+            }
+            catch (IOException)
+            {
+                // nowhere left to tell it
+            }
+        }
     }
 }

@@ -1,0 +1,48 @@
+using System.Text;
+using HueHop.Platform;
+
+namespace HueHop.Platform.Tests.Diagnostics;
+
+public sealed class LogTests
+{
+    /// <summary>A terminal or pipe that has gone away: every write fails.</summary>
+    private sealed class BrokenWriter : TextWriter
+    {
+        public override Encoding Encoding => Encoding.UTF8;
+
+        public override void Write(char value) => throw new IOException("No space left on device");
+
+        public override void WriteLine(string? value) => throw new IOException("No space left on device");
+    }
+
+    public static TheoryData<string> FailingPlaces => new() { "standard output", "standard error", "the log file", "all three" };
+
+    [Theory]
+    [MemberData(nameof(FailingPlaces))]
+    public void A_place_the_log_cannot_write_to_is_told_once_and_the_log_goes_on(string failing)
+    {
+        if (OperatingSystem.IsWindows() && failing is "the log file" or "all three") return; // no /dev/full
+        var all = failing == "all three";
+        var output = failing == "standard output" || all ? (TextWriter)new BrokenWriter() : new StringWriter();
+        var errors = failing == "standard error" || all ? (TextWriter)new BrokenWriter() : new StringWriter();
+        var file = failing == "the log file" || all ? "/dev/full" : null;
+        var log = new Log(output, errors, file);
+
+        for (var i = 0; i < 5; i++)
+        {
+            log.Info($"line {i}");
+            log.Error($"error {i}");
+        }
+        log.Close();
+
+        Assert.Equal(10, log.Recent.Count);
+        if (errors is StringWriter told)
+        {
+            var notices = told.ToString().Split('\n').Where(l => l.Contains("cannot be written")).ToList();
+            Assert.Single(notices);
+            Assert.Contains(failing, notices[0]);
+            Assert.Contains("error 4", told.ToString());
+        }
+        if (output is StringWriter normal) Assert.Contains("line 4", normal.ToString());
+    }
+}
