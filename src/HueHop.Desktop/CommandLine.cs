@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using HueHop.Game;
@@ -9,25 +10,37 @@ namespace HueHop.Desktop;
 /// <summary>The command line, parsed with System.CommandLine.</summary>
 public static class CommandLine
 {
-    public static (RunOptions? Options, string? Error) Parse(string[] args)
+    public static (RunOptions? Options, string? Error) Parse(string[] args) => Parse(args, out _);
+
+    /// <summary>The options, or one line saying what is wrong with them; or, for --help and --version, neither but
+    /// the text to print (the program then ends with 0).</summary>
+    public static (RunOptions? Options, string? Error) Parse(string[] args, out string? printout)
     {
-        var scene = new Option<string?>("--scene") { Description = "first scene (default: the build's first scene)" };
-        var seed = new Option<int?>("--seed") { Description = "seed of the random generator (default: from the clock, logged)" };
-        var settings = new Option<string?>("--settings") { Description = "stored settings file instead of the per-user one" };
-        var language = new Option<string?>("--system-language") { Description = "the system language to report (English, German, ChineseTraditional, Unknown, ...)" };
-        var platform = new Option<string>("--platform") { Description = "desktop or android (android emulates the back key and Android services)", DefaultValueFactory = _ => "desktop" };
-        var script = new Option<string?>("--script") { Description = "run an automation script; frames then advance exactly 1/60 s" };
+        printout = null;
+        var scene = new Option<string?>("--scene") { HelpName = "NAME", Description = "first scene (default: the build's first scene)" };
+        var seed = new Option<int?>("--seed") { HelpName = "N", Description = "seed of the random generator (default: from the clock, logged)" };
+        var settings = new Option<string?>("--settings") { HelpName = "FILE", Description = "stored settings file instead of the per-user one" };
+        var language = new Option<string?>("--system-language") { HelpName = "NAME", Description = "the system language to report (English, German, ChineseTraditional, Unknown, ...)" };
+        var platform = new Option<string>("--platform") { HelpName = "desktop|android", Description = "desktop or android (android emulates the back key and Android services)", DefaultValueFactory = _ => "desktop" };
+        var script = new Option<string?>("--script") { HelpName = "FILE", Description = "run an automation script; frames then advance exactly 1/60 s" };
         var headless = new Option<bool>("--headless") { Description = "no window, no sound" };
-        var size = new Option<string?>("--size") { Description = "window size WxH" };
+        var size = new Option<string?>("--size") { HelpName = "WxH", Description = "window size WxH" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "start in full screen" };
-        var log = new Option<string?>("--log") { Description = "also write the log to this file" };
-        var relaunchScript = new Option<string?>("--relaunch-script") { Description = "(android) the script that a relaunched copy runs; a relaunch never reruns --script" };
+        var log = new Option<string?>("--log") { HelpName = "FILE", Description = "also write the log to this file" };
+        var relaunchScript = new Option<string?>("--relaunch-script") { HelpName = "FILE", Description = "(android) the script that a relaunched copy runs; a relaunch never reruns --script" };
         var relaunchAt = new Option<long?>("--relaunch-at") { Hidden = true };
         var root = new RootCommand("Hue Hop: tap to hop, pass only your own colour.")
         {
             scene, seed, settings, language, platform, script, headless, size, fullscreen, log, relaunchScript, relaunchAt,
         };
         var result = root.Parse(args);
+        if (result.Action is not null and not ParseErrorAction && result.Errors.Count == 0)
+        {
+            using var text = new StringWriter();
+            result.Invoke(new InvocationConfiguration { Output = text });
+            printout = text.ToString();
+            return (null, null);
+        }
         if (result.Errors.Count > 0) return (null, result.Errors[0].Message);
         if (result.UnmatchedTokens.Count > 0) return (null, $"unrecognised argument '{result.UnmatchedTokens[0]}'");
 
@@ -47,6 +60,9 @@ public static class CommandLine
         }
         if (kind != PlatformKind.Android && result.GetValue(relaunchScript) is not null)
             return (null, "--relaunch-script needs --platform android (only the phone relaunches itself)");
+        // an empty name reaches no file: say so here rather than fail deep inside
+        foreach (var path in new[] { settings, script, log, relaunchScript })
+            if (result.GetValue(path) is { Length: 0 }) return (null, $"{path.Name} needs a file name, not an empty one");
         (int, int)? wh = null;
         if (result.GetValue(size) is { } s)
         {

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using HueHop.Game;
 using HueHop.Platform;
 
@@ -10,7 +11,12 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var (options, error) = CommandLine.Parse(args);
+        var (options, error) = CommandLine.Parse(args, out var printout);
+        if (printout is not null)
+        {
+            Console.Out.Write(printout);
+            return 0;
+        }
         if (error is not null)
         {
             Console.Error.WriteLine($"huehop: {error}");
@@ -25,6 +31,12 @@ public static class Program
     /// settings on the way out (a normal shutdown). Returns the exit code.</summary>
     public static int Run(RunOptions options)
     {
+        if (!options.Headless && DisplayCheck.Problem() is { } noWindow)
+        {
+            Console.Error.WriteLine($"huehop: {noWindow}");
+            return 3;
+        }
+
         Log log;
         try
         {
@@ -112,13 +124,19 @@ public static class Program
         }
 
         using var stop = new CancellationTokenSource();
-        Console.CancelKeyPress += (_, e) =>
+        // Ctrl+C, a closed terminal and a polite kill end the game the normal way, with the shutdown save; a second
+        // one ends it at once
+        var signals = 0;
+        void Stop(PosixSignalContext context)
         {
-            // Ctrl+C ends the game the normal way: settings are saved
-            e.Cancel = true;
+            if (Interlocked.Increment(ref signals) > 1) return;
+            context.Cancel = true;
             app.Quit();
             stop.Cancel();
-        };
+        }
+        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        using var onHangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, Stop);
 
         try
         {

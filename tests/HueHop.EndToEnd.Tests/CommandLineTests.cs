@@ -35,12 +35,19 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--script", "/no/such/script.txt" }, "desktop", "/no/such/script.txt")]
     [InlineData(new[] { "--relaunch-script", "/no/such/script.txt" }, "android", "/no/such/script.txt")]
     [InlineData(new[] { "--relaunch-script", "again.txt" }, "desktop", "--relaunch-script")]
+    [InlineData(new[] { "--script", "" }, "desktop", "--script")]
+    [InlineData(new[] { "--log", "" }, "desktop", "--log")]
+    [InlineData(new[] { "--settings", "" }, "desktop", "--settings")]
+    [InlineData(new[] { "--relaunch-script", "" }, "android", "--relaunch-script")]
+    [InlineData(new[] { "--log", "." }, "desktop", "log file .")]
+    [InlineData(new[] { "--seed", "many" }, "desktop", "--seed")]
+    [InlineData(new[] { "--system-language", "English,German" }, "desktop", "English,German")]
     public void A_bad_command_line_ends_with_one_error_line_and_a_non_zero_code(string[] args, string platform, string named)
     {
         var r = GameProcess.Run(new GameArgs { Headless = true, NoScript = true, Platform = platform, ExtraArgs = args, Timeout = TimeSpan.FromSeconds(60) });
 
         Assert.False(r.TimedOut, r.Describe());
-        Assert.NotEqual(0, r.ExitCode);
+        Assert.Equal(2, r.ExitCode);
         var lines = r.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
         Assert.Contains(named, lines[0], StringComparison.Ordinal);
@@ -54,5 +61,79 @@ public sealed class CommandLineTests
         Assert.Equal(2, r.ExitCode);
         Assert.Contains("line 2", r.StdErr, StringComparison.Ordinal);
         Assert.False(File.Exists(r.SettingsPath));
+    }
+
+    [Theory]
+    [InlineData("--help", "--settings <FILE>")]
+    [InlineData("-h", "--script <FILE>")]
+    [InlineData("--version", "1.")]
+    public void Help_and_version_print_and_end_with_zero_without_starting_the_game(string option, string shown)
+    {
+        var r = GameProcess.Run(new GameArgs { Bare = true, ExtraArgs = [option], Timeout = TimeSpan.FromSeconds(60) });
+
+        Assert.Equal(0, r.ExitCode);
+        Assert.Contains(shown, r.StdOut, StringComparison.Ordinal);
+        Assert.DoesNotContain("Sound", r.StdOut, StringComparison.Ordinal);
+        Assert.Equal("", r.StdErr);
+    }
+
+    [Theory]
+    [InlineData(null, "DISPLAY is not set")]
+    [InlineData(":1999", "does not answer")]
+    public void Without_a_display_the_window_is_not_opened_and_one_line_suggests_headless(string? display, string told)
+    {
+        var r = GameProcess.Run(new GameArgs
+        {
+            Script = "wait 2\n",
+            Environment = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null },
+            Timeout = TimeSpan.FromSeconds(60),
+        });
+
+        Assert.False(r.TimedOut, r.Describe());
+        Assert.Equal(3, r.ExitCode);
+        var line = Assert.Single(r.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(told, line, StringComparison.Ordinal);
+        Assert.Contains("--headless", line, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("HUP")]
+    [InlineData("INT")]
+    public void A_signal_to_end_saves_the_score_of_a_game_just_over(string signal)
+    {
+        // one hop, then the ball falls into the dead zone: the game-over writes "score" 0, unsaved until the signal
+        var r = GameProcess.Run(new GameArgs
+        {
+            Headless = true,
+            Scene = "GameScene",
+            Settings = new Dictionary<string, int> { ["score"] = 5 },
+            Script = "wait 1\nkey Space\nwait 200\ndump over.json\nwait 100000000\n",
+            Signal = signal,
+            SignalWhenWritten = "over.json",
+            Timeout = TimeSpan.FromSeconds(90),
+        });
+
+        r.AssertExitedNormally();
+        Assert.Equal(0, r.Dump("over.json").Setting("score", -1));
+        Assert.Equal(0, r.StoredSettings()["score"]);
+    }
+
+    [Fact]
+    public void A_log_file_that_cannot_be_written_is_told_once_and_the_game_plays_on()
+    {
+        if (!File.Exists("/dev/full")) return;
+        var r = GameProcess.RunOk(new GameArgs
+        {
+            Headless = true,
+            Settings = new Dictionary<string, int> { ["bestscore"] = 3 },
+            Script = "wait 5\ndump state.json\nquit\n",
+            ExtraArgs = ["--log", "/dev/full"],
+        });
+
+        Assert.Equal(5, r.Dump().Frame);
+        var line = Assert.Single(r.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("/dev/full", line, StringComparison.Ordinal);
+        Assert.Equal(3, r.StoredSettings()["bestscore"]);
     }
 }

@@ -47,7 +47,7 @@ public static class Script
                 return new ScriptCommand(n, ScriptOp.Press, p[1]);
             case "key":
                 Count(1, 1);
-                if (!Enum.TryParse<Key>(p[1], ignoreCase: true, out var key) || key == Key.None || int.TryParse(p[1], out _))
+                if (!EnumNames.TryParse<Key>(p[1], out var key) || key == Key.None)
                     Fail($"unknown key '{p[1]}' (known: {string.Join(", ", Enum.GetNames<Key>().Skip(1))})");
                 return new ScriptCommand(n, ScriptOp.Key, p[1], Key: key);
             case "slider":

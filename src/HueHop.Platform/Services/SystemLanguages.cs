@@ -70,5 +70,5 @@ public static class SystemLanguages
 
     /// <summary>A name of the list, case-insensitive ("German", "chinesetraditional").</summary>
     public static bool TryParseName(string name, out SystemLanguage language) =>
-        Enum.TryParse(name, ignoreCase: true, out language) && Enum.IsDefined(language) && !int.TryParse(name, out _);
+        EnumNames.TryParse(name, out language);
 }

@@ -43,6 +43,18 @@ public sealed record GameArgs
     public bool NoScript { get; init; }
 
     public TimeSpan Timeout { get; init; } = TimeSpan.FromSeconds(120);
+
+    /// <summary>Pass only <see cref="ExtraArgs"/> (none of the harness's own options, not even --settings).</summary>
+    public bool Bare { get; init; }
+
+    /// <summary>Changes to the game's environment; a null value removes the variable.</summary>
+    public IReadOnlyDictionary<string, string?> Environment { get; init; } = new Dictionary<string, string?>();
+
+    /// <summary>A signal ("TERM", "HUP", "INT") sent to the game once the file <see cref="SignalWhenWritten"/>
+    /// appears in the run's folder (a dump the script writes when the game is where the test wants it).</summary>
+    public string? Signal { get; init; }
+
+    public string? SignalWhenWritten { get; init; }
 }
 
 /// <summary>Starts the built game executable (HueHop.dll through <c>dotnet</c>) and collects what it left.</summary>
@@ -74,6 +86,63 @@ public static class GameProcess
             StandardErrorEncoding = Encoding.UTF8,
         };
         start.ArgumentList.Add(GameExecutable.Path);
+        if (!args.Bare) AddOwnArguments(start, args, settingsPath, scriptPath);
+        foreach (var a in args.ExtraArgs) start.ArgumentList.Add(a);
+        // the per-user folder is never touched by a test
+        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(dir, "config");
+        if (VirtualDisplay.Display is { } display) start.Environment["DISPLAY"] = display;
+        foreach (var (name, value) in args.Environment)
+        {
+            if (value is null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
+        return (start, dir, settingsPath);
+    }
+
+    /// <summary>Runs the game to its end (or the timeout) and returns its exit code, output and folder.</summary>
+    public static GameResult Run(GameArgs args)
+    {
+        var (start, dir, settingsPath) = Prepare(args);
+        Slots.Wait();
+        try
+        {
+            using var p = new Process { StartInfo = start };
+            var stdout = new StringBuilder();
+            var stderr = new StringBuilder();
+            p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (stdout) stdout.AppendLine(e.Data); };
+            p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (stderr) stderr.AppendLine(e.Data); };
+            var clock = Stopwatch.StartNew();
+            p.Start();
+            p.StandardInput.Close();
+            p.BeginOutputReadLine();
+            p.BeginErrorReadLine();
+            if (args.Signal is not null) SignalWhenWritten(p, args, Path.Combine(dir, args.SignalWhenWritten!), clock);
+            var left = args.Timeout - clock.Elapsed;
+            var timedOut = !p.WaitForExit(left > TimeSpan.Zero ? left : TimeSpan.Zero);
+            if (timedOut)
+            {
+                try
+                {
+                    p.Kill(entireProcessTree: true);
+                }
+                catch (InvalidOperationException)
+                {
+                    // it ended just now
+                }
+            }
+            p.WaitForExit();
+            lock (stdout)
+                lock (stderr)
+                    return new GameResult(args, dir, settingsPath, timedOut ? -1 : p.ExitCode, timedOut, stdout.ToString(), stderr.ToString(), clock.Elapsed);
+        }
+        finally
+        {
+            Slots.Release();
+        }
+    }
+
+    private static void AddOwnArguments(ProcessStartInfo start, GameArgs args, string settingsPath, string scriptPath)
+    {
         start.ArgumentList.Add("--settings");
         start.ArgumentList.Add(settingsPath);
         if (args.Seed is { } seed)
@@ -109,51 +178,14 @@ public static class GameProcess
             }
             if (args.FullScreen) start.ArgumentList.Add("--fullscreen");
         }
-        foreach (var a in args.ExtraArgs) start.ArgumentList.Add(a);
-        // the per-user folder is never touched by a test
-        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(dir, "config");
-        if (VirtualDisplay.Display is { } display) start.Environment["DISPLAY"] = display;
-        return (start, dir, settingsPath);
     }
 
-    /// <summary>Runs the game to its end (or the timeout) and returns its exit code, output and folder.</summary>
-    public static GameResult Run(GameArgs args)
+    private static void SignalWhenWritten(Process p, GameArgs args, string file, Stopwatch clock)
     {
-        var (start, dir, settingsPath) = Prepare(args);
-        Slots.Wait();
-        try
-        {
-            using var p = new Process { StartInfo = start };
-            var stdout = new StringBuilder();
-            var stderr = new StringBuilder();
-            p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (stdout) stdout.AppendLine(e.Data); };
-            p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (stderr) stderr.AppendLine(e.Data); };
-            var clock = Stopwatch.StartNew();
-            p.Start();
-            p.StandardInput.Close();
-            p.BeginOutputReadLine();
-            p.BeginErrorReadLine();
-            var timedOut = !p.WaitForExit(args.Timeout);
-            if (timedOut)
-            {
-                try
-                {
-                    p.Kill(entireProcessTree: true);
-                }
-                catch (InvalidOperationException)
-                {
-                    // it ended just now
-                }
-            }
-            p.WaitForExit();
-            lock (stdout)
-                lock (stderr)
-                    return new GameResult(args, dir, settingsPath, timedOut ? -1 : p.ExitCode, timedOut, stdout.ToString(), stderr.ToString(), clock.Elapsed);
-        }
-        finally
-        {
-            Slots.Release();
-        }
+        while (!File.Exists(file) && !p.HasExited && clock.Elapsed < args.Timeout) Thread.Sleep(20);
+        if (p.HasExited || !File.Exists(file)) return;
+        using var kill = Process.Start("kill", ["-s", args.Signal!, p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        kill.WaitForExit();
     }
 
     /// <summary>Runs the game with a script and fails the test with its output when it did not end normally.</summary>

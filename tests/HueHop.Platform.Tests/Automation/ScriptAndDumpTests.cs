@@ -116,6 +116,10 @@ public sealed class ScriptAndDumpTests : IDisposable
     [InlineData("tap 10", "'tap' takes no arguments or X Y")]
     [InlineData("tap a b", "'a' is not a number")]
     [InlineData("key Banana", "unknown key 'Banana'")]
+    [InlineData("key Space,Up", "unknown key 'Space,Up'")]
+    [InlineData("key Up,F11", "unknown key 'Up,F11'")]
+    [InlineData("key 2", "unknown key '2'")]
+    [InlineData("key None", "unknown key 'None'")]
     [InlineData("slider Volume", "takes 2 argument")]
     public void A_malformed_script_is_refused_naming_its_line(string line, string message)
     {

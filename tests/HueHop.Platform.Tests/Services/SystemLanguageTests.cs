@@ -57,6 +57,9 @@ public class SystemLanguageTests
     [InlineData("Unknown", true)]
     [InlineData("Klingon", false)]
     [InlineData("3", false)]
+    [InlineData("English,German", false)]
+    [InlineData("English,English", false)]
+    [InlineData(" German", false)]
     public void The_command_line_takes_names_of_the_list(string name, bool accepted) =>
         Assert.Equal(accepted, SystemLanguages.TryParseName(name, out _));
 }

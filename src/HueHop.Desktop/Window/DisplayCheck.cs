@@ -1,0 +1,34 @@
+using System.Runtime.InteropServices;
+
+namespace HueHop.Desktop;
+
+/// <summary>Whether the window can open at all. Without a display the window library ends the process on its
+/// own, far from any message a person could act on, so the program asks first.</summary>
+internal static class DisplayCheck
+{
+    /// <summary>Why no window can open here, or null when a display answers (or when we cannot tell).</summary>
+    public static string? Problem()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        var name = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(name)) return "there is no display to open the window on (DISPLAY is not set); run with --headless to play without a window";
+        IntPtr display;
+        try
+        {
+            display = XOpenDisplay(IntPtr.Zero);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null; // no X library here: the window library will say what it misses
+        }
+        if (display == IntPtr.Zero) return $"the display {name} does not answer; run with --headless to play without a window";
+        XCloseDisplay(display);
+        return null;
+    }
+
+    [DllImport("libX11.so.6")]
+    private static extern IntPtr XOpenDisplay(IntPtr name);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XCloseDisplay(IntPtr display);
+}
