@@ -1,10 +1,10 @@
 using System.Numerics;
-using NativeCircle = nkast.Aether.Physics2D.Collision.Shapes.CircleShape;
-using NativePolygon = nkast.Aether.Physics2D.Collision.Shapes.PolygonShape;
-using NativeShape = nkast.Aether.Physics2D.Collision.Shapes.Shape;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using NativeCircle = nkast.Aether.Physics2D.Collision.Shapes.CircleShape;
+using NativePolygon = nkast.Aether.Physics2D.Collision.Shapes.PolygonShape;
+using NativeShape = nkast.Aether.Physics2D.Collision.Shapes.Shape;
 using Vector2 = System.Numerics.Vector2;
 
 namespace HueHop.Platform;
