@@ -24,7 +24,7 @@ public class MainManagerTests
 
     [Theory]
     [MemberData(nameof(SetUps))]
-    public void SetUpShowsScoresAndSoundSettingThenSaves(string stored, int field, string best, string last,
+    public void Set_up_shows_scores_and_sound_setting_then_saves(string stored, int field, string best, string last,
         bool onShown, bool offShown, string? logLine, int soundAfter)
     {
         var values = Parse(stored);
@@ -48,7 +48,7 @@ public class MainManagerTests
     }
 
     [Fact]
-    public void SetUpThatMeetsAnEmptyReferenceStopsThereWithoutSaving()
+    public void Set_up_that_meets_an_empty_reference_stops_there_without_saving()
     {
         var engine = MenuFixture.Bare(new() { ["bestscore"] = 5, ["score"] = 3 }, tamper: m => m.ScoreText = null!);
         var m = engine.Manager();
@@ -62,7 +62,7 @@ public class MainManagerTests
     [Theory]
     [InlineData(nameof(MainManager.SoundOnButton), 1, false, true, "Sound : 1")]
     [InlineData(nameof(MainManager.SoundOffButton), 0, true, false, "Sound : 0")]
-    public void SoundSwitchStoresAndSavesBeforeTheMarkersAndLogsLast(string handler, int value, bool onShown, bool offShown, string line)
+    public void Sound_switch_stores_and_saves_before_the_markers_and_logs_last(string handler, int value, bool onShown, bool offShown, string line)
     {
         var engine = MenuFixture.Bare(new() { ["SoundCheck"] = 1 - value }, onShown: !onShown, offShown: !offShown);
         var m = engine.Manager();
@@ -88,7 +88,7 @@ public class MainManagerTests
     [Theory]
     [InlineData(nameof(MainManager.SoundOnButton), 1)]
     [InlineData(nameof(MainManager.SoundOffButton), 0)]
-    public void SoundSwitchKeepsTheChoiceWhenAMarkerIsMissing(string handler, int value)
+    public void Sound_switch_keeps_the_choice_when_a_marker_is_missing(string handler, int value)
     {
         var engine = MenuFixture.Bare(new() { ["SoundCheck"] = 1 - value });
         var m = engine.Manager();
@@ -133,7 +133,7 @@ public class MainManagerTests
     [InlineData(true, nameof(MainManager.EscapebuttonNo), false)]
     [InlineData(false, nameof(MainManager.EscapebuttonNo), false)]
     [InlineData(false, nameof(MainManager.HelpButton), false)]
-    public void PanelHandlersSetTheFlagWhateverItWas(bool exitShownBefore, string handler, bool exitShownAfter)
+    public void Panel_handlers_set_the_flag_whatever_it_was(bool exitShownBefore, string handler, bool exitShownAfter)
     {
         var engine = MenuFixture.Bare();
         var m = engine.Manager();
@@ -150,7 +150,7 @@ public class MainManagerTests
     }
 
     [Fact]
-    public void HelpExitHidesTheInformationPanel()
+    public void Help_exit_hides_the_information_panel()
     {
         var m = MenuFixture.Bare().Manager();
         m.HelpButton();
@@ -163,7 +163,7 @@ public class MainManagerTests
     [InlineData(nameof(MainManager.Privacybutton), "개인정보취급방침", "Resources/pages/privacy.html")]
     [InlineData(nameof(MainManager.Servicebutton), "약관", "Resources/pages/terms.html")]
     [InlineData(nameof(MainManager.FacebookWebSite), null, "https://www.facebook.com/huehopgame")]
-    public void WebPagesOpenTheBuildAddressesAfterTheirLogLine(string handler, string? logLine, string address)
+    public void Web_pages_open_the_build_addresses_after_their_log_line(string handler, string? logLine, string address)
     {
         var log = new Log();
         var opener = new WatchingOpener(log);
@@ -185,7 +185,7 @@ public class MainManagerTests
     }
 
     [Fact]
-    public void GameStartLoadsThePlaySceneAtTheEndOfTheFrameAndLeavesTheTimeScale()
+    public void Game_start_loads_the_play_scene_at_the_end_of_the_frame_and_leaves_the_time_scale()
     {
         var engine = MenuFixture.Menu();
         engine.Time.Scale = 0;
@@ -201,7 +201,7 @@ public class MainManagerTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void ScreenStaysOnAtPortraitFullScreen(bool callOptimization)
+    public void Screen_stays_on_at_portrait_full_screen(bool callOptimization)
     {
         var engine = MenuFixture.Bare();
         Assert.Equal(ScreenState.NeverSleep, engine.Screen.SleepTimeout);
@@ -216,7 +216,7 @@ public class MainManagerTests
     }
 
     [Fact]
-    public void EscapeYesQuitsTheGame()
+    public void Escape_yes_quits_the_game()
     {
         var engine = MenuFixture.Bare();
         engine.Manager().EscapebuttonYes();

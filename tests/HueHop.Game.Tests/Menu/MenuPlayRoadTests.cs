@@ -9,7 +9,7 @@ namespace HueHop.Game.Tests.Menu;
 public class MenuPlayRoadTests
 {
     [Fact]
-    public void AGameOverBringsTheNewLastScoreToTheMenuAndKeepsTheBest()
+    public void A_game_over_brings_the_new_last_score_to_the_menu_and_keeps_the_best()
     {
         var engine = MenuFixture.Menu(new() { ["bestscore"] = 12, ["score"] = 7 });
         Assert.Equal(("12", "7"), Shown(engine));
@@ -54,7 +54,7 @@ public class MenuPlayRoadTests
     [Theory]
     [InlineData(0, "SoundOnObj", 1)]
     [InlineData(1, "SoundOffObj", 0)]
-    public void TheSoundSwitchedDuringPlayShowsOnTheMenuMarkers(int before, string press, int after)
+    public void The_sound_switched_during_play_shows_on_the_menu_markers(int before, string press, int after)
     {
         var engine = MenuFixture.Menu(new() { ["SoundCheck"] = before });
 

@@ -10,7 +10,7 @@ namespace HueHop.Game.Tests.Menu;
 public class MenuSceneTests
 {
     [Fact]
-    public void TheBuildOpensWithTheMenuAndListsPlaySecond()
+    public void The_build_opens_with_the_menu_and_lists_play_second()
     {
         var build = MenuFixture.GameBuild();
         Assert.Equal(["MainScene", "GameScene"], build.Scenes);
@@ -22,7 +22,7 @@ public class MenuSceneTests
     }
 
     [Fact]
-    public void EveryReferenceIsFilledWithTheObjectOfItsName()
+    public void Every_reference_is_filled_with_the_object_of_its_name()
     {
         var engine = MenuFixture.Menu();
         var m = engine.Manager();
@@ -40,7 +40,7 @@ public class MenuSceneTests
     }
 
     [Fact]
-    public void TheTwoScoreTextsAreToldApartByTheirParents()
+    public void The_two_score_texts_are_told_apart_by_their_parents()
     {
         var engine = MenuFixture.Menu(new() { ["score"] = 9 });
         var labels = new List<SceneObject>();
@@ -68,7 +68,7 @@ public class MenuSceneTests
     [InlineData("LanguageyesnoText")]
     [InlineData("GameStartText")]
     [InlineData("BestSocreText")]
-    public void EachMenuWordHasItsLabel(string name)
+    public void Each_menu_word_has_its_label(string name)
     {
         var obj = MenuFixture.Menu().Obj(name);
         Assert.False(string.IsNullOrWhiteSpace(obj.GetComponent<TextLabel>()!.Text));
@@ -86,7 +86,7 @@ public class MenuSceneTests
     [InlineData("ExitButton", nameof(MainManager.ExitButton))]
     [InlineData("EscapebuttonYes", nameof(MainManager.EscapebuttonYes))]
     [InlineData("EscapebuttonNo", nameof(MainManager.EscapebuttonNo))]
-    public void EachButtonCallsItsHandlerOnTheManager(string button, string handler)
+    public void Each_button_calls_its_handler_on_the_manager(string button, string handler)
     {
         var engine = MenuFixture.Menu();
         var click = Assert.Single(engine.Obj(button).GetComponent<Button>()!.OnClick);
@@ -117,7 +117,7 @@ public class MenuSceneTests
 
     [Theory]
     [MemberData(nameof(Roads))]
-    public void PlayerReachesWhatTheMenuOffers(string script, string scene, bool info, bool exit, int sound, bool quit, int errors)
+    public void Player_reaches_what_the_menu_offers(string script, string scene, bool info, bool exit, int sound, bool quit, int errors)
     {
         var engine = MenuFixture.Menu();
 
@@ -135,7 +135,7 @@ public class MenuSceneTests
     }
 
     [Fact]
-    public void TheTitleMovesWhileTheGameIsFrozen()
+    public void The_title_moves_while_the_game_is_frozen()
     {
         var engine = MenuFixture.NewEngine();
         // the menu reached from a frozen game-over panel: the time scale is still 0

@@ -19,7 +19,7 @@ public class GameManagerTests
 
     [Theory]
     [MemberData(nameof(SetUps))]
-    public void SetUpRunsTheGameAndAppliesTheStoredSoundSettingThenSaves(int? stored, int field, bool audio, bool onShown, bool offShown,
+    public void Set_up_runs_the_game_and_applies_the_stored_sound_setting_then_saves(int? stored, int field, bool audio, bool onShown, bool offShown,
         string? logLine, int fieldAfter)
     {
         var values = stored is { } v ? new Dictionary<string, int> { ["SoundCheck"] = v } : null;
@@ -49,7 +49,7 @@ public class GameManagerTests
     }
 
     [Fact]
-    public void TheSetUpLeavesTheOtherPanelsAsAuthored()
+    public void The_set_up_leaves_the_other_panels_as_authored()
     {
         var w = PlayWorld.Start(tweak: s => s.Find("HelpObj")!.SetActive(true));
         var m = w.Manager;
@@ -63,7 +63,7 @@ public class GameManagerTests
     [Theory]
     [InlineData(nameof(GameManager.SoundOnButton), 1, false, false, true, "Sound : 1")]
     [InlineData(nameof(GameManager.SoundOffButton), 0, true, true, false, "Sound : 0")]
-    public void SoundButtonsSwitchStoreAndSaveEachTime(string handler, int value, bool audio, bool onShown, bool offShown, string line)
+    public void Sound_buttons_switch_store_and_save_each_time(string handler, int value, bool audio, bool onShown, bool offShown, string line)
     {
         var w = PlayWorld.Start(new() { ["SoundCheck"] = 1 - value });
         var m = w.Manager;
@@ -83,7 +83,7 @@ public class GameManagerTests
     }
 
     [Fact]
-    public void WithTheSoundOffThePickupPlaysNothing()
+    public void With_the_sound_off_the_pickup_plays_nothing()
     {
         var w = PlayWorld.Start(new() { ["SoundCheck"] = 1 });
         var p = w.Player;
@@ -107,7 +107,7 @@ public class GameManagerTests
 
     [Theory]
     [MemberData(nameof(Cascade))]
-    public void BackKeyOnAndroidClosesOnePanelAtATimeOrPausesAndResumes(bool restart, bool menu, bool help, bool pause,
+    public void Back_key_on_Android_closes_one_panel_at_a_time_or_pauses_and_resumes(bool restart, bool menu, bool help, bool pause,
         bool restartAfter, bool menuAfter, bool helpAfter, bool pauseAfter, float scaleAfter)
     {
         var w = PlayWorld.Start(platform: PlatformKind.Android);
@@ -128,7 +128,7 @@ public class GameManagerTests
     }
 
     [Fact]
-    public void BackKeyOffAndroidDoesNothing()
+    public void Back_key_off_Android_does_nothing()
     {
         // the desktop's own Escape goes to the buttons that answer it; without them, the controller ignores it
         var w = PlayWorld.Start(platform: PlatformKind.Desktop, tweak: s =>
@@ -148,7 +148,7 @@ public class GameManagerTests
     }
 
     [Fact]
-    public void BackKeyAfterGameOverPausesThenRunsTheGameAgainBehindThePanel()
+    public void Back_key_after_game_over_pauses_then_runs_the_game_again_behind_the_panel()
     {
         var w = PlayWorld.Start(platform: PlatformKind.Android);
         var m = w.Manager;
@@ -183,7 +183,7 @@ public class GameManagerTests
 
     [Theory]
     [MemberData(nameof(Pages))]
-    public void HelpPagerWrapsRoundWhetherOrNotThePanelIsShown(string handler, bool[] before, bool[] after)
+    public void Help_pager_wraps_round_whether_or_not_the_panel_is_shown(string handler, bool[] before, bool[] after)
     {
         var w = PlayWorld.Start();
         var m = w.Manager;
@@ -200,7 +200,7 @@ public class GameManagerTests
     [Theory]
     [InlineData(nameof(GameManager.StopPannel), true, 0f)]
     [InlineData(nameof(GameManager.SopPannelExit), false, 1f)]
-    public void PauseAndResumeSetThePanelAndTheTimeScaleWhateverTheState(string handler, bool shown, float scale)
+    public void Pause_and_resume_set_the_panel_and_the_time_scale_whatever_the_state(string handler, bool shown, float scale)
     {
         var w = PlayWorld.Start();
         var m = w.Manager;
@@ -224,7 +224,7 @@ public class GameManagerTests
     [InlineData(nameof(GameManager.MainMenuBtnExit), "MainMenuObj", false)]
     [InlineData(nameof(GameManager.HelpButton), "HelpObj", true)]
     [InlineData(nameof(GameManager.HelpButtonExit), "HelpObj", false)]
-    public void PanelButtonsShowAndHideTheirPanelOnly(string handler, string panel, bool shown)
+    public void Panel_buttons_show_and_hide_their_panel_only(string handler, string panel, bool shown)
     {
         var w = PlayWorld.Start();
         var m = w.Manager;
@@ -240,7 +240,7 @@ public class GameManagerTests
     }
 
     [Fact]
-    public void EmptyHandlersChangeNothingAndTheCardButtonOnlyLogs()
+    public void Empty_handlers_change_nothing_and_the_card_button_only_logs()
     {
         var w = PlayWorld.Start();
         var m = w.Manager;
@@ -259,7 +259,7 @@ public class GameManagerTests
     [InlineData(nameof(GameManager.GameReStart), "GameScene")]
     [InlineData(nameof(GameManager.ReStartButton), "GameScene")]
     [InlineData(nameof(GameManager.MainScnen), "MainScene")]
-    public void SceneChangesLoadAtTheEndOfTheFrameAndLeaveTheTimeScaleToTheNewScene(string handler, string scene)
+    public void Scene_changes_load_at_the_end_of_the_frame_and_leave_the_time_scale_to_the_new_scene(string handler, string scene)
     {
         var w = PlayWorld.Start(platform: PlatformKind.Android);
         var old = w.Manager;

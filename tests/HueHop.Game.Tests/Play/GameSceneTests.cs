@@ -19,7 +19,7 @@ public class GameSceneTests
 
     [Theory]
     [MemberData(nameof(Templates))]
-    public void EveryTemplateHasTriggerPiecesOfAllFourColoursAPickupAboveAndStaysWithinItsDepth(int number)
+    public void Every_template_has_trigger_pieces_of_all_four_colours_a_pickup_above_and_stays_within_its_depth(int number)
     {
         var w = PlayWorld.Start();
         var template = (SceneObject)typeof(Player).GetField("Colors" + number)!.GetValue(w.Player)!;
@@ -97,7 +97,7 @@ public class GameSceneTests
     }
 
     [Fact]
-    public void ACopyPlacedAtAPickupStartsAboveTheViewEvenWithTheCameraCaughtUp()
+    public void A_copy_placed_at_a_pickup_starts_above_the_view_even_with_the_camera_caught_up()
     {
         var w = PlayWorld.Start();
         var camera = w.Find("Main Camera");
@@ -111,7 +111,7 @@ public class GameSceneTests
     }
 
     [Fact]
-    public void TheSceneCarriesEveryTagTheRuleNames()
+    public void The_scene_carries_every_tag_the_rule_names()
     {
         var w = PlayWorld.Start();
         var tags = new HashSet<string>();
@@ -136,7 +136,7 @@ public class GameSceneTests
     ];
 
     [Fact]
-    public void EachPlaySceneCaptionIsOneLabelWithEnglishText()
+    public void Each_play_scene_caption_is_one_label_with_English_text()
     {
         var w = PlayWorld.Start();
         Assert.Equal(25, LabelNames.Length);
@@ -152,7 +152,7 @@ public class GameSceneTests
     }
 
     [Fact]
-    public void ReferencedObjectsCarryTheirFieldNames()
+    public void Referenced_objects_carry_their_field_names()
     {
         var w = PlayWorld.Start();
         var m = w.Manager;
@@ -188,7 +188,7 @@ public class GameSceneTests
     [InlineData("HelpButtonExit", nameof(GameManager.HelpButtonExit))]
     [InlineData("RightHelpBtn", nameof(GameManager.RightHelpBtn))]
     [InlineData("LeftHelpBtn", nameof(GameManager.LeftHelpBtn))]
-    public void ButtonsAreNamedAfterTheirFieldOrTheHandlerTheyCall(string objectName, string handler)
+    public void Buttons_are_named_after_their_field_or_the_handler_they_call(string objectName, string handler)
     {
         var w = PlayWorld.Start();
         var buttons = 0;
@@ -204,7 +204,7 @@ public class GameSceneTests
     }
 
     [Fact]
-    public void TheTapControlLiesBehindTheDisplayAndIsBoundToJumpAndRelease()
+    public void The_tap_control_lies_behind_the_display_and_is_bound_to_jump_and_release()
     {
         var w = PlayWorld.Start();
         var tap = w.Find("TapArea").GetComponent<TapArea>()!;
@@ -221,7 +221,7 @@ public class GameSceneTests
     }
 
     [Fact]
-    public void TheBallRestsOnTheStartZoneUntilTheFirstTap()
+    public void The_ball_rests_on_the_start_zone_until_the_first_tap()
     {
         var w = PlayWorld.Start();
         var ball = w.Player.Object.Transform;
@@ -232,7 +232,7 @@ public class GameSceneTests
     }
 
     [Fact]
-    public void ATapReleasesTheBallAndLiftsItAboutASeventhOfTheViewThenItFallsIntoTheDeadZone()
+    public void A_tap_releases_the_ball_and_lifts_it_about_a_seventh_of_the_view_then_it_falls_into_the_dead_zone()
     {
         var w = PlayWorld.Start();
         var p = w.Player;
@@ -257,7 +257,7 @@ public class GameSceneTests
     }
 
     [Fact]
-    public void WithTheSoundOffTheJumpAndGameOverSoundsAreSilentToo()
+    public void With_the_sound_off_the_jump_and_game_over_sounds_are_silent_too()
     {
         var w = PlayWorld.Start(new() { ["SoundCheck"] = 1 });
         w.PressAndRelease(Key.Space);
@@ -267,7 +267,7 @@ public class GameSceneTests
     }
 
     [Fact]
-    public void ThePKeyPausesAndResumesThroughTheButtons()
+    public void The_P_key_pauses_and_resumes_through_the_buttons()
     {
         var w = PlayWorld.Start();
         var m = w.Manager;
@@ -284,7 +284,7 @@ public class GameSceneTests
     }
 
     [Fact]
-    public void APickupTakenInFlightScoresPlacesTheNextObstacleOutOfSightAndTheCameraFollowsUpOnly()
+    public void A_pickup_taken_in_flight_scores_places_the_next_obstacle_out_of_sight_and_the_camera_follows_up_only()
     {
         var w = PlayWorld.Start(seed: 2);
         var p = w.Player;
@@ -319,7 +319,7 @@ public class GameSceneTests
     }
 
     [Fact]
-    public void PlacedObstaclesFallAsleepOnlyOnceTheyAreAViewBelowTheView()
+    public void Placed_obstacles_fall_asleep_only_once_they_are_a_view_below_the_view()
     {
         var w = PlayWorld.Start();
         var camera = w.Find("Main Camera").Transform;

@@ -41,7 +41,7 @@ public class PlayerTests
 
     [Theory]
     [MemberData(nameof(Contacts))]
-    public void ContactRule(Touch touch, bool ends, int scoreAfter)
+    public void Contact_rule(Touch touch, bool ends, int scoreAfter)
     {
         var w = PlayWorld.Start(seed: 7);
         var p = w.Player;
@@ -77,7 +77,7 @@ public class PlayerTests
     }
 
     [Fact]
-    public void SetUpDrawsAColourTintsTheBallAndTagsTheStartZone()
+    public void Set_up_draws_a_colour_tints_the_ball_and_tags_the_start_zone()
     {
         var seen = new HashSet<string>();
         for (var seed = 0; seed < 40; seed++)
@@ -96,7 +96,7 @@ public class PlayerTests
     }
 
     [Fact]
-    public void PickupPlacesATemplateCopyAtTheSpawnPointScoresRecoloursRemovesThePickupAndPlaysTheSound()
+    public void Pickup_places_a_template_copy_at_the_spawn_point_scores_recolours_removes_the_pickup_and_plays_the_sound()
     {
         var w = PlayWorld.Start(seed: 3);
         var p = w.Player;
@@ -125,7 +125,7 @@ public class PlayerTests
     }
 
     [Fact]
-    public void OverManyPickupsEveryTemplateAndColourIsDrawnUniformlyAndColorNumberIsTheLastPlaced()
+    public void Over_many_pickups_every_template_and_colour_is_drawn_uniformly_and_color_number_is_the_last_placed()
     {
         const int pickups = 1500;
         var w = PlayWorld.Start(seed: 11);
@@ -159,7 +159,7 @@ public class PlayerTests
 
     [Theory]
     [MemberData(nameof(Velocities))]
-    public void JumpReplacesTheVelocityWithTheFullUpwardSpeed(Vector2 before)
+    public void Jump_replaces_the_velocity_with_the_full_upward_speed(Vector2 before)
     {
         var w = PlayWorld.Start();
         var p = w.Player;
@@ -172,7 +172,7 @@ public class PlayerTests
     }
 
     [Fact]
-    public void ReleaseMakesTheBallATriggerAndHidesTheStartHintOnce()
+    public void Release_makes_the_ball_a_trigger_and_hides_the_start_hint_once()
     {
         var w = PlayWorld.Start();
         var p = w.Player;
@@ -198,7 +198,7 @@ public class PlayerTests
 
     [Theory]
     [MemberData(nameof(GameOvers))]
-    public void GameOverStoresScoreAndBestWithoutSaving(int? storedBest, int score, int bestAfter, bool bestStored, int bestField, string bestLabel)
+    public void Game_over_stores_score_and_best_without_saving(int? storedBest, int score, int bestAfter, bool bestStored, int bestField, string bestLabel)
     {
         var stored = storedBest is { } b ? new Dictionary<string, int> { ["bestscore"] = b } : null;
         var w = PlayWorld.Start(stored);
@@ -231,7 +231,7 @@ public class PlayerTests
     }
 
     [Fact]
-    public void LabelsKeepTheirAuthoredTextsUntilTheyAreSet()
+    public void Labels_keep_their_authored_texts_until_they_are_set()
     {
         var w = PlayWorld.Start(tweak: s =>
         {
@@ -249,7 +249,7 @@ public class PlayerTests
     }
 
     [Fact]
-    public void APickupWithAnEmptyScoreLabelStopsThereAndKeepsWhatItDid()
+    public void A_pickup_with_an_empty_score_label_stops_there_and_keeps_what_it_did()
     {
         var w = PlayWorld.Start(seed: 5);
         var p = w.Player;
@@ -269,7 +269,7 @@ public class PlayerTests
     }
 
     [Fact]
-    public void AGameOverWithoutAControllerIsAContentFaultThatTheEngineContains()
+    public void A_game_over_without_a_controller_is_a_content_fault_that_the_engine_contains()
     {
         var w = PlayWorld.Start(tweak: s => s.Find("GameManager")!.SetActive(false));
         GameManager.instace = null;

@@ -38,7 +38,7 @@ public class SolvabilityTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void ABallOfEveryColourCanReachThePickupOfEveryObstacle(int template, int score)
+    public void A_ball_of_every_colour_can_reach_the_pickup_of_every_obstacle(int template, int score)
     {
         var tuning = BallTuning.FromPlayScene();
         var failed = new ConcurrentBag<string>();
@@ -50,7 +50,7 @@ public class SolvabilityTests
     }
 
     [Fact]
-    public void TheSearchFindsNoWayThroughAClosedRingOfOtherColours()
+    public void The_search_finds_no_way_through_a_closed_ring_of_other_colours()
     {
         // the search must be able to fail: a full ring of one colour stops every ball of another
         var tuning = BallTuning.FromPlayScene();

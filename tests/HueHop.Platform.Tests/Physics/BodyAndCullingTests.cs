@@ -37,7 +37,7 @@ public class BodyAndCullingTests
     [InlineData(1f)]
     [InlineData(2.5f)]
     [InlineData(0f)]
-    public void GravityScaleMultipliesTheScenesGravity(float scale)
+    public void Gravity_scale_multiplies_the_scenes_gravity(float scale)
     {
         SceneObject ball = null!;
         var e = PhysicsKit.Run(s =>
@@ -52,7 +52,7 @@ public class BodyAndCullingTests
     }
 
     [Fact]
-    public void MovingTheTransformTeleportsTheBody()
+    public void Moving_the_transform_teleports_the_body()
     {
         SceneObject ball = null!, piece = null!;
         var e = PhysicsKit.Run(s =>
@@ -68,7 +68,7 @@ public class BodyAndCullingTests
     }
 
     [Fact]
-    public void HiddenCollidersTakeNoPartAndCountAgainWhenShown()
+    public void Hidden_colliders_take_no_part_and_count_again_when_shown()
     {
         SceneObject ball = null!, piece = null!;
         var e = PhysicsKit.Run(s =>
@@ -90,7 +90,7 @@ public class BodyAndCullingTests
     }
 
     [Fact]
-    public void DestroyedAndUnloadedObjectsLeaveTheWorld()
+    public void Destroyed_and_unloaded_objects_leave_the_world()
     {
         SceneObject ball = null!, piece = null!;
         var e = PhysicsKit.Run(s =>
@@ -116,7 +116,7 @@ public class BodyAndCullingTests
     /// far from the camera wait outside the world, so the simulated set stays the same size however many there are,
     /// and each copy is back in time for the ball.</summary>
     [Fact]
-    public void FarCopiesAreCulledAndComeBackWhenTheCameraNears()
+    public void Far_copies_are_culled_and_come_back_when_the_camera_nears()
     {
         const int copies = 300;
         SceneObject ball = null!, camera = null!;

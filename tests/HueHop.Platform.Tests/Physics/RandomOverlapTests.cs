@@ -151,10 +151,10 @@ public class RandomOverlapTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void ReportedBeginsMatchABruteForceOverlapCheck(int seed) => RunAndCheck(seed);
+    public void Reported_begins_match_a_brute_force_overlap_check(int seed) => RunAndCheck(seed);
 
     [Fact]
-    public void TheSameSeedGivesTheSameContactsInTheSameOrder()
+    public void The_same_seed_gives_the_same_contacts_in_the_same_order()
     {
         var first = RunAndCheck(5);
         var second = RunAndCheck(5);

@@ -155,7 +155,7 @@ public class TriggerContactTests
     [InlineData("resting solid, switched to trigger")]
     [InlineData("time scale 0")]
     [InlineData("collider moving with its rotating parent")]
-    public void ContactsAreReportedOncePerBeginToBothSides(string name)
+    public void Contacts_are_reported_once_per_begin_to_both_sides(string name)
     {
         var c = For(name);
         var objects = new Dictionary<string, SceneObject>();
