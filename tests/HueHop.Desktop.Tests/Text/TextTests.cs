@@ -3,7 +3,7 @@ using HueHop.EndToEnd.Tests.Harness;
 using HueHop.Game.Scenes;
 using HueHop.Platform;
 
-namespace HueHop.EndToEnd.Tests.Text;
+namespace HueHop.Desktop.Tests.Text;
 
 /// <summary>Shaping with the shipped fonts: direction, numbers, fallback and coverage.</summary>
 public sealed class TextTests : IClassFixture<ShippedFonts>

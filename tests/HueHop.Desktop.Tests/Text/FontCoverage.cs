@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using HueHop.Desktop;
 
-namespace HueHop.EndToEnd.Tests.Harness;
+namespace HueHop.Desktop.Tests.Text;
 
 /// <summary>Checks texts against the fonts the game ships: every character must have a glyph in one of them.</summary>
 public static class FontCoverage

@@ -1,7 +1,7 @@
 using HueHop.Desktop;
 using HueHop.Platform;
 
-namespace HueHop.EndToEnd.Tests.Text;
+namespace HueHop.Desktop.Tests.Text;
 
 /// <summary>Text shaped and rasterised with the shipped fonts, without a window.</summary>
 public sealed class TextRasterizerTests : IClassFixture<ShippedFonts>

@@ -2,7 +2,7 @@ using System.Numerics;
 using HueHop.Game;
 using HueHop.Platform;
 
-namespace HueHop.EndToEnd.Tests.Rendering;
+namespace HueHop.Desktop.Tests.Rendering;
 
 /// <summary>Records what the drawer submits, without a window.</summary>
 internal sealed class RecordingBackend : IRenderBackend
