@@ -1,5 +1,4 @@
 using HueHop.Desktop;
-using HueHop.EndToEnd.Tests.Harness;
 using HueHop.Game.Scenes;
 using HueHop.Platform;
 
