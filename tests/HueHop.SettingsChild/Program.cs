@@ -2,7 +2,8 @@ using HueHop.Platform;
 
 // A child process of the stored-settings tests, on the file named by the first argument.
 //   PATH               saves over and over, each save a consistent generation: every key holds the generation
-//                      number times its own index. The atomic-save test kills it.
+//                      number times its own index. The atomic-save test kills it; "ready" comes after the
+//                      first save, so the file exists whenever the test may kill.
 //   PATH add NAME N    says "ready", waits for a line on its input, then writes and saves NAME1 .. NAMEN one
 //                      save each (two of these at once test that neither copy's saves wipe the other's keys).
 //   PATH set KEY V     writes one key and saves once, printing the log's error lines and "saved" or "not saved"
@@ -31,12 +32,15 @@ if (args.Length == 4 && args[1] == "set")
 
 var settings = new StoredSettings(path, new Log());
 var generation = settings.GetInt("generation") + 1;
-Console.WriteLine("ready");
-Console.Out.Flush();
+var first = true;
 while (true)
 {
     settings.SetInt("generation", generation);
     for (var k = 1; k <= 2000; k++) settings.SetInt($"key{k:D4}", generation * k);
-    settings.Save();
+    if (!settings.Save()) return 1;
     generation++;
+    if (!first) continue;
+    first = false;
+    Console.WriteLine("ready");
+    Console.Out.Flush();
 }
