@@ -16,6 +16,13 @@ internal static class MenuRoadPlanner
     private const int Block = 6;
     private const int MaxTries = 5000;
 
+    /// <summary>A plan that needs longer than this is no plan: the search gives up, so a game that cannot score
+    /// (a broken pickup) fails its tests in seconds instead of searching for minutes.</summary>
+    private static readonly TimeSpan Budget = TimeSpan.FromSeconds(10);
+
+    /// <summary>The longest plan tried, in blocks: a point is always within a few seconds of play.</summary>
+    private const int MaxBlocks = 80;
+
     // the play scene keeps static references, so one search runs at a time
     private static readonly object Gate = new();
     private static readonly Dictionary<int, List<int>> Plans = [];
@@ -29,8 +36,10 @@ internal static class MenuRoadPlanner
             if (Plans.TryGetValue(seed, out var known)) return known;
             var blocks = new List<bool> { true };
             var tries = 0;
-            if (!Search(seed, blocks, ref tries))
-                throw new InvalidOperationException($"no tap plan scores a point with seed {seed} in {MaxTries} tries");
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            if (!Search(seed, blocks, ref tries, clock))
+                throw new InvalidOperationException(
+                    $"no tap plan scores a point with seed {seed}: gave up after {tries} tries in {clock.Elapsed.TotalSeconds:0.0} s");
             var taps = new List<int>();
             for (var i = 0; i < blocks.Count; i++)
                 if (blocks[i]) taps.Add(i * Block);
@@ -53,9 +62,9 @@ internal static class MenuRoadPlanner
         return s.ToString();
     }
 
-    private static bool Search(int seed, List<bool> blocks, ref int tries)
+    private static bool Search(int seed, List<bool> blocks, ref int tries, System.Diagnostics.Stopwatch clock)
     {
-        if (++tries > MaxTries) return false;
+        if (++tries > MaxTries || blocks.Count > MaxBlocks || clock.Elapsed > Budget) return false;
         var (over, score, falling) = Replay(seed, blocks);
         if (over) return false;
         if (score >= 1) return true;
@@ -64,7 +73,7 @@ internal static class MenuRoadPlanner
         for (var k = 0; k < 2; k++)
         {
             blocks.Add(k == 0 ? first : !first);
-            if (Search(seed, blocks, ref tries)) return true;
+            if (Search(seed, blocks, ref tries, clock)) return true;
             blocks.RemoveAt(blocks.Count - 1);
         }
         return false;

@@ -42,7 +42,9 @@ public sealed record GameArgs
     /// <summary>Leave out --script (the game then runs until killed by the timeout).</summary>
     public bool NoScript { get; init; }
 
-    public TimeSpan Timeout { get; init; } = TimeSpan.FromSeconds(120);
+    /// <summary>How long the run may take before it is killed and reported as timed out: every run of the game
+    /// ends, so a hanging build fails its tests instead of holding up the suite.</summary>
+    public TimeSpan Timeout { get; init; } = TimeSpan.FromSeconds(60);
 
     /// <summary>Pass only <see cref="ExtraArgs"/> (none of the harness's own options, not even --settings).</summary>
     public bool Bare { get; init; }
