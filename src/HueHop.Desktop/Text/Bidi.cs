@@ -20,8 +20,6 @@ public static class Bidi
         N,
     }
 
-    public static bool IsRightToLeftLetter(int cp) => Classify(cp) is Kind.R or Kind.AL;
-
     /// <summary>True when the paragraph's first strong letter is Hebrew or Arabic.</summary>
     public static bool ParagraphIsRightToLeft(string text, int start, int end)
     {

@@ -63,7 +63,7 @@ public static class MainSceneBuilder
     /// <summary>The turning ring of the four colours with the hopping ball inside, drawn in the world behind the menu.</summary>
     private static void Title(Scene scene, Camera view)
     {
-        var centre = new Vector2(0, (960f - RingCanvasY) * view.UnitsPerPixel);
+        var centre = new Vector2(0, (Canvas.Height / 2 - RingCanvasY) * view.UnitsPerPixel);
         var ring = scene.Create("TitleRing");
         ring.Transform.LocalPosition = centre;
         ring.AddComponent(new TitleSpin { Speed = 80f });

@@ -18,8 +18,6 @@ public sealed class InputState
 
     public bool PointerReleased => !_now.PointerDown && _pointerBefore;
 
-    public bool KeyDown(Key key) => _now.Keys[(int)key];
-
     public bool KeyPressed(Key key) => _now.Keys[(int)key] && !_before[(int)key];
 
     public bool KeyReleased(Key key) => !_now.Keys[(int)key] && _before[(int)key];

@@ -75,9 +75,6 @@ public sealed class PhysicsWorld
     /// <summary>Times a body entered the world (placed, shown, or back from culling).</summary>
     internal long BodiesEntered { get; private set; }
 
-    /// <summary>Steps run since the engine started.</summary>
-    public long StepCount => _stepNumber;
-
     /// <summary>The camera of the new scene decides afresh what is near.</summary>
     internal void SceneLoaded() => _culled.Invalidate();
 

@@ -18,18 +18,11 @@ public sealed class Camera : Component
     /// <summary>World units per canvas pixel.</summary>
     public float UnitsPerPixel => ViewHeight / Canvas.Height;
 
-    /// <summary>The world point under a canvas point (1080 × 1920, y down).</summary>
-    public Vector2 CanvasToWorld(Vector2 canvas)
-    {
-        var c = Transform.Position;
-        return new Vector2(c.X + (canvas.X - 540f) * UnitsPerPixel, c.Y - (canvas.Y - 960f) * UnitsPerPixel);
-    }
-
-    /// <summary>The canvas point over a world point.</summary>
+    /// <summary>The canvas point (y down) over a world point.</summary>
     public Vector2 WorldToCanvas(Vector2 world)
     {
         var c = Transform.Position;
-        return new Vector2(540f + (world.X - c.X) / UnitsPerPixel, 960f - (world.Y - c.Y) / UnitsPerPixel);
+        return new Vector2(Canvas.Width / 2 + (world.X - c.X) / UnitsPerPixel, Canvas.Height / 2 - (world.Y - c.Y) / UnitsPerPixel);
     }
 
     internal override void Attach()

@@ -20,7 +20,6 @@ public sealed class SceneDrawer
     private readonly ITextRenderer? _text;
     private readonly ShapeTessellator _mesh = new();
     private readonly List<WorldItem> _world = [];
-    private readonly List<SceneObject> _survivors = [];
     private readonly List<ShapeDraw> _recorded = [];
 
     public SceneDrawer(IRenderBackend backend, ITextRenderer? text)
@@ -87,7 +86,7 @@ public sealed class SceneDrawer
 
         var cameraPos = camera.Transform.Position;
         var pxPerUnit = 1f / camera.UnitsPerPixel;
-        var view = Matrix3x2.CreateTranslation(-cameraPos) * Matrix3x2.CreateScale(pxPerUnit, -pxPerUnit) * Matrix3x2.CreateTranslation(540f, 960f);
+        var view = Matrix3x2.CreateTranslation(-cameraPos) * Matrix3x2.CreateScale(pxPerUnit, -pxPerUnit) * Matrix3x2.CreateTranslation(Canvas.Width / 2, Canvas.Height / 2);
         for (var i = 0; i < _world.Count; i++)
         {
             var item = _world[i];

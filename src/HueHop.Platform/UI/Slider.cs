@@ -27,7 +27,4 @@ public sealed class Slider : Component
         get => _value;
         set => _value = Math.Clamp(value, Math.Min(MinValue, MaxValue), Math.Max(MinValue, MaxValue));
     }
-
-    /// <summary>Where the value stands in the range, 0..1.</summary>
-    public float Fraction => MaxValue == MinValue ? 0 : (Value - MinValue) / (MaxValue - MinValue);
 }

@@ -23,8 +23,6 @@ public sealed class UiSystem
 
     internal UiSystem(Engine engine) => _engine = engine;
 
-    public IReadOnlyList<Canvas> Canvases => _canvases;
-
     internal void Add(Canvas canvas)
     {
         var i = _canvases.Count;

@@ -3,7 +3,4 @@ using System.Numerics;
 namespace HueHop.Platform;
 
 /// <summary>What the pointer reaches at a point: the topmost control, or nothing when a panel stops it.</summary>
-public readonly record struct UiTarget(Button? Button, Slider? Slider, TapArea? TapArea)
-{
-    public bool IsNone => Button is null && Slider is null && TapArea is null;
-}
+public readonly record struct UiTarget(Button? Button, Slider? Slider, TapArea? TapArea);
