@@ -42,41 +42,41 @@ internal static class BareReplay
                 else Raylib.DrawCircleV(centre, z.X * px, color);
                 break;
             case ShapeKind.RingArc:
-                {
-                    var a0 = CanvasAngle(m, z.Z);
-                    var a1 = a0 + (m.GetDeterminant() < 0 ? -z.W : z.W);
-                    Raylib.DrawRing(centre, MathF.Max(0, z.X * px - glow), z.Y * px + glow, a0, a1, 0, color);
-                    break;
-                }
+            {
+                var a0 = CanvasAngle(m, z.Z);
+                var a1 = a0 + (m.GetDeterminant() < 0 ? -z.W : z.W);
+                Raylib.DrawRing(centre, MathF.Max(0, z.X * px - glow), z.Y * px + glow, a0, a1, 0, color);
+                break;
+            }
             case ShapeKind.RoundedRect:
-                {
-                    var sx = new Vector2(m.M11, m.M12).Length();
-                    var sy = new Vector2(m.M21, m.M22).Length();
-                    var w = z.X * sx + 2 * glow;
-                    var h = z.Y * sy + 2 * glow;
-                    var rotation = MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
-                    if (z.Z > 0 && MathF.Abs(rotation) < 0.01f)
-                        Raylib.DrawRectangleRounded(new Rectangle(centre.X - w / 2, centre.Y - h / 2, w, h), Math.Min(1, 2 * (z.Z * sx + glow) / MathF.Min(w, h)), 0, color);
-                    else Raylib.DrawRectanglePro(new Rectangle(centre.X, centre.Y, w, h), new Vector2(w / 2, h / 2), rotation, color);
-                    break;
-                }
+            {
+                var sx = new Vector2(m.M11, m.M12).Length();
+                var sy = new Vector2(m.M21, m.M22).Length();
+                var w = z.X * sx + 2 * glow;
+                var h = z.Y * sy + 2 * glow;
+                var rotation = MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
+                if (z.Z > 0 && MathF.Abs(rotation) < 0.01f)
+                    Raylib.DrawRectangleRounded(new Rectangle(centre.X - w / 2, centre.Y - h / 2, w, h), Math.Min(1, 2 * (z.Z * sx + glow) / MathF.Min(w, h)), 0, color);
+                else Raylib.DrawRectanglePro(new Rectangle(centre.X, centre.Y, w, h), new Vector2(w / 2, h / 2), rotation, color);
+                break;
+            }
             case ShapeKind.Polygon:
-                {
-                    var src = d.Points!;
-                    var n = Math.Min(src.Length, Points.Length);
-                    for (var i = 0; i < n; i++) Points[i] = Vector2.Transform(src[i], m);
-                    Raylib.DrawTriangleFan(Points, n, color);
-                    break;
-                }
+            {
+                var src = d.Points!;
+                var n = Math.Min(src.Length, Points.Length);
+                for (var i = 0; i < n; i++) Points[i] = Vector2.Transform(src[i], m);
+                Raylib.DrawTriangleFan(Points, n, color);
+                break;
+            }
             case ShapeKind.Picture:
-                {
-                    var texture = new Texture2D { Id = (uint)d.Texture, Width = (int)z.X, Height = (int)z.Y, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                    var w = new Vector2(m.M11, m.M12).Length();
-                    var h = new Vector2(m.M21, m.M22).Length();
-                    var rotation = MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
-                    Raylib.DrawTexturePro(texture, new Rectangle(0, 0, z.X, z.Y), new Rectangle(centre.X, centre.Y, w, h), Vector2.Zero, rotation, Rl(d.Color));
-                    break;
-                }
+            {
+                var texture = new Texture2D { Id = (uint)d.Texture, Width = (int)z.X, Height = (int)z.Y, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                var w = new Vector2(m.M11, m.M12).Length();
+                var h = new Vector2(m.M21, m.M22).Length();
+                var rotation = MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
+                Raylib.DrawTexturePro(texture, new Rectangle(0, 0, z.X, z.Y), new Rectangle(centre.X, centre.Y, w, h), Vector2.Zero, rotation, Rl(d.Color));
+                break;
+            }
         }
     }
 
