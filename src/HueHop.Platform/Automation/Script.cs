@@ -1,27 +1,71 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 
 namespace HueHop.Platform;
 
 /// <summary>An automation script: one command a line, '#' starts a comment.</summary>
 public static class Script
 {
-    /// <summary>Reads a script; a malformed line is an error naming its number.</summary>
+    /// <summary>The longest line a script may have: longer is a mistake, or a file that is not a script at all.</summary>
+    public const int MaxLineLength = 4096;
+
+    /// <summary>Reads a whole script held in memory; a malformed line is an error naming its number.</summary>
     public static IReadOnlyList<ScriptCommand> Parse(string text)
     {
-        var list = new List<ScriptCommand>();
-        var lines = text.Replace("\r\n", "\n").Split('\n');
-        for (var i = 0; i < lines.Length; i++)
-        {
-            var line = lines[i];
-            var hash = line.IndexOf('#');
-            if (hash >= 0) line = line[..hash];
-            var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-            if (parts.Length == 0) continue;
-            list.Add(ParseLine(i + 1, parts));
-        }
-        return list;
+        using var reader = new StringReader(text);
+        return new List<ScriptCommand>(Read(reader));
     }
+
+    /// <summary>Reads commands one line at a time, as they are wanted, so that a script of any length takes the
+    /// memory of one line. A malformed line throws a <see cref="FormatException"/> naming its number when it is
+    /// reached.</summary>
+    public static IEnumerable<ScriptCommand> Read(TextReader reader)
+    {
+        var line = new StringBuilder();
+        for (var n = 1; ReadLine(reader, line, n); n++)
+        {
+            var text = line.ToString();
+            var hash = text.IndexOf('#');
+            if (hash >= 0) text = text[..hash];
+            var parts = text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length > 0) yield return ParseLine(n, parts);
+        }
+    }
+
+    /// <summary>The next line without its end (\n or \r\n); false at the end of the text.</summary>
+    private static bool ReadLine(TextReader reader, StringBuilder line, int n)
+    {
+        line.Clear();
+        var c = reader.Read();
+        if (c < 0) return false;
+        for (; c >= 0 && c != '\n'; c = reader.Read())
+        {
+            if (line.Length == MaxLineLength) throw new FormatException($"script line {n}: longer than {MaxLineLength} characters");
+            line.Append((char)c);
+        }
+        if (line.Length > 0 && line[^1] == '\r') line.Length--;
+        return true;
+    }
+
+    /// <summary>A piece of a script line as an error line shows it: characters that a terminal would act on or
+    /// hide are written as escapes.</summary>
+    internal static string Shown(string text)
+    {
+        var b = new StringBuilder(text.Length);
+        foreach (var ch in text)
+        {
+            if (char.IsControl(ch)) b.Append(CultureInfo.InvariantCulture, $"\\u{(int)ch:x4}");
+            else b.Append(ch);
+        }
+        return b.ToString();
+    }
+
+    /// <summary>A file name the script may write: none may hold a character that no file name can hold.</summary>
+    private static string FileName(int n, string name) =>
+        name.AsSpan().IndexOfAny(System.IO.Path.GetInvalidPathChars()) < 0
+            ? name
+            : throw new FormatException($"script line {n}: '{Shown(name)}' cannot be a file name (it holds a character that no file name may hold)");
 
     private static ScriptCommand ParseLine(int n, string[] p)
     {
@@ -29,15 +73,15 @@ public static class Script
         void Count(int min, int max)
         {
             if (p.Length - 1 < min || p.Length - 1 > max)
-                Fail($"'{p[0]}' takes {(min == max ? min.ToString(CultureInfo.InvariantCulture) : $"{min} to {max}")} argument(s)");
+                Fail($"'{Shown(p[0])}' takes {(min == max ? min.ToString(CultureInfo.InvariantCulture) : $"{min} to {max}")} argument(s)");
         }
         float Num(string s) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)
-            ? v : throw new FormatException($"script line {n}: '{s}' is not a number");
+            ? v : throw new FormatException($"script line {n}: '{Shown(s)}' is not a number");
         switch (p[0].ToLowerInvariant())
         {
             case "wait":
                 Count(1, 1);
-                if (!int.TryParse(p[1], NumberStyles.None, CultureInfo.InvariantCulture, out var frames)) Fail($"'{p[1]}' is not a frame count");
+                if (!int.TryParse(p[1], NumberStyles.None, CultureInfo.InvariantCulture, out var frames)) Fail($"'{Shown(p[1])}' is not a frame count");
                 return new ScriptCommand(n, ScriptOp.Wait, Frames: frames);
             case "tap":
                 if (p.Length != 1 && p.Length != 3) Fail("'tap' takes no arguments or X Y");
@@ -48,17 +92,17 @@ public static class Script
             case "key":
                 Count(1, 1);
                 if (!EnumNames.TryParse<Key>(p[1], out var key) || key == Key.None)
-                    Fail($"unknown key '{p[1]}' (known: {string.Join(", ", Enum.GetNames<Key>().Skip(1))})");
+                    Fail($"unknown key '{Shown(p[1])}' (known: {string.Join(", ", Enum.GetNames<Key>().Skip(1))})");
                 return new ScriptCommand(n, ScriptOp.Key, p[1], Key: key);
             case "slider":
                 Count(2, 2);
                 return new ScriptCommand(n, ScriptOp.Slider, p[1], Value: Num(p[2]));
             case "screenshot":
                 Count(1, 1);
-                return new ScriptCommand(n, ScriptOp.Screenshot, p[1]);
+                return new ScriptCommand(n, ScriptOp.Screenshot, FileName(n, p[1]));
             case "dump":
                 Count(1, 1);
-                return new ScriptCommand(n, ScriptOp.Dump, p[1]);
+                return new ScriptCommand(n, ScriptOp.Dump, FileName(n, p[1]));
             case "resize":
                 Count(2, 2);
                 if (!int.TryParse(p[1], NumberStyles.None, CultureInfo.InvariantCulture, out var rw) || rw < 64
@@ -69,7 +113,7 @@ public static class Script
                 Count(0, 0);
                 return new ScriptCommand(n, ScriptOp.Quit);
             default:
-                throw new FormatException($"script line {n}: unknown command '{p[0]}'");
+                throw new FormatException($"script line {n}: unknown command '{Shown(p[0])}'");
         }
     }
 }

@@ -11,22 +11,25 @@ namespace HueHop.Platform;
 public sealed class ScriptRunner : IInputSource
 {
     private readonly Engine _engine;
-    private readonly IReadOnlyList<ScriptCommand> _commands;
+    private readonly IEnumerator<ScriptCommand> _commands;
     private readonly IScriptHost? _host;
     private readonly Queue<InputFrame> _input = new();
-    private int _next;
+    private ScriptCommand? _due;
+    private bool _ended;
     private int _waitFrames;
     private Vector2 _pointer = new(Canvas.Width / 2, Canvas.Height / 2);
 
-    public ScriptRunner(Engine engine, IReadOnlyList<ScriptCommand> commands, IScriptHost? host)
+    /// <summary>A runner over commands that are taken one at a time as they are due (a <see cref="ScriptFile"/>
+    /// reads its lines only then).</summary>
+    public ScriptRunner(Engine engine, IEnumerable<ScriptCommand> commands, IScriptHost? host)
     {
         _engine = engine;
-        _commands = commands;
+        _commands = commands.GetEnumerator();
         _host = host;
     }
 
     /// <summary>True when every command has run and its input has been used.</summary>
-    public bool Finished => _next >= _commands.Count && _waitFrames == 0 && _input.Count == 0;
+    public bool Finished => _waitFrames == 0 && _input.Count == 0 && Due() is null;
 
     private readonly record struct InputFrame(Vector2 Pointer, bool Down, Key Key);
 
@@ -35,13 +38,32 @@ public sealed class ScriptRunner : IInputSource
     /// input. Returns false, without stepping, once the script has ended or the game asked to quit.</summary>
     public bool Advance()
     {
-        while (_waitFrames == 0 && _input.Count == 0 && _next < _commands.Count && !_engine.App.QuitRequested)
-            Run(_commands[_next++]);
+        while (_waitFrames == 0 && _input.Count == 0 && !_engine.App.QuitRequested && Due() is { } command)
+        {
+            _due = null;
+            Run(command);
+        }
         if (Finished || _engine.App.QuitRequested) return false;
         _engine.Step(GameTime.FixedDelta, this);
         if (_input.Count > 0) _input.Dequeue();
         else if (_waitFrames > 0) _waitFrames--;
         return true;
+    }
+
+    /// <summary>The next command, read only when nothing else is pending, so that a script fed through a pipe is
+    /// waited for no sooner than its next line is needed.</summary>
+    private ScriptCommand? Due()
+    {
+        if (_due is null && !_ended)
+        {
+            if (_commands.MoveNext()) _due = _commands.Current;
+            else
+            {
+                _ended = true;
+                _commands.Dispose();
+            }
+        }
+        return _due;
     }
 
     public void Sample(InputSnapshot into)
