@@ -49,32 +49,20 @@ public static class Program
             return 2;
         }
 
-        IReadOnlyList<ScriptCommand>? commands = null;
-        if (options.ScriptPath is not null)
+        // a script is read as it runs; a plain file is read through once now, so that a bad line is told before the
+        // game starts
+        var commands = options.ScriptPath is { } scriptPath ? new ScriptFile(scriptPath) : null;
+        if (commands?.Check() is { } badScript)
         {
-            try
-            {
-                commands = Script.Parse(File.ReadAllText(options.ScriptPath));
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
-            {
-                Console.Error.WriteLine($"huehop: the script {options.ScriptPath} cannot be run: {e.Message}");
-                return 2;
-            }
+            Console.Error.WriteLine($"huehop: the script {options.ScriptPath} cannot be run: {badScript}");
+            return 2;
         }
 
         // the relaunched copy's script is read now, so a bad one is told here and not in a copy nobody watches
-        if (options.RelaunchScriptPath is { } relaunchScript)
+        if (options.RelaunchScriptPath is { } relaunchScript && new ScriptFile(relaunchScript).Check() is { } badRelaunch)
         {
-            try
-            {
-                Script.Parse(File.ReadAllText(relaunchScript));
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
-            {
-                Console.Error.WriteLine($"huehop: the relaunch script {relaunchScript} cannot be run: {e.Message}");
-                return 2;
-            }
+            Console.Error.WriteLine($"huehop: the relaunch script {relaunchScript} cannot be run: {badRelaunch}");
+            return 2;
         }
 
         var resources = new ResourceStore(null, log);
@@ -156,6 +144,13 @@ public static class Program
         {
             engine.Settings.Save();
             log.Close();
+        }
+        // a script fed through a pipe is checked only as it runs: a bad line stops it and ends the program like a
+        // bad script given at the start
+        if (commands?.Problem is { } stopped)
+        {
+            Console.Error.WriteLine($"huehop: the script {options.ScriptPath} stopped: {stopped}");
+            return 2;
         }
         return 0;
     }

@@ -40,6 +40,7 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--settings", "" }, "desktop", "--settings")]
     [InlineData(new[] { "--relaunch-script", "" }, "android", "--relaunch-script")]
     [InlineData(new[] { "--log", "." }, "desktop", "log file .")]
+    [InlineData(new[] { "--script", "/" }, "desktop", "folder")]
     [InlineData(new[] { "--seed", "many" }, "desktop", "--seed")]
     [InlineData(new[] { "--system-language", "English,German" }, "desktop", "English,German")]
     public void A_bad_command_line_ends_with_one_error_line_and_a_non_zero_code(string[] args, string platform, string named)
@@ -53,13 +54,17 @@ public sealed class CommandLineTests
         Assert.Contains(named, lines[0], StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void A_malformed_script_is_refused_before_the_game_starts()
+    [Theory]
+    [InlineData("wait 2\nfly away\n", "line 2")]
+    [InlineData("wait 2\nkey Up,F11\n", "line 2")]
+    [InlineData("dump state\0.json\n", "line 1")]
+    [InlineData("wait 1\n\0\0\0\0\0\0\0\0\0\0\0\0\0\0\0\0\0\0\0\0\0\0\0\0\0\0\0\0\0\0\0\0\0\0\0\0\0\0\0\0\0\0\0\0\0\0", "line 2")]
+    public void A_malformed_script_is_refused_before_the_game_starts(string script, string line)
     {
-        var r = GameProcess.Run(new GameArgs { Headless = true, Script = "wait 2\nfly away\n" });
+        var r = GameProcess.Run(new GameArgs { Headless = true, Script = script });
 
         Assert.Equal(2, r.ExitCode);
-        Assert.Contains("line 2", r.StdErr, StringComparison.Ordinal);
+        Assert.Contains(line, Assert.Single(r.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
         Assert.False(File.Exists(r.SettingsPath));
     }
 

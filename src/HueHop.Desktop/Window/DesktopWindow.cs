@@ -16,7 +16,7 @@ public static class DesktopWindow
 {
     internal static readonly RlColor Bars = new(8, 8, 14, 255);
 
-    public static int Run(Engine engine, string scene, RunOptions options, IReadOnlyList<ScriptCommand>? commands)
+    public static int Run(Engine engine, string scene, RunOptions options, IEnumerable<ScriptCommand>? commands)
     {
         var scripted = commands is not null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

@@ -101,6 +101,8 @@ public sealed class ScriptAndDumpTests : IDisposable
     [Theory]
     [InlineData("press Nobody", "no shown button")]
     [InlineData("screenshot x.png", "not available headless")]
+    [InlineData("dump .", "script line 1: dump .: ")]
+    [InlineData("dump /dev/null/state.json", "script line 1: dump /dev/null/state.json: ")]
     public void A_command_that_cannot_act_logs_an_error_line_and_the_script_goes_on(string command, string error)
     {
         var engine = FixtureScene(out var counter);
@@ -108,6 +110,12 @@ public sealed class ScriptAndDumpTests : IDisposable
         Assert.Equal(1, counter.Presses);
         Assert.Contains(engine.Log.Recent, l => l.Channel == LogChannel.Error && l.Text.Contains(error));
     }
+
+    public static TheoryData<string, string> LongLines => new()
+    {
+        { "wait 1 " + new string(' ', Script.MaxLineLength), "longer than" },
+        { new string('\0', 100_000), "longer than" },
+    };
 
     [Theory]
     [InlineData("jump 3", "unknown command 'jump'")]
@@ -121,11 +129,81 @@ public sealed class ScriptAndDumpTests : IDisposable
     [InlineData("key 2", "unknown key '2'")]
     [InlineData("key None", "unknown key 'None'")]
     [InlineData("slider Volume", "takes 2 argument")]
+    [InlineData("dump state\0.json", "'state\\u0000.json' cannot be a file name")]
+    [InlineData("screenshot \0", "'\\u0000' cannot be a file name")]
+    [InlineData("\u001b[2J", "unknown command '\\u001b[2J'")]
+    [MemberData(nameof(LongLines))]
     public void A_malformed_script_is_refused_naming_its_line(string line, string message)
     {
         var e = Assert.Throws<FormatException>(() => Script.Parse("wait 1\n" + line));
         Assert.Contains("line 2", e.Message);
         Assert.Contains(message, e.Message);
+    }
+
+    /// <summary>A script as long as wanted, made up as it is read; it remembers the frame at which each line was read.</summary>
+    private sealed class EndlessScript(Engine engine) : TextReader
+    {
+        private string _line = "";
+        private int _at;
+
+        public List<long> ReadAtFrame { get; } = [];
+
+        public override int Read()
+        {
+            if (_at == _line.Length)
+            {
+                if (ReadAtFrame.Count == 1000) return -1;
+                ReadAtFrame.Add(engine.Time.Frame);
+                _line = ReadAtFrame.Count % 2 == 0 ? "wait 3\n" : "press Go\n";
+                _at = 0;
+            }
+            return _line[_at++];
+        }
+    }
+
+    [Fact]
+    public void A_script_is_read_line_by_line_as_its_commands_come_due()
+    {
+        var engine = FixtureScene(out var counter);
+        var script = new EndlessScript(engine);
+
+        HeadlessHost.Run(engine, new ScriptRunner(engine, Script.Read(script), null));
+
+        Assert.Equal(500, counter.Presses);
+        // each line is read only when the one before it has taken its frames (a press two, a wait three)
+        for (var i = 1; i < script.ReadAtFrame.Count; i++)
+            Assert.Equal(script.ReadAtFrame[i - 1] + (i % 2 == 1 ? 2 : 3), script.ReadAtFrame[i]);
+    }
+
+    [Fact]
+    public async Task A_script_file_is_checked_whole_before_the_start_and_a_pipe_as_it_runs()
+    {
+        var good = Path.Combine(_dir, "good.txt");
+        File.WriteAllText(good, "wait 1\r\npress Go\r\n");
+        var bad = Path.Combine(_dir, "bad.txt");
+        File.WriteAllText(bad, "wait 1\npress Go\nfly away\n");
+        Assert.Null(new ScriptFile(good).Check());
+        Assert.Contains("script line 3: unknown command 'fly'", new ScriptFile(bad).Check());
+        Assert.Contains("folder", new ScriptFile(_dir).Check());
+        Assert.Contains("no such file", new ScriptFile(Path.Combine(_dir, "none.txt")).Check());
+        if (OperatingSystem.IsWindows()) return;
+
+        // a pipe is read once, while it runs: the commands before a bad line run, then the script stops
+        var pipe = Path.Combine(_dir, "pipe");
+        using (var mk = System.Diagnostics.Process.Start("mkfifo", pipe)) mk.WaitForExit();
+        var fromPipe = new ScriptFile(pipe);
+        var engine = FixtureScene(out var counter);
+        await Task.Run(() =>
+        {
+            // checking must not open the pipe: with no writer yet, that would wait for ever
+            Assert.Null(fromPipe.Check());
+            var writer = Task.Run(() => File.WriteAllText(pipe, "press Go\nwait 2\nfly away\npress Go\n"));
+            HeadlessHost.Run(engine, new ScriptRunner(engine, fromPipe, null));
+            return writer;
+        }).WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.Equal(1, counter.Presses);
+        Assert.Contains("script line 3: unknown command 'fly'", fromPipe.Problem);
     }
 
     [Fact]
