@@ -1,0 +1,368 @@
+// Written by scripts/make-texts from scripts/texts.txt; change those and run it again.
+namespace HueHop.Game.Localisation;
+
+/// <summary>The rows of the two text tables and what each one says. Rows marked "read by" are fixed, because
+/// the menu's and the play scene's texts read them by number; the others hold the rest of the words a player
+/// sees, for the content that fills labels through <see cref="SceneTexts"/>. Both tables hold every phrase.</summary>
+public static class TextRows
+{
+    /// <summary>Rows of the table "expp".</summary>
+    public static class MenuTable
+    {
+        public const string Table = "expp";
+
+        /// <summary>the word for a stage of a game: "Stage".</summary>
+        public const int Stage = 0;
+
+        /// <summary>the buttons back to the main menu: "Menu".</summary>
+        public const int Menu = 1;
+
+        /// <summary>start the game again from zero: "Restart".</summary>
+        public const int Restart = 2;
+
+        /// <summary>go on playing after a pause: "Continue".</summary>
+        public const int Continue = 3;
+
+        /// <summary>the question before leaving a game for the menu: "Give up this game?".</summary>
+        public const int GiveUpQuestion = 4;
+
+        /// <summary>the link to the maker's page of reviews: "Reviews"; read by MainLocal.</summary>
+        public const int Reviews = 5;
+
+        /// <summary>leave the game for the menu: "Quit".</summary>
+        public const int Quit = 6;
+
+        /// <summary>a stage has been cleared: "Clear!".</summary>
+        public const int Clear = 7;
+
+        /// <summary>go on to the next stage: "Next stage".</summary>
+        public const int NextStage = 8;
+
+        /// <summary>a stage was lost: "Failed".</summary>
+        public const int Failed = 9;
+
+        /// <summary>play again after a lost game: "Retry".</summary>
+        public const int Retry = 10;
+
+        /// <summary>caption over the sound, help and language buttons: "Settings"; read by MainLocal.</summary>
+        public const int Settings = 11;
+
+        /// <summary>the help button and the help page's title: "Help"; read by MainLocal.</summary>
+        public const int Help = 12;
+
+        /// <summary>the link to the terms of service: "Terms"; read by MainLocal.</summary>
+        public const int Terms = 13;
+
+        /// <summary>the link to the privacy policy: "Privacy"; read by MainLocal.</summary>
+        public const int Privacy = 14;
+
+        /// <summary>the language panel's title: "Choose a language"; read by MainLocal.</summary>
+        public const int ChooseLanguage = 15;
+
+        /// <summary>the language's own name, on the button that opens the language panel: "English"; read by MainLocal.</summary>
+        public const int LanguageName = 16;
+
+        /// <summary>title of the how-to-play pages: "How to play".</summary>
+        public const int HowToPlay = 17;
+
+        /// <summary>the hint under the ball before the first hop: "Tap to start".</summary>
+        public const int TapToStart = 18;
+
+        /// <summary>first help page: a tap makes the ball hop: "Tap anywhere to make the ball hop.".</summary>
+        public const int HelpTap = 19;
+
+        /// <summary>second help page: pass only the pieces of the ball's colour: "Pass only through your own colour.".</summary>
+        public const int HelpColour = 20;
+
+        /// <summary>third help page: the colour changer scores and recolours the ball: "Catch the colour changer to score.".</summary>
+        public const int HelpChanger = 21;
+
+        /// <summary>pick one of several things: "Select".</summary>
+        public const int Select = 22;
+
+        /// <summary>look at something: "View".</summary>
+        public const int View = 23;
+
+        /// <summary>the answer yes: "Yes".</summary>
+        public const int Yes = 24;
+
+        /// <summary>the answer no: "No".</summary>
+        public const int No = 25;
+
+        /// <summary>step back from a question: "Cancel".</summary>
+        public const int Cancel = 26;
+
+        /// <summary>title of the pause panel: "Paused".</summary>
+        public const int Paused = 27;
+
+        /// <summary>title of the game-over panel: "Game over".</summary>
+        public const int GameOver = 28;
+
+        /// <summary>the question before starting a game again from zero: "Start again from zero?".</summary>
+        public const int RestartQuestion = 29;
+
+        /// <summary>the menu's exit button: "Exit"; read by MainLocal.</summary>
+        public const int Exit = 30;
+
+        /// <summary>the badge of a new best score: "New best!".</summary>
+        public const int NewBest = 31;
+
+        /// <summary>the switch of the colour-blind mode: "Colour-blind mode".</summary>
+        public const int Colourblind = 32;
+
+        /// <summary>a switch that is on: "On".</summary>
+        public const int On = 33;
+
+        /// <summary>a switch that is off: "Off".</summary>
+        public const int Off = 34;
+
+        /// <summary>the menu button to the styling screen: "Styling".</summary>
+        public const int Styling = 35;
+
+        /// <summary>title of the styling screen: "Hair style".</summary>
+        public const int HairStyle = 36;
+
+        /// <summary>go back to the screen before: "Back".</summary>
+        public const int Back = 37;
+
+        /// <summary>caption of the colour choice: "Colour".</summary>
+        public const int Colour = 38;
+
+        /// <summary>the sound switch while the sound is on: "Sound on"; read by MainLocal.</summary>
+        public const int SoundOn = 39;
+
+        /// <summary>the sound switch while the sound is off: "Sound off"; read by MainLocal.</summary>
+        public const int SoundOff = 40;
+
+        /// <summary>the confirmation's question, asked in the language just tapped: "Switch to English?"; read by MainLocal.</summary>
+        public const int ChangeLanguageQuestion = 41;
+
+        /// <summary>the menu's exit question: "Quit the game?".</summary>
+        public const int QuitQuestion = 42;
+
+        /// <summary>closes the menu's help: "Got it!".</summary>
+        public const int GotIt = 43;
+
+        /// <summary>closes a panel: "Close".</summary>
+        public const int Close = 44;
+
+        /// <summary>under the language question on the desktop, where confirming closes the game: "The game will close. Next time it opens in this language.".</summary>
+        public const int RestartNote = 45;
+
+        /// <summary>caption of the last game's score: "Score"; read by MainLocal.</summary>
+        public const int Score = 46;
+
+        /// <summary>caption of the best score: "Best"; read by MainLocal.</summary>
+        public const int Best = 47;
+
+        /// <summary>the word for the interface language: "Language".</summary>
+        public const int Language = 48;
+
+        /// <summary>the word for the game's sound: "Sound".</summary>
+        public const int Sound = 49;
+
+        /// <summary>the word for the game's music: "Music".</summary>
+        public const int Music = 50;
+
+        /// <summary>start another game: "Play again".</summary>
+        public const int PlayAgain = 51;
+
+        /// <summary>the big button that starts a game: "Start"; read by MainLocal.</summary>
+        public const int Start = 52;
+
+        /// <summary>the game's name on the menu: "Hue Hop"; read by MainLocal.</summary>
+        public const int Title = 53;
+
+        /// <summary>praise after a good game: "Well done!".</summary>
+        public const int WellDone = 54;
+
+        /// <summary>encouragement after a lost game: "Try again".</summary>
+        public const int TryAgain = 55;
+
+        /// <summary>while something loads: "Loading…".</summary>
+        public const int Loading = 56;
+
+        /// <summary>the pause button's word: "Pause".</summary>
+        public const int Pause = 57;
+    }
+
+    /// <summary>Rows of the table "localgameplay".</summary>
+    public static class PlayTable
+    {
+        public const string Table = "localgameplay";
+
+        /// <summary>the game's name on the menu: "Hue Hop"; read by StageLocal.</summary>
+        public const int Title = 0;
+
+        /// <summary>the word for a stage of a game: "Stage"; read by StageLocal.</summary>
+        public const int Stage = 1;
+
+        /// <summary>caption of the last game's score: "Score"; read by StageLocal.</summary>
+        public const int Score = 2;
+
+        /// <summary>the sound switch while the sound is on: "Sound on"; read by StageLocal.</summary>
+        public const int SoundOn = 3;
+
+        /// <summary>the sound switch while the sound is off: "Sound off"; read by StageLocal.</summary>
+        public const int SoundOff = 4;
+
+        /// <summary>the help button and the help page's title: "Help"; read by StageLocal.</summary>
+        public const int Help = 5;
+
+        /// <summary>the buttons back to the main menu: "Menu"; read by StageLocal.</summary>
+        public const int Menu = 6;
+
+        /// <summary>start the game again from zero: "Restart"; read by StageLocal.</summary>
+        public const int Restart = 7;
+
+        /// <summary>go on playing after a pause: "Continue"; read by StageLocal.</summary>
+        public const int Continue = 8;
+
+        /// <summary>the question before leaving a game for the menu: "Give up this game?"; read by StageLocal.</summary>
+        public const int GiveUpQuestion = 9;
+
+        /// <summary>leave the game for the menu: "Quit"; read by StageLocal.</summary>
+        public const int Quit = 10;
+
+        /// <summary>a stage has been cleared: "Clear!"; read by StageLocal.</summary>
+        public const int Clear = 11;
+
+        /// <summary>go on to the next stage: "Next stage"; read by StageLocal.</summary>
+        public const int NextStage = 12;
+
+        /// <summary>a stage was lost: "Failed"; read by StageLocal.</summary>
+        public const int Failed = 13;
+
+        /// <summary>play again after a lost game: "Retry"; read by StageLocal.</summary>
+        public const int Retry = 14;
+
+        /// <summary>title of the how-to-play pages: "How to play"; read by StageLocal.</summary>
+        public const int HowToPlay = 15;
+
+        /// <summary>the hint under the ball before the first hop: "Tap to start"; read by StageLocal.</summary>
+        public const int TapToStart = 16;
+
+        /// <summary>the link to the maker's page of reviews: "Reviews".</summary>
+        public const int Reviews = 17;
+
+        /// <summary>the link to the terms of service: "Terms".</summary>
+        public const int Terms = 18;
+
+        /// <summary>the link to the privacy policy: "Privacy".</summary>
+        public const int Privacy = 19;
+
+        /// <summary>the language panel's title: "Choose a language".</summary>
+        public const int ChooseLanguage = 20;
+
+        /// <summary>the language's own name, on the button that opens the language panel: "English".</summary>
+        public const int LanguageName = 21;
+
+        /// <summary>the menu's exit button: "Exit".</summary>
+        public const int Exit = 22;
+
+        /// <summary>the confirmation's question, asked in the language just tapped: "Switch to English?".</summary>
+        public const int ChangeLanguageQuestion = 23;
+
+        /// <summary>the big button that starts a game: "Start".</summary>
+        public const int Start = 24;
+
+        /// <summary>the answer yes: "Yes".</summary>
+        public const int Yes = 25;
+
+        /// <summary>the answer no: "No".</summary>
+        public const int No = 26;
+
+        /// <summary>step back from a question: "Cancel".</summary>
+        public const int Cancel = 27;
+
+        /// <summary>title of the pause panel: "Paused".</summary>
+        public const int Paused = 28;
+
+        /// <summary>title of the game-over panel: "Game over".</summary>
+        public const int GameOver = 29;
+
+        /// <summary>the question before starting a game again from zero: "Start again from zero?".</summary>
+        public const int RestartQuestion = 30;
+
+        /// <summary>the badge of a new best score: "New best!".</summary>
+        public const int NewBest = 31;
+
+        /// <summary>the switch of the colour-blind mode: "Colour-blind mode".</summary>
+        public const int Colourblind = 32;
+
+        /// <summary>a switch that is on: "On".</summary>
+        public const int On = 33;
+
+        /// <summary>a switch that is off: "Off".</summary>
+        public const int Off = 34;
+
+        /// <summary>caption of the best score: "Best"; read by StageLocal.</summary>
+        public const int Best = 35;
+
+        /// <summary>the menu button to the styling screen: "Styling".</summary>
+        public const int Styling = 36;
+
+        /// <summary>title of the styling screen: "Hair style".</summary>
+        public const int HairStyle = 37;
+
+        /// <summary>go back to the screen before: "Back".</summary>
+        public const int Back = 38;
+
+        /// <summary>caption of the colour choice: "Colour".</summary>
+        public const int Colour = 39;
+
+        /// <summary>the menu's exit question: "Quit the game?".</summary>
+        public const int QuitQuestion = 40;
+
+        /// <summary>closes the menu's help: "Got it!".</summary>
+        public const int GotIt = 41;
+
+        /// <summary>closes a panel: "Close".</summary>
+        public const int Close = 42;
+
+        /// <summary>under the language question on the desktop, where confirming closes the game: "The game will close. Next time it opens in this language.".</summary>
+        public const int RestartNote = 43;
+
+        /// <summary>the word for the interface language: "Language".</summary>
+        public const int Language = 44;
+
+        /// <summary>the word for the game's sound: "Sound".</summary>
+        public const int Sound = 45;
+
+        /// <summary>the word for the game's music: "Music".</summary>
+        public const int Music = 46;
+
+        /// <summary>start another game: "Play again".</summary>
+        public const int PlayAgain = 47;
+
+        /// <summary>praise after a good game: "Well done!".</summary>
+        public const int WellDone = 48;
+
+        /// <summary>encouragement after a lost game: "Try again".</summary>
+        public const int TryAgain = 49;
+
+        /// <summary>while something loads: "Loading…".</summary>
+        public const int Loading = 50;
+
+        /// <summary>look at something: "View"; read by StageLocal.</summary>
+        public const int View = 51;
+
+        /// <summary>caption over the sound, help and language buttons: "Settings"; read by StageLocal.</summary>
+        public const int Settings = 52;
+
+        /// <summary>pick one of several things: "Select"; read by StageLocal.</summary>
+        public const int Select = 53;
+
+        /// <summary>first help page: a tap makes the ball hop: "Tap anywhere to make the ball hop."; read by StageLocal.</summary>
+        public const int HelpTap = 54;
+
+        /// <summary>second help page: pass only the pieces of the ball's colour: "Pass only through your own colour."; read by StageLocal.</summary>
+        public const int HelpColour = 55;
+
+        /// <summary>third help page: the colour changer scores and recolours the ball: "Catch the colour changer to score."; read by StageLocal.</summary>
+        public const int HelpChanger = 56;
+
+        /// <summary>the pause button's word: "Pause".</summary>
+        public const int Pause = 57;
+    }
+}
