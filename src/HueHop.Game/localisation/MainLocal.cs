@@ -106,7 +106,7 @@ public sealed class MainLocal : Component
 
     public override void OnBegin()
     {
-        LanguageStats = Engine.Settings.GetInt("LanguageStats");
+        LanguageStats = Engine.Settings.GetInt(SettingKeys.LanguageStats);
         var table = CSVReader.Read(Table, Engine.Resources);
         var code = LanguageCodes.Shown(LanguageStats, Engine.App.SystemLanguage);
         if (code == 0) return;
@@ -138,12 +138,36 @@ public sealed class MainLocal : Component
     /// <summary>The language button of a code 1 to 30.</summary>
     public SceneObject Button(int code) => code switch
     {
-        1 => Laguagebuttn1, 2 => Laguagebuttn2, 3 => Laguagebuttn3, 4 => Laguagebuttn4, 5 => Laguagebuttn5,
-        6 => Laguagebuttn6, 7 => Laguagebuttn7, 8 => Laguagebuttn8, 9 => Laguagebuttn9, 10 => Laguagebuttn10,
-        11 => Laguagebuttn11, 12 => Laguagebuttn12, 13 => Laguagebuttn13, 14 => Laguagebuttn14, 15 => Laguagebuttn15,
-        16 => Laguagebuttn16, 17 => Laguagebuttn17, 18 => Laguagebuttn18, 19 => Laguagebuttn19, 20 => Laguagebuttn20,
-        21 => Laguagebuttn21, 22 => Laguagebuttn22, 23 => Laguagebuttn23, 24 => Laguagebuttn24, 25 => Laguagebuttn25,
-        26 => Laguagebuttn26, 27 => Laguagebuttn27, 28 => Laguagebuttn28, 29 => Laguagebuttn29, 30 => Laguagebuttn30,
+        1 => Laguagebuttn1,
+        2 => Laguagebuttn2,
+        3 => Laguagebuttn3,
+        4 => Laguagebuttn4,
+        5 => Laguagebuttn5,
+        6 => Laguagebuttn6,
+        7 => Laguagebuttn7,
+        8 => Laguagebuttn8,
+        9 => Laguagebuttn9,
+        10 => Laguagebuttn10,
+        11 => Laguagebuttn11,
+        12 => Laguagebuttn12,
+        13 => Laguagebuttn13,
+        14 => Laguagebuttn14,
+        15 => Laguagebuttn15,
+        16 => Laguagebuttn16,
+        17 => Laguagebuttn17,
+        18 => Laguagebuttn18,
+        19 => Laguagebuttn19,
+        20 => Laguagebuttn20,
+        21 => Laguagebuttn21,
+        22 => Laguagebuttn22,
+        23 => Laguagebuttn23,
+        24 => Laguagebuttn24,
+        25 => Laguagebuttn25,
+        26 => Laguagebuttn26,
+        27 => Laguagebuttn27,
+        28 => Laguagebuttn28,
+        29 => Laguagebuttn29,
+        30 => Laguagebuttn30,
         _ => throw new ArgumentOutOfRangeException(nameof(code)),
     };
 
@@ -193,12 +217,35 @@ public sealed class MainLocal : Component
     /// <summary>The handler of a code's button, for the scene to bind.</summary>
     public Action Handler(int code) => code switch
     {
-        1 => EnglishLANGUAGE, 2 => JapaneseLANGUAGE, 3 => KoreanLANGUAGE, 4 => ARABICLANGUAGE, 5 => CZECHLANGUAGE,
-        6 => DANISHLANGUAGE, 7 => GERMANLANGUAGE, 8 => GREEKLANGUAGE, 9 => SPANISHLANGUAGE, 10 => FINNISHLANGUAGE,
-        11 => FRENCHLANGUAGE, 12 => HEBREWLANGUAGE, 13 => HINDILANGUAGE, 14 => SERBOCROATIANLANGUAGE, 15 => HUNGARIANLANGUAGE,
-        16 => INDONESIANLANGUAGE, 17 => ITALIANLANGUAGE, 18 => DUTCHLANGUAGE, 19 => NORWEGIANLANGUAGE, 20 => POLISHLANGUAGE,
-        21 => PORTUGUESELANGUAGE, 22 => ROMANIANLANGUAGE, 23 => RUSSIANLANGUAGE, 24 => SLOVAKLANGUAGE, 25 => SWEDISHLANGUAGE,
-        26 => THAILANGUAGE, 27 => TURKISHLANGUAGE, 28 => VIETNAMESELANGUAGE, 29 => CHINESESIMPLIFIEDLANGUAGE,
+        1 => EnglishLANGUAGE,
+        2 => JapaneseLANGUAGE,
+        3 => KoreanLANGUAGE,
+        4 => ARABICLANGUAGE,
+        5 => CZECHLANGUAGE,
+        6 => DANISHLANGUAGE,
+        7 => GERMANLANGUAGE,
+        8 => GREEKLANGUAGE,
+        9 => SPANISHLANGUAGE,
+        10 => FINNISHLANGUAGE,
+        11 => FRENCHLANGUAGE,
+        12 => HEBREWLANGUAGE,
+        13 => HINDILANGUAGE,
+        14 => SERBOCROATIANLANGUAGE,
+        15 => HUNGARIANLANGUAGE,
+        16 => INDONESIANLANGUAGE,
+        17 => ITALIANLANGUAGE,
+        18 => DUTCHLANGUAGE,
+        19 => NORWEGIANLANGUAGE,
+        20 => POLISHLANGUAGE,
+        21 => PORTUGUESELANGUAGE,
+        22 => ROMANIANLANGUAGE,
+        23 => RUSSIANLANGUAGE,
+        24 => SLOVAKLANGUAGE,
+        25 => SWEDISHLANGUAGE,
+        26 => THAILANGUAGE,
+        27 => TURKISHLANGUAGE,
+        28 => VIETNAMESELANGUAGE,
+        29 => CHINESESIMPLIFIEDLANGUAGE,
         30 => CHINESETRADITIONALLANGUAGE,
         _ => throw new ArgumentOutOfRangeException(nameof(code)),
     };
@@ -209,7 +256,7 @@ public sealed class MainLocal : Component
         _heldBeforeChoice ??= LanguageStats;
         LANGUAGEPYesorNo.SetActive(true);
         LanguageStats = code;
-        Engine.Settings.SetInt("LanguageStats", code);
+        Engine.Settings.SetInt(SettingKeys.LanguageStats, code);
     }
 
     /// <summary>Saves the choice, then starts the game afresh so both scenes begin in the new language.</summary>
@@ -218,7 +265,7 @@ public sealed class MainLocal : Component
         LANGUAGEPYesorNo.SetActive(false);
         Engine.Settings.Save();
         // after the save on purpose: the flag only says that a choice was confirmed once
-        Engine.Settings.SetInt("LanguageCheck", 1);
+        Engine.Settings.SetInt(SettingKeys.LanguageCheck, 1);
         if (Engine.App.IsAndroid) AppRestart();
         else Engine.App.Quit();
     }
@@ -230,7 +277,7 @@ public sealed class MainLocal : Component
         if (_heldBeforeChoice is { } held)
         {
             LanguageStats = held;
-            Engine.Settings.SetInt("LanguageStats", held);
+            Engine.Settings.SetInt(SettingKeys.LanguageStats, held);
         }
         LANGUAGEPYesorNo.SetActive(false);
     }

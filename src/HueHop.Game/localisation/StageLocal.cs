@@ -79,7 +79,7 @@ public sealed class StageLocal : Component
 
     public override void OnBegin()
     {
-        LanguageStats = Engine.Settings.GetInt("LanguageStats");
+        LanguageStats = Engine.Settings.GetInt(SettingKeys.LanguageStats);
         var table = CSVReader.Read(Table, Engine.Resources);
         var code = LanguageCodes.Shown(LanguageStats, Engine.App.SystemLanguage);
         if (code != 0)

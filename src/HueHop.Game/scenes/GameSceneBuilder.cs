@@ -1,5 +1,6 @@
 using System.Numerics;
 using HueHop.Game.Feel;
+using HueHop.Game.Localisation;
 using HueHop.Game.Play;
 using HueHop.Game.Scenes.Play;
 using HueHop.Platform;
@@ -11,6 +12,10 @@ namespace HueHop.Game.Scenes;
 /// The play scene "GameScene": the ball resting on its start zone under the first obstacle, a camera that
 /// follows it upward with the dead zone just under the view, the ten obstacle templates, a full-screen tap
 /// control behind the heads-up display, and the pause, help, confirmation and game-over panels.
+/// Every word on it comes in the player's language: twenty-five labels through <see cref="StageLocal"/>, the rest
+/// (panel titles, questions, cancel) through the scene's <see cref="SceneTexts"/>, both from "localgameplay".
+/// Play has no stage, clear, next-stage, failed, select or view to show: those six labels of StageLocal wait in
+/// the hidden holder "StageWords".
 /// </summary>
 public static class GameSceneBuilder
 {
@@ -75,7 +80,9 @@ public static class GameSceneBuilder
             bold: true, anchor: SceneKit.Top);
         var startHint = SceneKit.Box(scene, "StartPointObj", hud, new Vector2(0, 430), new Vector2(900, 200));
         Picture(scene, "HintArrow", startHint, new Vector2(0, -40), ArrowHead(14), Palette.SoftText);
-        Caption(scene, "HelpText2", startHint, "TAP TO START", new Vector2(0, 40), 900, 64, Palette.Text, bold: true);
+        var local = scene.Create("StageLocal").AddComponent(new StageLocal());
+        var texts = SceneTexts.For(scene, TextRows.PlayTable.Table);
+        local.HelpText2 = Caption(scene, "HelpText2", startHint, local.Help2 = "Tap to start", new Vector2(0, 40), 900, 64, Palette.Text, bold: true);
 
         // --- panels, over everything ---
         var panels = SceneKit.Canvas(scene, "PanelCanvas", 20);
@@ -83,47 +90,47 @@ public static class GameSceneBuilder
 
         // game over
         var over = Panel(scene, "gameoverPannel", panels, new Vector2(860, 1060), shown: false, out var gameoverPannel);
-        Caption(scene, "FailednameText", over, "GAME OVER", new Vector2(0, -400), 780, 100, Palette.Text, bold: true);
-        Caption(scene, "scorenameText", over, "SCORE", new Vector2(0, -250), 700, 52, Palette.SoftText, bold: true);
+        texts.Add(Caption(scene, "GameOverText", over, "Game over", new Vector2(0, -400), 780, 100, Palette.Text, bold: true), TextRows.PlayTable.GameOver);
+        local.scorenameText = Caption(scene, "scorenameText", over, local.scorename = "Score", new Vector2(0, -250), 700, 52, Palette.SoftText, bold: true);
         var finalScore = Caption(scene, "GameOverScoreText", over, "0", new Vector2(0, -140), 700, 150, Palette.Text, bold: true);
-        Caption(scene, "BestScoreText", over, "BEST", new Vector2(0, 0), 700, 52, Palette.SoftText, bold: true);
+        local.BestScoreText = Caption(scene, "BestScoreText", over, local.BestScore = "Best", new Vector2(0, 0), 700, 52, Palette.SoftText, bold: true);
         var bestScore = Caption(scene, "GameOverBestScoreText", over, "0", new Vector2(0, 90), 700, 96, Palette.Yellow, bold: true);
         // the keyboard road: Enter plays again, M goes back to the menu
-        CaptionButton(scene, "ReStartButton", over, new Vector2(0, 260), new Vector2(620, 140), Palette.Cyan, "RETRYText", "RETRY", 58,
-            gm.ReStartButton, Key.Enter, Palette.Background);
-        CaptionButton(scene, "MainScnen", over, new Vector2(0, 420), new Vector2(620, 120), Palette.PanelEdge, "MenuText", "MENU", 52,
-            gm.MainScnen, Key.M);
+        local.RETRYText = CaptionOf(CaptionButton(scene, "ReStartButton", over, new Vector2(0, 260), new Vector2(620, 140), Palette.Cyan,
+            "RETRYText", local.RETRY = "Retry", 58, gm.ReStartButton, Key.Enter, Palette.Background));
+        local.MenuText = CaptionOf(CaptionButton(scene, "MainScnen", over, new Vector2(0, 420), new Vector2(620, 120), Palette.PanelEdge,
+            "MenuText", local.Menu = "Menu", 52, gm.MainScnen, Key.M));
 
         // pause
         var pause = Panel(scene, "StopObj", panels, new Vector2(860, 1100), shown: false, out var stopObj);
-        Caption(scene, "stagenameText", pause, "PAUSED", new Vector2(0, -430), 780, 96, Palette.Text, bold: true);
-        CaptionButton(scene, "SopPannelExit", pause, new Vector2(0, -260), new Vector2(620, 150), Palette.Cyan,
-            "continuenameText", "CONTINUE", 62, gm.SopPannelExit, Key.P, Palette.Background);
-        CaptionButton(scene, "MainRestartBtn", pause, new Vector2(0, -95), new Vector2(620, 130), Palette.Yellow,
-            "StartagainnameText", "RESTART", 58, gm.MainRestartBtn, textColor: Palette.Background);
-        CaptionButton(scene, "MainMenuBtn", pause, new Vector2(0, 55), new Vector2(620, 130), Palette.Pink,
-            "MenuText1", "MENU", 58, gm.MainMenuBtn, textColor: Palette.Background);
-        Caption(scene, "SettingText", pause, "SETTINGS", new Vector2(0, 190), 700, 46, Palette.SoftText, bold: true);
+        texts.Add(Caption(scene, "PausedText", pause, "Paused", new Vector2(0, -430), 780, 96, Palette.Text, bold: true), TextRows.PlayTable.Paused);
+        local.continuenameText = CaptionOf(CaptionButton(scene, "SopPannelExit", pause, new Vector2(0, -260), new Vector2(620, 150), Palette.Cyan,
+            "continuenameText", local.continuename = "Continue", 62, gm.SopPannelExit, Key.P, Palette.Background));
+        local.StartagainnameText = CaptionOf(CaptionButton(scene, "MainRestartBtn", pause, new Vector2(0, -95), new Vector2(620, 130), Palette.Yellow,
+            "StartagainnameText", local.Startagainname = "Restart", 58, gm.MainRestartBtn, textColor: Palette.Background));
+        local.MenuText1 = CaptionOf(CaptionButton(scene, "MainMenuBtn", pause, new Vector2(0, 55), new Vector2(620, 130), Palette.Pink,
+            "MenuText1", "Menu", 58, gm.MainMenuBtn, textColor: Palette.Background));
+        local.SettingText = Caption(scene, "SettingText", pause, local.setting = "Settings", new Vector2(0, 190), 700, 46, Palette.SoftText, bold: true);
         var soundOn = IconButton(scene, "SoundOnObj", pause, new Vector2(-150, 320), 150, Palette.PanelEdge, gm.SoundOnButton,
             icon => SpeakerIcon(scene, "Speaker", icon, new Vector2(-9, 0), Palette.Text, muted: false, scale: 1.25f));
-        Caption(scene, "SoundOnText", soundOn.Object, "SOUND ON", new Vector2(0, 120), 300, 40, Palette.Text, bold: true);
+        local.SoundOnText = Caption(scene, "SoundOnText", soundOn.Object, local.SoundOn = "Sound on", new Vector2(0, 120), 300, 40, Palette.Text, bold: true);
         var soundOff = IconButton(scene, "SoundOffObj", pause, new Vector2(-150, 320), 150, Palette.PanelEdge, gm.SoundOffButton,
             icon => SpeakerIcon(scene, "Speaker", icon, new Vector2(-9, 0), Palette.SoftText, muted: true, scale: 1.25f));
-        Caption(scene, "SoundOffText", soundOff.Object, "SOUND OFF", new Vector2(0, 120), 300, 40, Palette.SoftText, bold: true);
+        local.SoundOffText = Caption(scene, "SoundOffText", soundOff.Object, local.SoundOff = "Sound off", new Vector2(0, 120), 300, 40, Palette.SoftText, bold: true);
         soundOff.Object.SetActive(false);
         var help = IconButton(scene, "HelpButton", pause, new Vector2(150, 320), 150, Palette.PanelEdge, gm.HelpButton,
             icon => HelpIcon(icon, Palette.Text));
-        Caption(scene, "HelpText", help.Object, "HELP", new Vector2(0, 120), 300, 40, Palette.Text, bold: true);
+        local.HelpText = Caption(scene, "HelpText", help.Object, local.Help = "Help", new Vector2(0, 120), 300, 40, Palette.Text, bold: true);
 
         // help, three pages
         var helpCard = Panel(scene, "HelpObj", panels, new Vector2(900, 1300), shown: false, out var helpObj);
-        Caption(scene, "HelpinText", helpCard, "HELP", new Vector2(0, -540), 780, 90, Palette.Text, bold: true);
-        Caption(scene, "HelpText1", helpCard, "HOW TO PLAY", new Vector2(0, -440), 780, 46, Palette.SoftText, bold: true);
-        var page1 = HelpPage(scene, helpCard, "HelpImg1", "MenuHelpText1", "Tap anywhere to jump. Each tap lifts the ball a little.", true);
+        local.HelpinText = Caption(scene, "HelpinText", helpCard, local.Helpin = "Help", new Vector2(0, -540), 780, 90, Palette.Text, bold: true);
+        local.HelpText1 = Caption(scene, "HelpText1", helpCard, local.Help1 = "How to play", new Vector2(0, -440), 780, 46, Palette.SoftText, bold: true);
+        var page1 = HelpPage(scene, helpCard, "HelpImg1", "MenuHelpText1", local.HelpString1 = "Tap anywhere to make the ball hop.", true, out local.MenuHelpText1);
         DrawTapPicture(scene, page1);
-        var page2 = HelpPage(scene, helpCard, "HelpImg2", "MenuHelpText2", "Pass only through pieces of your own colour.", false);
+        var page2 = HelpPage(scene, helpCard, "HelpImg2", "MenuHelpText2", local.HelpString2 = "Pass only through your own colour.", false, out local.MenuHelpText2);
         DrawColourPicture(scene, page2);
-        var page3 = HelpPage(scene, helpCard, "HelpImg3", "MenuHelpText3", "Catch the colour changer to score and change colour.", false);
+        var page3 = HelpPage(scene, helpCard, "HelpImg3", "MenuHelpText3", local.HelpString3 = "Catch the colour changer to score.", false, out local.MenuHelpText3);
         DrawPickupPicture(scene, page3);
         IconButton(scene, "LeftHelpBtn", helpCard, new Vector2(-300, 500), 130, Palette.PanelEdge, gm.LeftHelpBtn,
             icon => ChevronIcon(icon, Palette.Text, -1));
@@ -134,11 +141,27 @@ public static class GameSceneBuilder
 
         // confirmations
         var restartCard = Panel(scene, "MainRestartObj", panels, new Vector2(820, 640), shown: false, out var mainRestartObj);
-        ConfirmCard(scene, restartCard, "ClearnameText", "Start again from zero?", "GameReStart", gm.GameReStart, "nextstagenameText", "RESTART",
-            "MainRestartBtnExit", gm.MainRestartBtnExit, "ViewText", "CANCEL");
+        var restart = ConfirmCard(scene, restartCard, "RestartQuestionText", "Start again from zero?", "GameReStart", gm.GameReStart,
+            "RestartYesText", "Restart", "MainRestartBtnExit", gm.MainRestartBtnExit, "RestartNoText", "Cancel");
+        texts.Add(restart.Question, TextRows.PlayTable.RestartQuestion);
+        texts.Add(restart.Yes, TextRows.PlayTable.Restart);
+        texts.Add(restart.No, TextRows.PlayTable.Cancel);
         var menuCard = Panel(scene, "MainMenuObj", panels, new Vector2(820, 640), shown: false, out var mainMenuObj);
-        ConfirmCard(scene, menuCard, "GamegiveupText", "Give up this game?", "MainScnen", gm.MainScnen, "GameExitText", "QUIT",
-            "MainMenuBtnExit", gm.MainMenuBtnExit, "SelectText", "CANCEL");
+        var giveUp = ConfirmCard(scene, menuCard, "GamegiveupText", local.Gamegiveup = "Give up this game?", "MainScnen", gm.MainScnen,
+            "GameExitText", local.GameExit = "Quit", "MainMenuBtnExit", gm.MainMenuBtnExit, "MenuNoText", "Cancel");
+        local.GamegiveupText = giveUp.Question;
+        local.GameExitText = giveUp.Yes;
+        texts.Add(giveUp.No, TextRows.PlayTable.Cancel);
+
+        // words of StageLocal that play has no place for: kept, hidden, for a stage mode to come
+        var words = SceneKit.Box(scene, "StageWords", panels, Vector2.Zero, new Vector2(780, 600));
+        local.stagenameText = Caption(scene, "stagenameText", words, local.stagename = "Stage", new Vector2(0, -250), 780, 60, Palette.Text, bold: true);
+        local.ClearnameText = Caption(scene, "ClearnameText", words, local.Clearname = "Clear!", new Vector2(0, -150), 780, 60, Palette.Text, bold: true);
+        local.nextstagenameText = Caption(scene, "nextstagenameText", words, local.nextstagename = "Next stage", new Vector2(0, -50), 780, 60, Palette.Text, bold: true);
+        local.FailednameText = Caption(scene, "FailednameText", words, local.Failedname = "Failed", new Vector2(0, 50), 780, 60, Palette.Text, bold: true);
+        local.SelectText = Caption(scene, "SelectText", words, local.Select = "Select", new Vector2(0, 150), 780, 60, Palette.Text, bold: true);
+        local.ViewText = Caption(scene, "ViewText", words, local.View = "View", new Vector2(0, 250), 780, 60, Palette.Text, bold: true);
+        words.SetActive(false);
 
         // the pause button sits on the heads-up display, over the tap control
         var pauseButton = IconButton(scene, "StopPannel", hud, Vector2.Zero, 140, Palette.Panel, gm.StopPannel, icon => PauseIcon(icon, Palette.Text));
@@ -195,24 +218,27 @@ public static class GameSceneBuilder
         KeyBindings.Apply(scene);
     }
 
-    private static SceneObject HelpPage(Scene scene, SceneObject card, string name, string labelName, string text, bool shown)
+    private static SceneObject HelpPage(Scene scene, SceneObject card, string name, string labelName, string text, bool shown, out TextLabel label)
     {
         var page = SceneKit.Box(scene, name, card, new Vector2(0, 20), new Vector2(820, 820));
-        var label = SceneKit.Label(scene, labelName, page, text, new Vector2(0, 270), new Vector2(760, 200), 50, Palette.Text);
+        label = SceneKit.Label(scene, labelName, page, text, new Vector2(0, 270), new Vector2(760, 200), 50, Palette.Text);
         label.Wrap = true;
         if (!shown) page.SetActive(false);
         return page;
     }
 
-    private static void ConfirmCard(Scene scene, SceneObject card, string questionName, string question,
+    private readonly record struct ConfirmLabels(TextLabel Question, TextLabel Yes, TextLabel No);
+
+    private static ConfirmLabels ConfirmCard(Scene scene, SceneObject card, string questionName, string question,
         string yesName, Action yes, string yesLabel, string yesText, string noName, Action no, string noLabel, string noText)
     {
         var q = SceneKit.Label(scene, questionName, card, question, new Vector2(0, -170), new Vector2(720, 200), 62, Palette.Text, bold: true);
         q.Wrap = true;
         var yesButton = IconButton(scene, yesName, card, new Vector2(-170, 60), 150, Palette.Cyan, yes, icon => CheckIcon(icon, Palette.Background));
-        Caption(scene, yesLabel, yesButton.Object, yesText, new Vector2(0, 125), 320, 42, Palette.Text, bold: true);
+        var y = Caption(scene, yesLabel, yesButton.Object, yesText, new Vector2(0, 125), 320, 42, Palette.Text, bold: true);
         var noButton = IconButton(scene, noName, card, new Vector2(170, 60), 150, Palette.Pink, no, icon => CrossIcon(icon, Palette.Background));
-        Caption(scene, noLabel, noButton.Object, noText, new Vector2(0, 125), 320, 42, Palette.Text, bold: true);
+        var n = Caption(scene, noLabel, noButton.Object, noText, new Vector2(0, 125), 320, 42, Palette.Text, bold: true);
+        return new ConfirmLabels(q, y, n);
     }
 
     // the help pictures, drawn from the game's own shapes (placed in canvas pixels, y down; shapes y up)

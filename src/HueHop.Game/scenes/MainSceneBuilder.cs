@@ -1,10 +1,12 @@
 using System.Numerics;
 using HueHop.Game.Ads;
 using HueHop.Game.Feel;
+using HueHop.Game.Localisation;
 using HueHop.Game.Menu;
 using HueHop.Game.Scenes.Menu;
 using HueHop.Game.Scenes.Play;
 using HueHop.Platform;
+using static HueHop.Game.Scenes.UiKit;
 
 namespace HueHop.Game.Scenes;
 
@@ -15,6 +17,8 @@ namespace HueHop.Game.Scenes;
 /// them; a button no field names carries the name of the handler it calls.
 /// The two labels called ScoreText are told apart by their parents: the number sits in "LastScoreValue",
 /// the caption directly on "LastScoreCard".
+/// Every word on it comes in the player's language: fifteen through <see cref="MainLocal"/>, the rest (answers,
+/// questions, the help's lines) through the scene's <see cref="SceneTexts"/>, both from the table "expp".
 /// </summary>
 public static class MainSceneBuilder
 {
@@ -30,28 +34,31 @@ public static class MainSceneBuilder
         var manager = scene.Create("MainManager").AddComponent<MainManager>();
         // the banner's object survives into play and back; the copy each return brings removes itself
         scene.Create("AdmobTop").AddComponent<AdmobTop>();
+        var local = scene.Create("MainLocal").AddComponent<MainLocal>();
+        var texts = SceneTexts.For(scene, TextRows.MenuTable.Table);
 
         Title(scene, view);
 
         var canvas = SceneKit.Canvas(scene);
-        SceneKit.Label(scene, "GameTitleText", canvas, "Hue Hop", new(0, -170), new(940, 180), 150, Palette.Text, bold: true);
+        local.GameTitleText = SceneKit.Label(scene, "GameTitleText", canvas, "Hue Hop", new(0, -170), new(940, 180), 150, Palette.Text, bold: true);
         var stripe = SceneKit.Box(scene, "TitleStripe", canvas, new(0, -70), new(520, 16));
         for (var i = 0; i < 4; i++)
             UiKit.Picture(scene, "Stripe" + (i + 1), stripe, new(-195 + i * 130, 0), new RectShape(118, 14, 7), Palette.Tints[i]);
 
-        Scores(scene, canvas, manager);
+        Scores(scene, canvas, manager, local);
 
         var start = UiKit.CaptionButton(scene, "GameStart", canvas, new(0, 380), new(740, 210), Palette.Pink,
             "GameStartText", "START", 100, manager.GameStart, Key.Space);
+        local.GameStartText = CaptionOf(start);
         UiKit.PlayIcon(scene, "GameStartIcon", start.Object, new(-230, 0), 64, Palette.Text);
         start.Object.Transform.Children[0].Object.GetComponent<UiRect>()!.Position = new(30, 0);
 
-        Settings(scene, canvas, manager);
-        Links(scene, canvas, manager);
+        Settings(scene, canvas, manager, local);
+        Links(scene, canvas, manager, local);
 
-        manager.InpomationPannel = InformationPanel.Build(scene, canvas, manager);
-        LanguagePanels.Build(scene, canvas);
-        manager.EscapeExitPannel = ExitPanel.Build(scene, canvas, manager);
+        manager.InpomationPannel = InformationPanel.Build(scene, canvas, manager, texts);
+        LanguagePanels.Build(scene, canvas, local, texts);
+        manager.EscapeExitPannel = ExitPanel.Build(scene, canvas, manager, texts);
 
         // every button clicks, and music plays under the menu, both through the menu's sound setting
         var music = scene.Create("Music").AddComponent(new AudioSource { Clip = "music.wav", Volume = 0.35f, Loop = true });
@@ -74,47 +81,51 @@ public static class MainSceneBuilder
         ball.Object.AddComponent(new TitleHop { Ground = centre - new Vector2(0, 0.75f), Height = 1.2f });
     }
 
-    private static void Scores(Scene scene, SceneObject canvas, MainManager manager)
+    private static void Scores(Scene scene, SceneObject canvas, MainManager manager, MainLocal local)
     {
         var best = SceneKit.Image(scene, "BestScoreCard", canvas, new(-240, 110), new(450, 250), Palette.Panel, 40).Object;
-        SceneKit.Label(scene, "BestSocreText", best, "BEST", new(0, -78), new(400, 60), 44, Palette.SoftText, bold: true);
+        local.BestSocreText = SceneKit.Label(scene, "BestSocreText", best, "BEST", new(0, -78), new(400, 60), 44, Palette.SoftText, bold: true);
         var bestValue = SceneKit.Box(scene, "BestScoreValue", best, new(0, 28), new(410, 150));
         manager.bestScoreText = SceneKit.Stretch(scene, "bestScoreText", bestValue)
             .AddComponent(new TextLabel { Text = "0", FontSize = 128, Color = Palette.Yellow, Bold = true });
 
         var last = SceneKit.Image(scene, "LastScoreCard", canvas, new(240, 110), new(450, 250), Palette.Panel, 40).Object;
-        SceneKit.Label(scene, "ScoreText", last, "SCORE", new(0, -78), new(400, 60), 44, Palette.SoftText, bold: true);
+        local.ScoreText = SceneKit.Label(scene, "ScoreText", last, "SCORE", new(0, -78), new(400, 60), 44, Palette.SoftText, bold: true);
         var lastValue = SceneKit.Box(scene, "LastScoreValue", last, new(0, 28), new(410, 150));
         manager.ScoreText = SceneKit.Stretch(scene, "ScoreText", lastValue)
             .AddComponent(new TextLabel { Text = "0", FontSize = 128, Color = Palette.Text, Bold = true });
     }
 
     /// <summary>Sound switch, help and language: one row of equal buttons under their caption.</summary>
-    private static void Settings(Scene scene, SceneObject canvas, MainManager manager)
+    private static void Settings(Scene scene, SceneObject canvas, MainManager manager, MainLocal local)
     {
-        SceneKit.Label(scene, "MainSettingsText", canvas, "Settings", new(0, 560), new(900, 60), 40, Palette.Faint);
+        local.MainSettingsText = SceneKit.Label(scene, "MainSettingsText", canvas, "Settings", new(0, 560), new(900, 60), 40, Palette.Faint);
         var size = new Vector2(310, 130);
 
         // the two states of one switch, in the same place: the shown one says what the sound is now
         var on = UiKit.CaptionButton(scene, "SoundOnObj", canvas, new(-345, 670), size, Palette.PanelEdge,
             "SoundONText", "Sound ON", 38, manager.SoundOnButton);
+        local.SoundONText = CaptionOf(on);
         SoundIcon(scene, on.Object, true);
         var off = UiKit.CaptionButton(scene, "SoundOffObj", canvas, new(-345, 670), size, Palette.Panel,
             "SoundOFFText", "Sound OFF", 38, manager.SoundOffButton, textColor: Palette.SoftText);
+        local.SoundOFFText = CaptionOf(off);
         SoundIcon(scene, off.Object, false);
         off.Object.SetActive(false);
         manager.SoundOnObj = on.Object;
         manager.SoundOffObj = off.Object;
 
-        UiKit.CaptionButton(scene, "HelpButton", canvas, new(0, 670), size, Palette.PanelEdge,
-            "HelpsText", "Help", 44, manager.HelpButton);
+        local.HelpsText = CaptionOf(UiKit.CaptionButton(scene, "HelpButton", canvas, new(0, 670), size, Palette.PanelEdge,
+            "HelpsText", "Help", 44, manager.HelpButton));
 
-        // the language chooser hangs its handler on this button
-        var language = SceneKit.Box(scene, "LANGUAGEPannelOpen", canvas, new(345, 670), size);
-        language.AddComponent(new Image { Color = Palette.PanelEdge, CornerRadius = 65 });
-        language.AddComponent<Button>();
-        SceneKit.Stretch(scene, "LanguageNameText", language)
-            .AddComponent(new TextLabel { Text = "English", FontSize = 44, Color = Palette.Text, Bold = true });
+        // the language button names the language the menu is in, in that language
+        var language = UiKit.CaptionButton(scene, "LANGUAGEPannelOpen", canvas, new(345, 670), size, Palette.PanelEdge,
+            "LanguageNameText", "English", 40, local.LANGUAGEPannelOpen);
+        local.LanguageNameText = CaptionOf(language);
+        var caption = language.Object.Transform.Children[0].Object.GetComponent<UiRect>()!;
+        caption.Position = new(30, 0);
+        caption.Size = new(-84, 0);
+        LanguagePanels.GlobeIcon(scene, language.Object, new(-112, 0), Palette.Cyan);
     }
 
     /// <summary>The loudspeaker at the switch's left end: cyan with its waves while the sound is on.</summary>
@@ -128,12 +139,12 @@ public static class MainSceneBuilder
             on ? Palette.Cyan : Palette.Faint, muted: !on);
     }
 
-    private static void Links(Scene scene, SceneObject canvas, MainManager manager)
+    private static void Links(Scene scene, SceneObject canvas, MainManager manager, MainLocal local)
     {
-        var size = new Vector2(250, 90);
-        UiKit.LinkButton(scene, "Privacybutton", canvas, new(-390, 860), size, "privacypolicyText", "Privacy", manager.Privacybutton);
-        UiKit.LinkButton(scene, "Servicebutton", canvas, new(-130, 860), size, "TermsofservicesText", "Terms", manager.Servicebutton);
-        UiKit.LinkButton(scene, "FacebookWebSite", canvas, new(130, 860), size, "ReviewsText", "Reviews", manager.FacebookWebSite);
-        UiKit.LinkButton(scene, "ExitButton", canvas, new(390, 860), size, "GameEndText", "Exit", manager.ExitButton);
+        var size = new Vector2(256, 90);
+        local.privacypolicyText = CaptionOf(UiKit.LinkButton(scene, "Privacybutton", canvas, new(-390, 860), size, "privacypolicyText", "Privacy", manager.Privacybutton));
+        local.TermsofservicesText = CaptionOf(UiKit.LinkButton(scene, "Servicebutton", canvas, new(-130, 860), size, "TermsofservicesText", "Terms", manager.Servicebutton));
+        local.ReviewsText = CaptionOf(UiKit.LinkButton(scene, "FacebookWebSite", canvas, new(130, 860), size, "ReviewsText", "Reviews", manager.FacebookWebSite));
+        local.GameEndText = CaptionOf(UiKit.LinkButton(scene, "ExitButton", canvas, new(390, 860), size, "GameEndText", "Exit", manager.ExitButton));
     }
 }

@@ -50,6 +50,9 @@ public static class UiKit
         return button;
     }
 
+    /// <summary>The caption over a caption or link button's face (its first child's label).</summary>
+    public static TextLabel CaptionOf(Button button) => button.Object.Transform.Children[0].Object.GetComponent<TextLabel>()!;
+
     /// <summary>A button drawn only by its caption: a link at the foot of the menu.</summary>
     public static Button LinkButton(Scene scene, string name, SceneObject parent, Vector2 position, Vector2 size,
         string labelName, string text, Action onClick)

@@ -1,3 +1,4 @@
+using HueHop.Game.Localisation;
 using HueHop.Game.Menu;
 using HueHop.Platform;
 
@@ -7,15 +8,19 @@ namespace HueHop.Game.Scenes.Menu;
 /// friendlier answer and also answers to Space; Enter answers "Yes".</summary>
 public static class ExitPanel
 {
-    public static SceneObject Build(Scene scene, SceneObject canvas, MainManager manager)
+    public static SceneObject Build(Scene scene, SceneObject canvas, MainManager manager, SceneTexts texts)
     {
         var card = UiKit.MenuPanel(scene, "EscapeExitPannel", canvas, new(0, 0), new(840, 560));
         var panel = card.Transform.Parent!.Object;
-        SceneKit.Label(scene, "EscapeQuestionText", card, "Quit Hue Hop?", new(0, -120), new(760, 110), 72, Palette.Text, bold: true);
-        UiKit.CaptionButton(scene, "EscapebuttonNo", card, new(-180, 130), new(340, 150), Palette.Cyan,
+        var question = SceneKit.Label(scene, "EscapeQuestionText", card, "Quit the game?", new(0, -110), new(760, 190), 68, Palette.Text, bold: true);
+        question.Wrap = true;
+        texts.Add(question, TextRows.MenuTable.QuitQuestion);
+        var no = UiKit.CaptionButton(scene, "EscapebuttonNo", card, new(-180, 150), new(340, 150), Palette.Cyan,
             "EscapeNoText", "No", 60, manager.EscapebuttonNo, Key.Space, Palette.Background);
-        UiKit.CaptionButton(scene, "EscapebuttonYes", card, new(200, 130), new(300, 150), Palette.PanelEdge,
+        texts.Add(UiKit.CaptionOf(no), TextRows.MenuTable.No);
+        var yes = UiKit.CaptionButton(scene, "EscapebuttonYes", card, new(200, 150), new(300, 150), Palette.PanelEdge,
             "EscapeYesText", "Yes", 60, manager.EscapebuttonYes, Key.Enter);
+        texts.Add(UiKit.CaptionOf(yes), TextRows.MenuTable.Yes);
         panel.SetActive(false);
         return panel;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HueHop.Game.Localisation;
 using HueHop.Game.Menu;
 using HueHop.Platform;
 
@@ -8,28 +9,30 @@ namespace HueHop.Game.Scenes.Menu;
 /// of text each (tap to hop, pass your own colour, catch the colour changer), and a close button.</summary>
 public static class InformationPanel
 {
-    public static SceneObject Build(Scene scene, SceneObject canvas, MainManager manager)
+    public static SceneObject Build(Scene scene, SceneObject canvas, MainManager manager, SceneTexts texts)
     {
         var card = UiKit.MenuPanel(scene, "InpomationPannel", canvas, new(0, 40), new(960, 1560));
         var panel = card.Transform.Parent!.Object;
-        SceneKit.Label(scene, "HowToPlayText", card, "How to play", new(0, -680), new(860, 100), 72, Palette.Text, bold: true);
+        texts.Add(SceneKit.Label(scene, "HowToPlayText", card, "How to play", new(0, -680), new(860, 100), 72, Palette.Text, bold: true),
+            TextRows.MenuTable.HowToPlay);
 
-        var hop = Row(scene, card, "HelpStep1", -420, "Tap anywhere (or press Space) to make the ball hop.");
+        var hop = Row(scene, card, texts, "HelpStep1", -420, "Tap anywhere to make the ball hop.", TextRows.MenuTable.HelpTap);
         TapPicture(scene, hop);
-        var pass = Row(scene, card, "HelpStep2", -50, "Pass only through the parts of your own colour. Any other colour ends the game.");
+        var pass = Row(scene, card, texts, "HelpStep2", -50, "Pass only through your own colour.", TextRows.MenuTable.HelpColour);
         PassPicture(scene, pass);
-        var change = Row(scene, card, "HelpStep3", 320, "Catch the colour changer: +1 point and a new colour for the ball.");
+        var change = Row(scene, card, texts, "HelpStep3", 320, "Catch the colour changer to score.", TextRows.MenuTable.HelpChanger);
         ChangerPicture(scene, change);
 
-        UiKit.CaptionButton(scene, "HelpExitButton", card, new(0, 650), new(560, 150), Palette.Cyan,
+        var gotIt = UiKit.CaptionButton(scene, "HelpExitButton", card, new(0, 650), new(560, 150), Palette.Cyan,
             "HelpExitText", "Got it!", 60, manager.HelpExitButton, Key.Space, Palette.Background);
+        texts.Add(UiKit.CaptionOf(gotIt), TextRows.MenuTable.GotIt);
 
         panel.SetActive(false);
         return panel;
     }
 
     /// <summary>One step: a picture frame on the left, its text on the right. Returns the picture frame.</summary>
-    private static SceneObject Row(Scene scene, SceneObject card, string name, float y, string text)
+    private static SceneObject Row(Scene scene, SceneObject card, SceneTexts texts, string name, float y, string text, int textRow)
     {
         var row = SceneKit.Box(scene, name, card, new(0, y), new(880, 330));
         var frame = SceneKit.Image(scene, name + "Picture", row, new(-270, 0), new(320, 320), Palette.Background, 36);
@@ -37,6 +40,7 @@ public static class InformationPanel
         var label = SceneKit.Label(scene, name + "Text", row, text, new(170, 0), new(520, 300), 46, Palette.Text,
             align: TextAlign.Left);
         label.Wrap = true;
+        texts.Add(label, textRow);
         return frame.Object;
     }
 

@@ -1,0 +1,128 @@
+using HueHop.Game.Localisation;
+using HueHop.Game.Scenes;
+using HueHop.Platform;
+
+namespace HueHop.Game.Tests.Localisation;
+
+/// <summary>The language panel as a player meets it: the words around the fifteen, the mark, the confirmation in
+/// the tapped language, and the keyboard.</summary>
+public sealed class LanguagePanelTests
+{
+    private static readonly CsvTable Menu = LocalFixture.Table(MainLocal.Table);
+
+    private static string Word(int row, string column) => Menu[row].Text(column);
+
+    private static MainLocal Local(Engine e) => e.Get<MainLocal>("MainLocal");
+
+    private sealed class Keys(params Key[] held) : IInputSource
+    {
+        public void Sample(InputSnapshot into)
+        {
+            into.Clear();
+            foreach (var k in held) into.Keys[(int)k] = true;
+        }
+    }
+
+    private static void Press(Engine e, Key key)
+    {
+        e.Step(LocalFixture.Frame, new Keys(key));
+        e.Step(LocalFixture.Frame, new Keys());
+    }
+
+    /// <summary>Runs script lines in the running game, without quitting at their end.</summary>
+    private static void Script(Engine e, string text) => HeadlessHost.Run(e, new ScriptRunner(e, HueHop.Platform.Script.Parse(text), null));
+
+    [Fact]
+    public void The_words_beyond_the_fifteen_follow_the_menu_language()
+    {
+        var e = LocalFixture.Start(MainSceneBuilder.Name, 7, SystemLanguage.English);
+
+        Assert.Equal(Word(TextRows.MenuTable.QuitQuestion, "de"), e.Get<TextLabel>("EscapeQuestionText").Text);
+        Assert.Equal(Word(TextRows.MenuTable.Yes, "de"), e.Get<TextLabel>("EscapeYesText").Text);
+        Assert.Equal(Word(TextRows.MenuTable.HelpChanger, "de"), e.Get<TextLabel>("HelpStep3Text").Text);
+        Assert.Equal(Word(TextRows.MenuTable.Close, "de"), e.Get<TextLabel>("LanguageCloseText").Text);
+    }
+
+    [Fact]
+    public void A_missing_row_leaves_its_label_as_the_scene_wrote_it_with_an_error_line()
+    {
+        var e = LocalFixture.Start(MainSceneBuilder.Name, 7, SystemLanguage.English, tweak: s =>
+            SceneTexts.For(s, MainLocal.Table).Add(s.Find("EscapeNoText")!.GetComponent<TextLabel>()!, 900));
+
+        Assert.Contains(e.Lines(LogChannel.Error), l => l.Contains("row 900", StringComparison.Ordinal));
+        Assert.Equal(Word(TextRows.MenuTable.No, "de"), e.Get<TextLabel>("EscapeNoText").Text);
+    }
+
+    [Fact]
+    public void The_current_language_is_marked_and_the_confirmation_asks_in_the_tapped_one()
+    {
+        var e = LocalFixture.Start(MainSceneBuilder.Name, 0, SystemLanguage.Japanese);
+        var local = Local(e);
+        Script(e, "press LANGUAGEPannelOpen\nwait 2");
+
+        var mark = e.Get<UiRect>("LanguageMark");
+        Assert.True(mark.Object.ActiveInHierarchy);
+        Assert.Equal(local.Laguagebuttn2.GetComponent<UiRect>()!.Position, mark.Position);
+        Assert.Equal("日本語", e.Get<TextLabel>("MarkName").Text);
+
+        Script(e, "press Laguagebuttn12\nwait 1");
+        Assert.Equal(12, local.LanguageStats);
+        Assert.Equal(Word(TextRows.MenuTable.ChangeLanguageQuestion, "he"), local.LanguageyesnoText.Text);
+        Assert.Equal(Word(TextRows.MenuTable.RestartNote, "he"), e.Get<TextLabel>("LanguageRestartNote").Text);
+        Assert.True(e.Get<TextLabel>("LanguageRestartNote").Object.ActiveInHierarchy);
+        Assert.Equal(Word(TextRows.MenuTable.Yes, "he"), e.Get<TextLabel>("LanguageYesText").Text);
+        // the menu itself stays Japanese until the game starts again
+        Assert.Equal(Word(TextRows.MenuTable.Start, "ja"), local.GameStartText.Text);
+    }
+
+    [Fact]
+    public void On_Android_the_confirmation_has_no_note_about_closing()
+    {
+        var e = LocalFixture.Start(MainSceneBuilder.Name, 0, SystemLanguage.English, platform: PlatformKind.Android);
+        Local(e).LANGUAGEPannelOpen();
+        e.Step(LocalFixture.Frame);
+
+        Assert.False(e.Get<TextLabel>("LanguageRestartNote").Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void Arrows_move_the_focus_Enter_taps_and_Escape_steps_back()
+    {
+        var e = LocalFixture.Start(MainSceneBuilder.Name, 0, SystemLanguage.English);
+        var local = Local(e);
+        local.LANGUAGEPannelOpen();
+        e.Step(LocalFixture.Frame);
+        var chooser = e.Get<LanguageChooser>("LANGUAGEPannelObj");
+
+        Press(e, Key.Down); // shows the focus on the current language, English
+        Assert.Equal(1, chooser.Focus);
+        Assert.True(local.Laguagebuttn1.GetComponent<Outline>()!.Enabled);
+        Press(e, Key.Left); // the first column's edge stops it
+        Assert.Equal(1, chooser.Focus);
+        Press(e, Key.Down);
+        Press(e, Key.Right);
+        Assert.Equal(5, chooser.Focus);
+        Assert.False(local.Laguagebuttn1.GetComponent<Outline>()!.Enabled);
+
+        Press(e, Key.Enter);
+        Assert.Equal(5, local.LanguageStats);
+        Assert.True(local.LANGUAGEPYesorNo.ActiveSelf);
+        Press(e, Key.Escape);
+        Assert.False(local.LANGUAGEPYesorNo.ActiveSelf);
+        Assert.Equal(0, local.LanguageStats);
+        Press(e, Key.Escape);
+        Assert.False(local.LANGUAGEPannelObj.ActiveSelf);
+    }
+
+    [Fact]
+    public void Enter_on_the_marked_language_does_nothing()
+    {
+        var e = LocalFixture.Start(MainSceneBuilder.Name, 9, SystemLanguage.English);
+        Local(e).LANGUAGEPannelOpen();
+        e.Step(LocalFixture.Frame);
+
+        Press(e, Key.Enter);
+
+        Assert.False(Local(e).LANGUAGEPYesorNo.ActiveSelf);
+    }
+}

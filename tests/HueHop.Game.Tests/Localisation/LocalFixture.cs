@@ -1,0 +1,119 @@
+using HueHop.Game.Localisation;
+using HueHop.Game.Scenes;
+using HueHop.Platform;
+
+namespace HueHop.Game.Tests.Localisation;
+
+/// <summary>Engines running the real menu or play scene with a stored language code, a system language and,
+/// where a test needs a faulty table, a resource folder of its own.</summary>
+internal static class LocalFixture
+{
+    public const float Frame = 1f / 60f;
+
+    private static readonly string GameResources = Path.Combine(AppContext.BaseDirectory, "Resources");
+
+    public static Engine Start(string sceneName, int? stored, SystemLanguage system, string? resources = null,
+        PlatformKind platform = PlatformKind.Desktop, IAndroidBridge? bridge = null, string? settingsPath = null,
+        Dictionary<string, int>? more = null, Action<Scene>? tweak = null)
+    {
+        var log = new Log();
+        var settings = new StoredSettings(settingsPath, log);
+        if (stored is { } code) settings.SetInt(SettingKeys.LanguageStats, code);
+        if (more is not null)
+            foreach (var (k, v) in more) settings.SetInt(k, v);
+        var app = new AppServices(log) { Platform = platform, SystemLanguage = system, PackageId = "com.example.huehop" };
+        if (bridge is not null) app.AndroidBridge = bridge;
+        var engine = new Engine(new EngineServices
+        {
+            Log = log,
+            Settings = settings,
+            App = app,
+            Random = new GameRandom(1),
+            Resources = new ResourceStore(resources ?? GameResources, log),
+            Build = GameSetup.LoadBuildSettings(new ResourceStore(GameResources, log)),
+        });
+        GameSetup.RegisterScenes(engine);
+        if (tweak is not null)
+        {
+            var menu = sceneName == MainSceneBuilder.Name;
+            engine.Scenes.Register("Tweaked", s =>
+            {
+                if (menu) MainSceneBuilder.Build(s);
+                else GameSceneBuilder.Build(s);
+                tweak(s);
+            });
+            sceneName = "Tweaked";
+        }
+        engine.Start(sceneName);
+        return engine;
+    }
+
+    /// <summary>A copy of the game's text tables in a folder of its own, changed by <paramref name="change"/>
+    /// (table name, its lines).</summary>
+    public static string Tables(Action<string, List<string>> change)
+    {
+        var folder = Directory.CreateTempSubdirectory("huehop-tables").FullName;
+        foreach (var table in new[] { MainLocal.Table, StageLocal.Table })
+        {
+            var lines = File.ReadAllText(Path.Combine(GameResources, table + ".csv")).Split('\n').ToList();
+            change(table, lines);
+            File.WriteAllText(Path.Combine(folder, table + ".csv"), string.Join('\n', lines));
+        }
+        return folder;
+    }
+
+    /// <summary>The game's own table, to compare labels with.</summary>
+    public static CsvTable Table(string name) => CSVReader.Read(name, new ResourceStore(GameResources, new Log()));
+
+    public static T Get<T>(this Engine engine, string objectName) where T : Component =>
+        engine.ActiveScene!.Find(objectName)!.GetComponent<T>()!;
+
+    public static List<string> Lines(this Engine engine, LogChannel channel) =>
+        engine.Log.Recent.Where(l => l.Channel == channel).Select(l => l.Text).ToList();
+}
+
+/// <summary>A bridge that answers the restart's calls with named objects and writes down every call, in order.
+/// A method named in <see cref="FailOn"/> throws instead.</summary>
+internal sealed class RecordingBridge : IAndroidBridge
+{
+    public List<string> Calls { get; } = [];
+
+    public string? FailOn { get; init; }
+
+    public long Now { get; init; } = 1_767_000_000_000;
+
+    public AndroidClass FindClass(string qualifiedName)
+    {
+        Calls.Add("find " + qualifiedName);
+        return new AndroidClass(qualifiedName);
+    }
+
+    public void Release(AndroidClass handle) => Calls.Add("release " + handle);
+
+    public AndroidObject? GetStaticObject(AndroidClass handle, string field)
+    {
+        Calls.Add($"static {handle}.{field}");
+        return new AndroidObject("activity");
+    }
+
+    public BridgeValue CallStatic(AndroidClass handle, string method, params BridgeValue[] args) => Answer(handle.ToString(), method, args);
+
+    public BridgeValue Call(AndroidObject target, string method, params BridgeValue[] args) => Answer(target.ToString(), method, args);
+
+    private BridgeValue Answer(string on, string method, BridgeValue[] args)
+    {
+        Calls.Add($"{on}.{method}({string.Join(", ", args.Select(a => a.Kind + ":" + a))})");
+        if (method == FailOn) throw new AndroidBridgeException($"{method} failed");
+        return method switch
+        {
+            "getPackageManager" => BridgeValue.Of(new AndroidObject("packages")),
+            "getLaunchIntentForPackage" => BridgeValue.Of(new AndroidObject("launch")),
+            "setFlags" => BridgeValue.Of(new AndroidObject("launch")),
+            "getActivity" => BridgeValue.Of(new AndroidObject("pending")),
+            "getSystemService" => BridgeValue.Of(new AndroidObject("alarms")),
+            "currentTimeMillis" => BridgeValue.Long(Now),
+            "myPid" => BridgeValue.Int(4242),
+            _ => BridgeValue.Void,
+        };
+    }
+}
