@@ -86,43 +86,46 @@ public sealed class LanguagePanelTests
     }
 
     [Fact]
-    public void Arrows_move_the_focus_Enter_taps_and_Escape_steps_back()
+    public void Arrows_move_a_ringed_focus_Enter_taps_and_Escape_steps_back()
     {
         var e = LocalFixture.Start(MainSceneBuilder.Name, 0, SystemLanguage.English);
         var local = Local(e);
         local.LANGUAGEPannelOpen();
         e.Step(LocalFixture.Frame);
-        var chooser = e.Get<LanguageChooser>("LANGUAGEPannelObj");
 
-        Press(e, Key.Down); // shows the focus on the current language, English
-        Assert.Equal(1, chooser.Focus);
-        Assert.True(local.Laguagebuttn1.GetComponent<Outline>()!.Enabled);
-        Press(e, Key.Left); // the first column's edge stops it
-        Assert.Equal(1, chooser.Focus);
         Press(e, Key.Down);
-        Press(e, Key.Right);
-        Assert.Equal(5, chooser.Focus);
-        Assert.False(local.Laguagebuttn1.GetComponent<Outline>()!.Enabled);
+        var first = e.Ui.Focused;
+        Assert.NotNull(first);
+        Assert.True(first.Object.GetComponent<Outline>() is null || first.Object.GetComponent<Outline>()!.Enabled);
+        // walk to a language button and tap it
+        var steps = 0;
+        while (!(e.Ui.Focused?.Object.Name ?? "").StartsWith("Laguagebuttn", StringComparison.Ordinal) && steps++ < 12) Press(e, Key.Up);
+        var focused = e.Ui.Focused!.Object;
+        Assert.True(focused.GetComponent<Outline>()!.Enabled);
+        Assert.Single(Enumerable.Range(1, 30), n => local.Button(n).GetComponent<Outline>()!.Enabled);
 
         Press(e, Key.Enter);
-        Assert.Equal(5, local.LanguageStats);
         Assert.True(local.LANGUAGEPYesorNo.ActiveSelf);
+        Assert.Equal(int.Parse(focused.Name["Laguagebuttn".Length..]), local.LanguageStats);
         Press(e, Key.Escape);
         Assert.False(local.LANGUAGEPYesorNo.ActiveSelf);
         Assert.Equal(0, local.LanguageStats);
+        Assert.True(local.LANGUAGEPannelObj.ActiveSelf);
         Press(e, Key.Escape);
         Assert.False(local.LANGUAGEPannelObj.ActiveSelf);
     }
 
     [Fact]
-    public void Enter_on_the_marked_language_does_nothing()
+    public void The_marked_language_never_takes_the_focus()
     {
         var e = LocalFixture.Start(MainSceneBuilder.Name, 9, SystemLanguage.English);
         Local(e).LANGUAGEPannelOpen();
         e.Step(LocalFixture.Frame);
 
-        Press(e, Key.Enter);
-
-        Assert.False(Local(e).LANGUAGEPYesorNo.ActiveSelf);
+        for (var i = 0; i < 40; i++)
+        {
+            Press(e, i % 20 < 10 ? Key.Up : Key.Right);
+            Assert.NotEqual(Local(e).Laguagebuttn9, e.Ui.Focused?.Object);
+        }
     }
 }
