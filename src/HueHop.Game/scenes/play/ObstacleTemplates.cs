@@ -58,17 +58,17 @@ public static class ObstacleTemplates
                 Pickup(scene, root, new Vector2(0, 3.5f));
                 break;
             case 5:
-                {
-                    // a turning square, one colour a side
-                    var square = Group(scene, "Square", root, new Vector2(0, 0.1f), 60);
-                    const float half = 2f;
-                    Bar(scene, "Bottom", square, new Vector2(0, -half), 2 * half + PlayTuning.Thickness, 0, C);
-                    Bar(scene, "Right", square, new Vector2(half, 0), 2 * half + PlayTuning.Thickness, 90, Y);
-                    Bar(scene, "Top", square, new Vector2(0, half), 2 * half + PlayTuning.Thickness, 180, M);
-                    Bar(scene, "Left", square, new Vector2(-half, 0), 2 * half + PlayTuning.Thickness, 270, P);
-                    Pickup(scene, root, new Vector2(0, 4.7f));
-                    break;
-                }
+            {
+                // a turning square, one colour a side
+                var square = Group(scene, "Square", root, new Vector2(0, 0.1f), 60);
+                const float half = 2f;
+                Bar(scene, "Bottom", square, new Vector2(0, -half), 2 * half + PlayTuning.Thickness, 0, C);
+                Bar(scene, "Right", square, new Vector2(half, 0), 2 * half + PlayTuning.Thickness, 90, Y);
+                Bar(scene, "Top", square, new Vector2(0, half), 2 * half + PlayTuning.Thickness, 180, M);
+                Bar(scene, "Left", square, new Vector2(-half, 0), 2 * half + PlayTuning.Thickness, 270, P);
+                Pickup(scene, root, new Vector2(0, 4.7f));
+                break;
+            }
             case 6:
                 Triangle(scene, root, new Vector2(0, 0.4f), 3.2f, 55);
                 Pickup(scene, root, new Vector2(0, 5.2f));
