@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json.Nodes;
 using HueHop.Desktop;
+using HueHop.EndToEnd.Tests.Harness;
 using HueHop.Game;
 using HueHop.Game.Ads;
 using HueHop.Platform;
@@ -10,6 +11,7 @@ namespace HueHop.EndToEnd.Tests.Ads;
 
 /// <summary>The advert client against an https server of the test's own on 127.0.0.1: a good banner, and every way a
 /// load can fail, each leaving the banner area empty and a scripted game's state as it is with a good banner.</summary>
+[Collection(InProcessPlay.Name)]
 public sealed class AdvertServerTests
 {
     private const string Road = "wait 5\npress GameStart\nkey Space\nwait 400\npress MainScnen\nwait 3\npress GameStart\nwait 20\nkey P\nwait 5";
