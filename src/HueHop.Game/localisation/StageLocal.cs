@@ -72,8 +72,11 @@ public sealed class StageLocal : Component
     /// <summary>The language code read from the stored settings when the scene begins.</summary>
     public int LanguageStats;
 
-    /// <summary>The system language when the component was made; the scene asks again when it begins.</summary>
+    /// <summary>The system language when the component was made; the scene asks again when it begins, so nothing
+    /// reads it (it stays as the record of what the device said at creation).</summary>
+#pragma warning disable IDE0052
     private SystemLanguage language;
+#pragma warning restore IDE0052
 
     public override void OnCreate() => language = Engine.App.SystemLanguage;
 
