@@ -105,9 +105,11 @@ public static class Script
                 return new ScriptCommand(n, ScriptOp.Dump, FileName(n, p[1]));
             case "resize":
                 Count(2, 2);
-                if (!int.TryParse(p[1], NumberStyles.None, CultureInfo.InvariantCulture, out var rw) || rw < 64
-                    || !int.TryParse(p[2], NumberStyles.None, CultureInfo.InvariantCulture, out var rh) || rh < 64)
-                    Fail("'resize' takes a width and a height in window pixels (64 or more)");
+                // the window system ends the program on a size it cannot make, so the script keeps to the sizes that
+                // --size allows
+                if (!int.TryParse(p[1], NumberStyles.None, CultureInfo.InvariantCulture, out var rw) || rw < 64 || rw > 16384
+                    || !int.TryParse(p[2], NumberStyles.None, CultureInfo.InvariantCulture, out var rh) || rh < 64 || rh > 16384)
+                    Fail("'resize' takes a width and a height in window pixels (64 to 16384)");
                 return new ScriptCommand(n, ScriptOp.Resize, Point: new Vector2(rw, rh));
             case "quit":
                 Count(0, 0);

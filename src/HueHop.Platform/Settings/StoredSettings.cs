@@ -28,6 +28,9 @@ public sealed class StoredSettings
     /// <summary>Set when the file could be neither read nor kept aside: this run never saves over it.</summary>
     private bool _keepOff;
 
+    /// <summary>The file's time and length when this copy last read or wrote it: a change means another copy saved.</summary>
+    private (DateTime Time, long Length)? _seen;
+
     /// <summary>Opens the store of a file; a null path keeps the values in memory only.</summary>
     public StoredSettings(string? path, Log log)
     {
@@ -35,6 +38,7 @@ public sealed class StoredSettings
         _log = log;
         if (path is null) return;
         RemoveStaleTemporaries(path);
+        _seen = Stamp(path);
         if (ReadOrKeepAside(path, atStart: true) is { } values)
             foreach (var (k, v) in values) _values[k] = v;
     }
@@ -44,7 +48,14 @@ public sealed class StoredSettings
     /// <summary>How many saves reached the disk (tests and the state dump look at it).</summary>
     public int SaveCount { get; private set; }
 
-    public IReadOnlyDictionary<string, int> Values => _values;
+    public IReadOnlyDictionary<string, int> Values
+    {
+        get
+        {
+            Refresh();
+            return _values;
+        }
+    }
 
     /// <summary>The per-user file: $XDG_CONFIG_HOME/HueHop/settings.json, ~/.config/HueHop/settings.json, or the
     /// platform's application-data folder.</summary>
@@ -59,10 +70,20 @@ public sealed class StoredSettings
         return System.IO.Path.Combine(root, "HueHop", "settings.json");
     }
 
-    public bool HasKey(string key) => _values.ContainsKey(key);
+    public bool HasKey(string key)
+    {
+        Refresh();
+        return _values.ContainsKey(key);
+    }
 
-    /// <summary>The value last written under the key, or the default when it was never written.</summary>
-    public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) ? v : defaultValue;
+    /// <summary>The value last written under the key, or the default when it was never written. A value that another
+    /// copy of the game saved since, under a key this copy has not written since its own last save, reads here too:
+    /// a best score made in the other copy is the best score this one compares with.</summary>
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        Refresh();
+        return _values.TryGetValue(key, out var v) ? v : defaultValue;
+    }
 
     public void SetInt(string key, int value)
     {
@@ -101,6 +122,7 @@ public sealed class StoredSettings
                         if (!_written.Contains(k)) merged[k] = v;
                 }
                 WriteReplacing(dir, merged);
+                _seen = Stamp(Path);
                 foreach (var (k, v) in merged) _values[k] = v;
                 _written.Clear();
             }
@@ -112,6 +134,36 @@ public sealed class StoredSettings
             _log.Error($"The stored settings could not be saved to {Path}: {e.Message}");
             return false;
         }
+    }
+
+    /// <summary>Takes in what another copy saved since this one last looked, for the keys this one has not written
+    /// since its last save. One look at the file's time and length when nothing changed; a file that cannot be
+    /// read now changes nothing here (the next save deals with it).</summary>
+    private void Refresh()
+    {
+        if (Path is null || _keepOff) return;
+        var stamp = Stamp(Path);
+        if (stamp == _seen) return;
+        _seen = stamp;
+        if (stamp is null) return;
+        try
+        {
+            if (ReadLimited(Path) is not { } bytes || !TryParse(bytes, out var values, out _)) return;
+            foreach (var (k, v) in values)
+                if (!_written.Contains(k)) _values[k] = v;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // read again at the next change, or merged at the next save
+        }
+    }
+
+    /// <summary>The time and length of a plain file; null for anything else (never opened).</summary>
+    private static (DateTime, long)? Stamp(string path)
+    {
+        if (FileKinds.Of(path) != FileKind.Regular) return null;
+        var info = new FileInfo(path);
+        return info.Exists ? (info.LastWriteTimeUtc, info.Length) : null;
     }
 
     /// <summary>The lock file beside the settings (the settings file itself is replaced by each save, so it cannot

@@ -129,6 +129,7 @@ public sealed class ScriptAndDumpTests : IDisposable
     [InlineData("key 2", "unknown key '2'")]
     [InlineData("key None", "unknown key 'None'")]
     [InlineData("slider Volume", "takes 2 argument")]
+    [InlineData("resize 2000000000 900", "64 to 16384")]
     [InlineData("dump state\0.json", "'state\\u0000.json' cannot be a file name")]
     [InlineData("screenshot \0", "'\\u0000' cannot be a file name")]
     [InlineData("\u001b[2J", "unknown command '\\u001b[2J'")]

@@ -189,16 +189,19 @@ public sealed class StoredSettingsTests : IDisposable
     {
         // steps of two copies A and B that opened the same file {"score": 1, "bestscore": 5}
         // ("A w k=v" write, "A s" save), then what the file holds and what each copy reads, "k=v" sorted by key
-        { "A w score=7;B w bestscore=9;A s;B s", "bestscore=9 score=7|bestscore=5 score=7|bestscore=9 score=7" },
+        { "A w score=7;B w bestscore=9;A s;B s", "bestscore=9 score=7|bestscore=9 score=7|bestscore=9 score=7" },
         { "A w score=7;A s;B w score=3;B s;A s", "bestscore=5 score=3|bestscore=5 score=3|bestscore=5 score=3" },
-        { "A w score=7;B w score=3;B s;A s", "bestscore=5 score=7|bestscore=5 score=7|bestscore=5 score=3" },
+        { "A w score=7;B w score=3;B s;A s", "bestscore=5 score=7|bestscore=5 score=7|bestscore=5 score=7" },
         { "A w new=2;A s;B s", "bestscore=5 new=2 score=1|bestscore=5 new=2 score=1|bestscore=5 new=2 score=1" },
-        { "B w bestscore=6;B s;A w score=0;A s", "bestscore=6 score=0|bestscore=6 score=0|bestscore=6 score=1" },
+        { "B w bestscore=6;B s;A w score=0;A s", "bestscore=6 score=0|bestscore=6 score=0|bestscore=6 score=0" },
+        // what the other copy saved reads here at once, unless this copy wrote the key since its own last save
+        { "B w bestscore=10;B s", "bestscore=10 score=1|bestscore=10 score=1|bestscore=10 score=1" },
+        { "A w score=7;B w score=3;B s", "bestscore=5 score=3|bestscore=5 score=7|bestscore=5 score=3" },
     };
 
     [Theory]
     [MemberData(nameof(SharedFileSaves))]
-    public void Two_copies_on_one_file_save_only_their_own_writes_over_what_the_file_holds(string steps, string expected)
+    public void Two_copies_on_one_file_save_only_their_own_writes_over_what_the_file_holds_and_read_the_others_saves(string steps, string expected)
     {
         File.WriteAllText(FilePath, "{\"score\": 1, \"bestscore\": 5}");
         var copies = new Dictionary<char, StoredSettings> { ['A'] = new(FilePath, new Log()), ['B'] = new(FilePath, new Log()) };
