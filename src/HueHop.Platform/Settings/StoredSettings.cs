@@ -190,6 +190,19 @@ public sealed class StoredSettings
         }
     }
 
+    /// <summary>The steps of writing the file, where the tests look at what a kill at that moment would leave.</summary>
+    internal enum SaveStep
+    {
+        TemporaryCreated,
+        HalfWritten,
+        Written,
+        Flushed,
+        Renamed,
+    }
+
+    /// <summary>Called as a save reaches each of its steps (tests only).</summary>
+    internal Action<SaveStep>? StepReached { get; set; }
+
     private void WriteReplacing(string dir, Dictionary<string, int> values)
     {
         var temp = TemporaryPath(dir, Environment.ProcessId);
@@ -197,11 +210,19 @@ public sealed class StoredSettings
         {
             using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                fs.Write(Serialize(values));
+                StepReached?.Invoke(SaveStep.TemporaryCreated);
+                var bytes = Serialize(values);
+                var half = bytes.Length / 2;
+                fs.Write(bytes, 0, half);
+                StepReached?.Invoke(SaveStep.HalfWritten);
+                fs.Write(bytes, half, bytes.Length - half);
+                StepReached?.Invoke(SaveStep.Written);
                 fs.Flush(flushToDisk: true);
+                StepReached?.Invoke(SaveStep.Flushed);
             }
             File.Move(temp, Path!, overwrite: true);
             temp = null;
+            StepReached?.Invoke(SaveStep.Renamed);
         }
         finally
         {

@@ -49,6 +49,26 @@ public class GameManagerTests
     }
 
     [Fact]
+    public void Set_up_that_meets_an_empty_reference_stops_there_without_saving()
+    {
+        var w = PlayWorld.Start(new() { ["SoundCheck"] = 0 }, tweak: s =>
+        {
+            s.Find("GameManager")!.GetComponent<GameManager>()!.SoundOnObj = null!;
+            s.Find("SoundOffObj")!.SetActive(true);
+            s.Find("gameoverPannel")!.SetActive(true);
+        });
+        var m = w.Manager;
+
+        // what came before the empty reference happened, what came after did not
+        Assert.False(m.gameoverPannel.ActiveSelf);
+        Assert.Equal(1, w.Engine.Time.Scale);
+        Assert.Contains("Sound : 0", w.InfoLines());
+        Assert.True(m.SoundOffObj.ActiveSelf);
+        Assert.Equal(0, w.Engine.Settings.SaveCount);
+        Assert.Contains(w.ErrorLines(), l => l.Contains("NullReferenceException", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_set_up_leaves_the_other_panels_as_authored()
     {
         var w = PlayWorld.Start(tweak: s => s.Find("HelpObj")!.SetActive(true));
@@ -71,6 +91,8 @@ public class GameManagerTests
         var saves = w.Engine.Settings.SaveCount;
 
         press();
+        Assert.Equal(value, w.Engine.Settings.GetInt("SoundCheck", -1));
+        Assert.Equal(saves + 1, w.Engine.Settings.SaveCount);
         press();
 
         Assert.Equal(value, m.SoundCheck);
@@ -197,19 +219,32 @@ public class GameManagerTests
         Assert.Equal(after, new[] { m.HelpImg1.ActiveSelf, m.HelpImg2.ActiveSelf, m.HelpImg3.ActiveSelf });
     }
 
+    public static TheoryData<string, bool, bool, float, bool, float> PauseAndResume => new()
+    {
+        // handler, game over first, pause panel shown before, time scale before; then panel shown, time scale after
+        { nameof(GameManager.StopPannel), true, false, 0f, true, 0f },
+        { nameof(GameManager.StopPannel), false, true, 1f, true, 0f },
+        { nameof(GameManager.SopPannelExit), true, true, 0f, false, 1f },
+        // frozen with the panel already hidden: the resume still runs the game again
+        { nameof(GameManager.SopPannelExit), true, false, 0f, false, 1f },
+        { nameof(GameManager.SopPannelExit), false, false, 0f, false, 1f },
+    };
+
     [Theory]
-    [InlineData(nameof(GameManager.StopPannel), true, 0f)]
-    [InlineData(nameof(GameManager.SopPannelExit), false, 1f)]
-    public void Pause_and_resume_set_the_panel_and_the_time_scale_whatever_the_state(string handler, bool shown, float scale)
+    [MemberData(nameof(PauseAndResume))]
+    public void Pause_and_resume_set_the_panel_and_the_time_scale_whatever_the_state(string handler, bool gameOver, bool shownBefore,
+        float scaleBefore, bool shown, float scale)
     {
         var w = PlayWorld.Start();
         var m = w.Manager;
-        w.Player.GameOver();
-        m.StopObj.SetActive(!shown);
+        if (gameOver) w.Player.GameOver();
+        m.StopObj.SetActive(shownBefore);
+        w.Engine.Time.Scale = scaleBefore;
 
         ((Action)Delegate.CreateDelegate(typeof(Action), m, handler))();
         Assert.Equal(shown, m.StopObj.ActiveSelf);
         Assert.Equal(scale, w.Engine.Time.Scale);
+        Assert.Equal(gameOver, m.gameoverPannel.ActiveSelf);
 
         // a second press repeats the same steps
         ((Action)Delegate.CreateDelegate(typeof(Action), m, handler))();

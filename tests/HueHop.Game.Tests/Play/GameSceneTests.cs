@@ -57,6 +57,35 @@ public class GameSceneTests
         Assert.True(lowest >= -ObstacleTemplates.MaxDepth, $"pieces reach down to {lowest}");
     }
 
+    [Fact]
+    public void The_ball_cannot_pass_a_piece_between_two_steps()
+    {
+        // a trigger contact is only seen when the shapes overlap at the end of a step, so the ball's diameter plus
+        // the thinnest piece it can meet must stay above the farthest the ball may travel in one step
+        var w = PlayWorld.Start();
+        var colliders = new List<Collider2D>();
+        for (var t = 1; t <= ObstacleTemplates.Count; t++)
+            ((SceneObject)typeof(Player).GetField("Colors" + t)!.GetValue(w.Player)!).GetComponentsInChildren(colliders);
+        w.Find("FirstObstacle").GetComponentsInChildren(colliders);
+        var thinnest = float.MaxValue;
+        foreach (var c in colliders)
+        {
+            var scale = MathF.Min(MathF.Abs(c.Transform.Scale.X), MathF.Abs(c.Transform.Scale.Y));
+            var across = c switch
+            {
+                BoxCollider2D box => MathF.Min(box.Size.X, box.Size.Y),
+                RingArcCollider2D arc => arc.OuterRadius - arc.InnerRadius,
+                CircleCollider2D circle => 2 * circle.Radius,
+                _ => throw new InvalidOperationException($"{c.Object.Name}: a kind of piece this check does not know"),
+            };
+            thinnest = MathF.Min(thinnest, across * scale);
+        }
+
+        Assert.Equal(PlayTuning.Thickness, thinnest, 4);
+        Assert.True(2 * PlayTuning.BallRadius + thinnest > PhysicsWorld.MaxTravelPerStep,
+            $"ball {2 * PlayTuning.BallRadius} + thinnest piece {thinnest} against {PhysicsWorld.MaxTravelPerStep} a step");
+    }
+
     /// <summary>The lowest and highest a piece can reach while its spinner (if any) turns it all the way round:
     /// a ring arc by its outer circle, a bar by its farthest corner.</summary>
     private static (float Low, float High) Reach(Collider2D c)

@@ -20,7 +20,8 @@ public sealed class ScriptAndDumpTests : IDisposable
         public void Press() => Presses++;
     }
 
-    /// <summary>A canvas with a button "Go" (calls Press), a covered button "Under" and a slider "Volume".</summary>
+    /// <summary>A canvas with a button "Go" (calls Press), a covered button "Under" and a slider "Volume"; a hidden
+    /// object "Folded" with a child "Inside" that is shown by its own flag.</summary>
     private static Engine FixtureScene(out Counter counter)
     {
         Counter? made = null;
@@ -45,6 +46,9 @@ public sealed class ScriptAndDumpTests : IDisposable
             var volume = s.Create("Volume", canvas);
             volume.AddComponent(new UiRect { Position = new Vector2(0, 700), Size = new Vector2(800, 60) });
             volume.AddComponent(new Slider { MinValue = 0, MaxValue = 10, Value = 2 });
+            var folded = s.Create("Folded");
+            s.Create("Inside", folded);
+            folded.SetActive(false);
         });
         counter = made!;
         return engine;
@@ -94,6 +98,12 @@ public sealed class ScriptAndDumpTests : IDisposable
         Assert.Equal(2.5, fields.GetProperty("Speed").GetDouble());
         foreach (var o in objects.Values)
             foreach (var p in new[] { "name", "active", "activeInHierarchy", "tag", "position" }) Assert.True(o.TryGetProperty(p, out _), p);
+        // "active" is the object's own flag, "activeInHierarchy" the flag with its parents'
+        foreach (var (path, own, inHierarchy) in new[] { ("Folded", false, false), ("Folded/Inside", true, false), ("Canvas/Go", true, true) })
+        {
+            Assert.Equal(own, objects[path].GetProperty("active").GetBoolean());
+            Assert.Equal(inHierarchy, objects[path].GetProperty("activeInHierarchy").GetBoolean());
+        }
         var log = root.GetProperty("log").EnumerateArray().ToList();
         Assert.Contains(log, l => l.GetProperty("channel").GetString() == "error" && l.GetProperty("text").GetString()!.Contains("press Under: the button is covered"));
     }

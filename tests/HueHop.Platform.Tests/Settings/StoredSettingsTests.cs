@@ -406,6 +406,37 @@ public sealed class StoredSettingsTests : IDisposable
     }
 
     [Fact]
+    public void A_save_interrupted_at_any_step_leaves_the_old_or_the_new_file()
+    {
+        var first = new StoredSettings(FilePath, new Log());
+        first.SetInt("score", 1);
+        first.SetInt("bestscore", 5);
+        Assert.True(first.Save());
+        var s = new StoredSettings(FilePath, new Log());
+        s.SetInt("score", 2);
+        s.SetInt("bestscore", 9);
+        // what a kill at each step would leave on disk: the settings file as it stands then
+        var left = new List<(StoredSettings.SaveStep Step, byte[]? File)>();
+        s.StepReached = step => left.Add((step, File.Exists(FilePath) ? File.ReadAllBytes(FilePath) : null));
+
+        Assert.True(s.Save());
+
+        Assert.Equal(Enum.GetValues<StoredSettings.SaveStep>(), left.ConvertAll(l => l.Step));
+        foreach (var (step, bytes) in left)
+        {
+            var (score, best) = step == StoredSettings.SaveStep.Renamed ? (2, 9) : (1, 5);
+            Assert.True(bytes is not null, $"no settings file after {step}");
+            Assert.True(StoredSettings.TryParse(bytes, out var values, out var problem), $"{step}: {problem}");
+            Assert.Equal((score, best), (values["score"], values["bestscore"]));
+            // a game started on what the kill left reads those values
+            var image = Directory.CreateDirectory(Path.Combine(_dir, step.ToString())).FullName;
+            File.WriteAllBytes(Path.Combine(image, "settings.json"), bytes);
+            var reopened = new StoredSettings(Path.Combine(image, "settings.json"), new Log());
+            Assert.Equal((score, best), (reopened.GetInt("score"), reopened.GetInt("bestscore")));
+        }
+    }
+
+    [Fact]
     public void A_process_killed_in_the_middle_of_saves_always_leaves_the_old_or_the_new_file()
     {
         var child = Path.Combine(AppContext.BaseDirectory, "HueHop.SettingsChild.dll");
