@@ -172,7 +172,7 @@ public static class PlayBench
         if (engine.Time.Scale == 0) throw new InvalidOperationException($"the game ended during the {game.Placed}-copy run: the figures would be of a frozen scene");
         foreach (var a in new[] { times, steps, whole, bare, bareWhole }) Array.Sort(a);
         Console.WriteLine(FormattableString.Invariant(
-            $"{game.Placed} copies: step median {steps[Frames / 2]:0.000} ms, objects {engine.ActiveScene!.AllObjects.Count}, bodies simulated {engine.Physics.SimulatedBodyCount}, culled {engine.Physics.CulledBodyCount}, shapes drawn {host.Drawer.Recorded.Length}"));
+            $"{game.Placed} copies: step median {steps[Frames / 2]:0.000} ms, objects {engine.ActiveScene!.AllObjects.Count}, bodies simulated {engine.Physics.SimulatedBodyCount}, culled {engine.Physics.CulledBodyCount}, shapes drawn {host.Drawer.Recorded.Length}, bare p99 {Percentile(bare, 0.99):0.000} ms"));
         return new Figures(times[Frames / 2], Percentile(times, 0.99), bare[Frames / 2], whole[Frames / 2], bareWhole[Frames / 2], allocated / Frames, vertices);
     }
 

@@ -5,10 +5,10 @@ using RlColor = Raylib_cs.Color;
 
 namespace HueHop.Desktop;
 
-/// <summary>Draws the canvas with Raylib's immediate-mode batcher into the current target (the canvas texture).</summary>
+/// <summary>Draws the canvas into the current target (the canvas texture): the drawer's shapes through a vertex
+/// buffer and a shader of our own (<see cref="ShapeBatch"/>), pictures and texts with Raylib's batcher.</summary>
 public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 {
-    private const int Triangles = 0x0004;
     private const int Quads = 0x0007;
     private const int GlSrcAlpha = 0x0302;
     private const int GlOneMinusSrcAlpha = 0x0303;
@@ -19,6 +19,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly Log _log;
     private readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
     private readonly Dictionary<int, Texture2D> _byHandle = [];
+    private ShapeBatch? _shapes;
 
     public RaylibRenderBackend(ResourceStore resources, Log log)
     {
@@ -45,22 +46,12 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void FillTriangles(ReadOnlySpan<DrawVertex> vertices)
     {
-        // a change to triangles starts a draw on the blank texture by itself
-        var i = 0;
-        while (i + 3 <= vertices.Length)
-        {
-            // in slices the batcher can hold; it draws what it has first when a slice would not fit
-            var stop = Math.Min(vertices.Length - vertices.Length % 3, i + 3 * 1024);
-            Rlgl.CheckRenderBatchLimit(stop - i);
-            Rlgl.Begin(Triangles);
-            for (; i < stop; i++)
-            {
-                var v = vertices[i];
-                Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
-                Rlgl.Vertex2f(v.Position.X, v.Position.Y);
-            }
-            Rlgl.End();
-        }
+        var count = vertices.Length - vertices.Length % 3;
+        if (count == 0) return;
+        _shapes ??= new ShapeBatch();
+        // whatever Raylib's own batcher holds (texts, pictures) goes first, so the order of drawing stays
+        Rlgl.DrawRenderBatchActive();
+        _shapes.Draw(vertices[..count]);
     }
 
     public TextureInfo GetTexture(string resourceName)
@@ -111,6 +102,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void Dispose()
     {
+        _shapes?.Dispose();
+        _shapes = null;
         foreach (var t in _byHandle.Values) Raylib.UnloadTexture(t);
         _byHandle.Clear();
         _textures.Clear();

@@ -1,0 +1,154 @@
+using System.Numerics;
+using HueHop.Platform;
+using Raylib_cs;
+
+namespace HueHop.Desktop;
+
+/// <summary>
+/// Draws a batch of the drawer's triangles in one go: one upload into a vertex buffer of our own, one draw call,
+/// with a small shader of our own that works out per pixel how much of it the shape covers (a circle's, ring
+/// piece's or rounded rectangle's distance to its edge, or a polygon piece's distance to its side), faded over
+/// <see cref="ShapeTessellator.Feather"/> pixels across the edge, or a glow's fall-off beyond it. GLSL 330, so it
+/// runs on any desktop driver, the software one of a virtual screen included.
+/// </summary>
+internal sealed unsafe class ShapeBatch : IDisposable
+{
+    private const int GlFloat = 0x1406;
+    private const int GlUnsignedByte = 0x1401;
+
+    private const string VertexShader = """
+        #version 330
+        in vec2 vertexPosition;
+        in vec4 vertexColor;
+        in vec2 vertexLocal;
+        in vec4 vertexShape;
+        in vec2 vertexMode;
+        uniform mat4 mvp;
+        out vec4 color;
+        out vec2 local;
+        out vec4 shape;
+        flat out vec2 mode;
+        void main()
+        {
+            color = vertexColor;
+            local = vertexLocal;
+            shape = vertexShape;
+            mode = vertexMode;
+            gl_Position = mvp * vec4(vertexPosition, 0.0, 1.0);
+        }
+        """;
+
+    private static string FragmentShader => """
+        #version 330
+        in vec4 color;
+        in vec2 local;
+        in vec4 shape;
+        flat in vec2 mode;
+        out vec4 finalColor;
+        const float feather = FEATHER;
+        void main()
+        {
+            int kind = int(mode.x + 0.5);
+            if (kind == 0) { finalColor = color; return; }
+            // the shape's units per canvas pixel, from how its own coordinates change across the pixel
+            vec2 dx = dFdx(local);
+            vec2 dy = dFdy(local);
+            float unitsPerPixel = sqrt(abs(dx.x * dy.y - dx.y * dy.x));
+            // d: how far inside the edge the pixel's centre lies, in the shape's units
+            float d;
+            if (kind == 1) {
+                d = shape.x;
+            } else if (kind == 2) {
+                float r = length(local);
+                d = shape.y - r;
+                if (shape.x > 0.0) d = min(d, r - shape.x);
+                if (shape.z > -0.9999) {
+                    // the piece's middle is on +x: the distance to the nearer of its two straight ends
+                    vec2 q = vec2(local.x, abs(local.y));
+                    float across = q.x * shape.w - q.y * shape.z;
+                    float along = dot(q, shape.zw);
+                    d = min(d, along > 0.0 ? across : (across >= 0.0 ? r : -r));
+                }
+            } else {
+                vec2 q = abs(local) - shape.xy + shape.z;
+                d = shape.z - length(max(q, 0.0)) - min(max(q.x, q.y), 0.0);
+            }
+            float px = d / max(unitsPerPixel, 1e-6);
+            float a;
+            if (mode.y > 0.0) {
+                // a glow: full at the edge, nothing at its reach, and gone just inside the edge, under the shape
+                a = px >= 0.0 ? clamp(1.0 - px / feather, 0.0, 1.0) : clamp(1.0 + px / mode.y, 0.0, 1.0);
+            } else {
+                a = clamp(px / feather + 0.5, 0.0, 1.0);
+            }
+            if (a <= 0.0) discard;
+            finalColor = vec4(color.rgb, color.a * a);
+        }
+        """.Replace("FEATHER", ShapeTessellator.Feather.ToString("0.0###", System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+
+    private readonly Shader _shader;
+    private readonly int _mvp;
+    private readonly int[] _attributes = new int[5];
+    private uint _vao;
+    private uint _vbo;
+    private int _capacity;
+
+    public ShapeBatch()
+    {
+        _shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
+        _mvp = Raylib.GetShaderLocation(_shader, "mvp");
+        string[] names = ["vertexPosition", "vertexColor", "vertexLocal", "vertexShape", "vertexMode"];
+        for (var i = 0; i < names.Length; i++) _attributes[i] = Raylib.GetShaderLocationAttrib(_shader, names[i]);
+        Grow(4096);
+    }
+
+    public void Draw(ReadOnlySpan<DrawVertex> vertices)
+    {
+        if (vertices.Length > _capacity) Grow(Math.Max(vertices.Length, _capacity * 2));
+        Rlgl.EnableShader(_shader.Id);
+        Rlgl.SetUniformMatrix(_mvp, Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview());
+        Rlgl.EnableVertexArray(_vao);
+        fixed (DrawVertex* p = vertices) Rlgl.UpdateVertexBuffer(_vbo, p, vertices.Length * DrawVertex.Size, 0);
+        Rlgl.DrawVertexArray(0, vertices.Length);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+    }
+
+    /// <summary>A vertex array and buffer of room for this many vertices, laid out as <see cref="DrawVertex"/>.</summary>
+    private void Grow(int vertices)
+    {
+        Release();
+        _capacity = vertices;
+        _vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(_vao);
+        _vbo = Rlgl.LoadVertexBuffer(null, vertices * DrawVertex.Size, true);
+        Attribute(0, 2, GlFloat, false, 0);
+        Attribute(1, 4, GlUnsignedByte, true, 8);
+        Attribute(2, 2, GlFloat, false, 12);
+        Attribute(3, 4, GlFloat, false, 20);
+        Attribute(4, 2, GlFloat, false, 36);
+        Rlgl.DisableVertexArray();
+    }
+
+    private void Attribute(int which, int components, int type, bool normalised, int offset)
+    {
+        var at = _attributes[which];
+        if (at < 0) return;
+        Rlgl.SetVertexAttribute((uint)at, components, type, normalised, DrawVertex.Size, offset);
+        Rlgl.EnableVertexAttribute((uint)at);
+    }
+
+    private void Release()
+    {
+        if (_vao != 0) Rlgl.UnloadVertexArray(_vao);
+        if (_vbo != 0) Rlgl.UnloadVertexBuffer(_vbo);
+        _vao = 0;
+        _vbo = 0;
+    }
+
+    public void Dispose()
+    {
+        Release();
+        Raylib.UnloadShader(_shader);
+    }
+}
