@@ -212,7 +212,7 @@ public sealed class Engine
     {
         // the roots of this moment; objects made during the frame have not begun and get no step until the next
         _frameObjects.Clear();
-        if (ActiveScene is not null) _frameObjects.AddRange(ActiveScene.Roots);
+        if (ActiveScene is not null) _frameObjects.AddRange(ActiveScene.ShownRoots());
         _frameObjects.AddRange(_survivors);
         for (var i = 0; i < _frameObjects.Count; i++) FrameStep(_frameObjects[i]);
         _frameObjects.Clear();

@@ -11,6 +11,8 @@ public sealed class Scene
     /// subtree costs one check however many objects it holds.</summary>
     internal readonly List<SceneObject> Roots = [];
     private readonly List<SceneObject> _templates = [];
+    private readonly List<SceneObject> _shownRoots = [];
+    private bool _shownRootsStale = true;
 
     internal Scene(Engine engine, string name, int buildIndex)
     {
@@ -44,6 +46,7 @@ public sealed class Scene
         Objects.Add(obj);
         obj.InScene = true;
         if (obj.Transform.Parent is null) Roots.Add(obj);
+        _shownRootsStale = true;
     }
 
     internal void Remove(SceneObject obj)
@@ -51,6 +54,7 @@ public sealed class Scene
         Objects.Remove(obj);
         obj.InScene = false;
         if (obj.Transform.Parent is null) Roots.Remove(obj);
+        _shownRootsStale = true;
     }
 
     internal void Clear()
@@ -58,6 +62,7 @@ public sealed class Scene
         foreach (var o in Objects) o.InScene = false;
         Objects.Clear();
         Roots.Clear();
+        _shownRootsStale = true;
     }
 
     /// <summary>Keeps the list of roots true when an object of the scene gains or loses its parent.</summary>
@@ -67,6 +72,23 @@ public sealed class Scene
         if (wasRoot == isRoot) return;
         if (isRoot) Roots.Add(obj);
         else Roots.Remove(obj);
+        _shownRootsStale = true;
+    }
+
+    /// <summary>A root was shown or hidden.</summary>
+    internal void RootShownChanged() => _shownRootsStale = true;
+
+    /// <summary>The roots whose own shown flag is set, in scene order: the frame's walks start here, so the
+    /// hidden ones (a long game's copies asleep below the view) cost nothing at all. Made again only after a root
+    /// came, went, or was shown or hidden.</summary>
+    internal List<SceneObject> ShownRoots()
+    {
+        if (!_shownRootsStale) return _shownRoots;
+        _shownRoots.Clear();
+        for (var i = 0; i < Roots.Count; i++)
+            if (Roots[i].ActiveSelf) _shownRoots.Add(Roots[i]);
+        _shownRootsStale = false;
+        return _shownRoots;
     }
 
     /// <summary>Makes an object of this scene. A child of a template is part of the template.</summary>

@@ -68,6 +68,7 @@ public sealed class SceneObject
         if (_activeSelf == value) return;
         var before = ActiveInHierarchy;
         _activeSelf = value;
+        if (Transform.Parent is null) Scene?.RootShownChanged();
         if (Running && before != ActiveInHierarchy) Engine.ShownChanged(this, !before);
     }
 

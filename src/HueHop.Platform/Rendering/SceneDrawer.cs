@@ -76,8 +76,8 @@ public sealed class SceneDrawer
         _world.Clear();
         if (engine.ActiveScene is { } scene)
         {
-            // from the roots down, so a hidden object's whole subtree (a copy asleep below the view) costs one check
-            var roots = scene.RootObjects;
+            // from the shown roots down: a copy asleep below the view costs nothing
+            var roots = scene.ShownRoots();
             for (var i = 0; i < roots.Count; i++) Collect(roots[i]);
         }
         var survivors = engine.Survivors;

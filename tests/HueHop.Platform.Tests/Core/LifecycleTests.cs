@@ -51,6 +51,44 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Roots_hidden_shown_made_and_destroyed_between_frames_step_in_scene_order()
+    {
+        var journal = new Journal();
+        var roots = new Dictionary<string, SceneObject>();
+        var engine = Fixtures.Started(s =>
+        {
+            foreach (var name in new[] { "A", "B", "C" })
+            {
+                roots[name] = s.Create(name);
+                roots[name].AddComponent(new Recorder { Journal = journal, Label = name });
+            }
+        });
+        engine.Step(Fixtures.Frame);
+        string[] Frame()
+        {
+            journal.Clear();
+            engine.Step(Fixtures.Frame);
+            return [.. journal.Where(l => l.StartsWith("frame ", StringComparison.Ordinal))];
+        }
+
+        roots["B"].SetActive(false);
+        Assert.Equal(["frame A", "frame C"], Frame());
+        roots["B"].SetActive(true);
+        Assert.Equal(["frame A", "frame B", "frame C"], Frame());
+        var d = engine.ActiveScene!.Create("D");
+        d.AddComponent(new Recorder { Journal = journal, Label = "D" });
+        engine.Destroy(roots["A"]);
+        Frame();
+        Assert.Equal(["frame B", "frame C", "frame D"], Frame());
+        // a hidden child made a root again keeps its own shown flag
+        var child = engine.ActiveScene!.Create("E", roots["C"]);
+        child.AddComponent(new Recorder { Journal = journal, Label = "E" });
+        child.SetActive(false);
+        child.Transform.SetParent(null);
+        Assert.Equal(["frame B", "frame C", "frame D"], Frame());
+    }
+
+    [Fact]
     public void A_destroyed_object_is_not_live_at_once_and_leaves_the_scene_at_the_end_of_the_frame()
     {
         SceneObject? victim = null;
