@@ -67,18 +67,18 @@ internal static class TemplateCopier
             case string:
                 return value;
             case IList list when value.GetType().IsGenericType && !value.GetType().IsArray:
-                {
-                    var fresh = (IList)Activator.CreateInstance(value.GetType())!;
-                    foreach (var item in list) fresh.Add(item is null ? null : MapValue(item, map));
-                    return fresh;
-                }
+            {
+                var fresh = (IList)Activator.CreateInstance(value.GetType())!;
+                foreach (var item in list) fresh.Add(item is null ? null : MapValue(item, map));
+                return fresh;
+            }
             case Array array when !array.GetType().GetElementType()!.IsValueType:
-                {
-                    var fresh = (Array)array.Clone();
-                    for (var i = 0; i < fresh.Length; i++)
-                        if (fresh.GetValue(i) is { } item) fresh.SetValue(MapValue(item, map), i);
-                    return fresh;
-                }
+            {
+                var fresh = (Array)array.Clone();
+                for (var i = 0; i < fresh.Length; i++)
+                    if (fresh.GetValue(i) is { } item) fresh.SetValue(MapValue(item, map), i);
+                return fresh;
+            }
             default:
                 return value;
         }

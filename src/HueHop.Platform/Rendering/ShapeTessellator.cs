@@ -75,11 +75,11 @@ public sealed class ShapeTessellator
         switch (kind)
         {
             case ShapeKind.RingArc:
-                {
-                    var sweep = Math.Clamp(size.W, -360f, 360f);
-                    var start = sweep < 0 ? size.Z + sweep : size.Z;
-                    return new Vector4(MathF.Max(0, size.X), size.Y, start, MathF.Abs(sweep));
-                }
+            {
+                var sweep = Math.Clamp(size.W, -360f, 360f);
+                var start = sweep < 0 ? size.Z + sweep : size.Z;
+                return new Vector4(MathF.Max(0, size.X), size.Y, start, MathF.Abs(sweep));
+            }
             case ShapeKind.RoundedRect:
                 return size with { Z = Math.Clamp(size.Z, 0, MathF.Min(size.X, size.Y) / 2) };
             default:
@@ -95,12 +95,12 @@ public sealed class ShapeTessellator
             case ShapeKind.Circle:
                 return (CoverageKind.Arc, new Vector4(0, z.X, -1, 0));
             case ShapeKind.RingArc:
-                {
-                    // an inner radius under the fade's width makes a pie piece: no hole at all
-                    var inner = z.X * px < Feather ? 0 : z.X;
-                    var half = z.W >= 359.999f ? MathF.PI : z.W * MathF.PI / 360f;
-                    return (CoverageKind.Arc, new Vector4(inner, z.Y, MathF.Cos(half), MathF.Sin(half)));
-                }
+            {
+                // an inner radius under the fade's width makes a pie piece: no hole at all
+                var inner = z.X * px < Feather ? 0 : z.X;
+                var half = z.W >= 359.999f ? MathF.PI : z.W * MathF.PI / 360f;
+                return (CoverageKind.Arc, new Vector4(inner, z.Y, MathF.Cos(half), MathF.Sin(half)));
+            }
             case ShapeKind.RoundedRect:
                 return (CoverageKind.RoundedRect, new Vector4(z.X / 2, z.Y / 2, z.Z, 0));
             default:

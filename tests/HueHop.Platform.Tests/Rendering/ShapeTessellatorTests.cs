@@ -121,43 +121,43 @@ public sealed class ShapeTessellatorTests
                 }
                 break;
             case ShapeKind.RingArc:
+            {
+                var (start, sweep) = z.W < 0 ? (z.Z + z.W, -z.W) : (z.Z, z.W);
+                for (var i = 0; i <= n; i++)
                 {
-                    var (start, sweep) = z.W < 0 ? (z.Z + z.W, -z.W) : (z.Z, z.W);
-                    for (var i = 0; i <= n; i++)
-                    {
-                        var d = Dir(start + sweep * i / n);
-                        yield return (d * z.Y, d);
-                        if (z.X > 0) yield return (d * z.X, -d);
-                    }
-                    if (sweep >= 360) break;
-                    var a = Dir(start);
-                    var b = Dir(start + sweep);
-                    for (var i = 0; i <= 10; i++)
-                    {
-                        var r = z.X + (z.Y - z.X) * i / 10;
-                        yield return (a * r, new Vector2(a.Y, -a.X));
-                        yield return (b * r, new Vector2(-b.Y, b.X));
-                    }
-                    break;
+                    var d = Dir(start + sweep * i / n);
+                    yield return (d * z.Y, d);
+                    if (z.X > 0) yield return (d * z.X, -d);
                 }
+                if (sweep >= 360) break;
+                var a = Dir(start);
+                var b = Dir(start + sweep);
+                for (var i = 0; i <= 10; i++)
+                {
+                    var r = z.X + (z.Y - z.X) * i / 10;
+                    yield return (a * r, new Vector2(a.Y, -a.X));
+                    yield return (b * r, new Vector2(-b.Y, b.X));
+                }
+                break;
+            }
             case ShapeKind.RoundedRect:
+            {
+                var (hw, hh, r) = (z.X / 2, z.Y / 2, z.Z);
+                for (var i = 0; i <= n; i++)
                 {
-                    var (hw, hh, r) = (z.X / 2, z.Y / 2, z.Z);
-                    for (var i = 0; i <= n; i++)
-                    {
-                        var t = (float)i / n;
-                        var x = -hw + r + (2 * hw - 2 * r) * t;
-                        var y = -hh + r + (2 * hh - 2 * r) * t;
-                        yield return (new Vector2(x, hh), Vector2.UnitY);
-                        yield return (new Vector2(x, -hh), -Vector2.UnitY);
-                        yield return (new Vector2(hw, y), Vector2.UnitX);
-                        yield return (new Vector2(-hw, y), -Vector2.UnitX);
-                        var d = Dir(90f * i / n);
-                        yield return (new Vector2(hw - r, hh - r) + d * r, d);
-                        yield return (new Vector2(-hw + r, -hh + r) - d * r, -d);
-                    }
-                    break;
+                    var t = (float)i / n;
+                    var x = -hw + r + (2 * hw - 2 * r) * t;
+                    var y = -hh + r + (2 * hh - 2 * r) * t;
+                    yield return (new Vector2(x, hh), Vector2.UnitY);
+                    yield return (new Vector2(x, -hh), -Vector2.UnitY);
+                    yield return (new Vector2(hw, y), Vector2.UnitX);
+                    yield return (new Vector2(-hw, y), -Vector2.UnitX);
+                    var d = Dir(90f * i / n);
+                    yield return (new Vector2(hw - r, hh - r) + d * r, d);
+                    yield return (new Vector2(-hw + r, -hh + r) - d * r, -d);
                 }
+                break;
+            }
             default:
                 for (var i = 0; i < points!.Length; i++)
                 {
