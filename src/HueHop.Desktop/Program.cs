@@ -14,17 +14,33 @@ public static class Program
         var (options, error) = CommandLine.Parse(args, out var printout);
         if (printout is not null)
         {
-            Console.Out.Write(printout);
+            Tell(printout, Console.Out);
             return 0;
         }
         if (error is not null)
         {
-            Console.Error.WriteLine($"huehop: {error}");
+            Tell(error);
             return 2;
         }
         // a copy relaunched by the Android alarm waits for the alarm's time before it opens anything
         if (options!.RelaunchAt is { } at) Relaunch.WaitUntil(at, Relaunch.WallClockMillis, Thread.Sleep);
         return Run(options);
+    }
+
+    /// <summary>One line of the program's own on standard error (or the help on standard output), prefixed with the
+    /// program's name. A closed or full terminal must not turn a clear message into a crash, so a failed write is
+    /// let go.</summary>
+    internal static void Tell(string text, TextWriter? to = null)
+    {
+        try
+        {
+            if (to is null) Console.Error.WriteLine("huehop: " + text);
+            else to.Write(text);
+        }
+        catch (IOException)
+        {
+            // nowhere to say it
+        }
     }
 
     /// <summary>Builds the engine the options describe, runs it in the window or headless, and saves the stored
@@ -33,7 +49,7 @@ public static class Program
     {
         if (!options.Headless && DisplayCheck.Problem() is { } noWindow)
         {
-            Console.Error.WriteLine($"huehop: {noWindow}");
+            Tell(noWindow);
             return 3;
         }
 
@@ -45,7 +61,7 @@ public static class Program
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"huehop: the log file {options.LogPath} cannot be written: {e.Message}");
+            Tell($"the log file {options.LogPath} cannot be written: {e.Message}");
             return 2;
         }
 
@@ -54,14 +70,14 @@ public static class Program
         var commands = options.ScriptPath is { } scriptPath ? new ScriptFile(scriptPath) : null;
         if (commands?.Check() is { } badScript)
         {
-            Console.Error.WriteLine($"huehop: the script {options.ScriptPath} cannot be run: {badScript}");
+            Tell($"the script {options.ScriptPath} cannot be run: {badScript}");
             return 2;
         }
 
         // the relaunched copy's script is read now, so a bad one is told here and not in a copy nobody watches
         if (options.RelaunchScriptPath is { } relaunchScript && new ScriptFile(relaunchScript).Check() is { } badRelaunch)
         {
-            Console.Error.WriteLine($"huehop: the relaunch script {relaunchScript} cannot be run: {badRelaunch}");
+            Tell($"the relaunch script {relaunchScript} cannot be run: {badRelaunch}");
             return 2;
         }
 
@@ -73,7 +89,7 @@ public static class Program
         }
         catch (Exception e) when (e is InvalidDataException or System.Text.Json.JsonException)
         {
-            Console.Error.WriteLine($"huehop: {e.Message}");
+            Tell(e.Message);
             return 2;
         }
 
@@ -107,7 +123,7 @@ public static class Program
         var scene = options.Scene ?? build.FirstScene;
         if (!engine.Scenes.IsRegistered(scene))
         {
-            Console.Error.WriteLine($"huehop: unknown scene '{scene}' (known: {string.Join(", ", engine.Scenes.RegisteredNames)})");
+            Tell($"unknown scene '{scene}' (known: {string.Join(", ", engine.Scenes.RegisteredNames)})");
             return 2;
         }
 
@@ -149,7 +165,7 @@ public static class Program
         // bad script given at the start
         if (commands?.Problem is { } stopped)
         {
-            Console.Error.WriteLine($"huehop: the script {options.ScriptPath} stopped: {stopped}");
+            Tell($"the script {options.ScriptPath} stopped: {stopped}");
             return 2;
         }
         return 0;

@@ -27,7 +27,7 @@ public static class DesktopWindow
         Raylib.InitWindow(w0, h0, "Hue Hop");
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("huehop: the window could not be opened (is there a display? try --headless)");
+            Program.Tell("the window could not be opened (is there a display? try --headless)");
             return 3;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
