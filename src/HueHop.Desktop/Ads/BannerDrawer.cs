@@ -6,8 +6,8 @@ namespace HueHop.Desktop;
 
 /// <summary>
 /// Draws the advertising client's banner views over the finished canvas, above every scene's content: the
-/// view's strip, the advert fitted into it (whole, centred), and while the house banners turn, the old one
-/// under the new one fading in. A view with nothing loaded draws nothing at all.
+/// view's strip, the advert fitted into it (whole, centred), and while the house banners turn, the old one fading
+/// out and then the new one fading in. A view with nothing loaded draws nothing at all.
 /// </summary>
 internal sealed unsafe class BannerDrawer : IDisposable
 {
@@ -30,10 +30,15 @@ internal sealed unsafe class BannerDrawer : IDisposable
             Raylib.DrawRectangleRec(new Rectangle(area.X, area.Y, area.Width, area.Height), Strip);
             var shadowY = view.Position == AdPosition.Top ? area.Bottom : area.Y - 4;
             Raylib.DrawRectangleRec(new Rectangle(area.X, shadowY, area.Width, 4), Shadow);
-            if (view.Previous is { } old) Picture(old, area, 255);
-            Picture(view.Creative!, area, (byte)(Math.Clamp(view.Fade, 0, 1) * 255 + 0.5f));
+            // a turn dips through the strip: the old advert fades out, then the new one fades in, so two sets of
+            // words never lie over each other
+            var fade = Math.Clamp(view.Fade, 0, 1);
+            if (view.Previous is { } old && fade < 0.5f) Picture(old, area, Alpha(1 - fade * 2));
+            else Picture(view.Creative!, area, view.Previous is null ? (byte)255 : Alpha(fade * 2 - 1));
         }
     }
+
+    private static byte Alpha(float share) => (byte)(Math.Clamp(share, 0, 1) * 255 + 0.5f);
 
     private void Picture(AdCreative creative, UiBox area, byte alpha)
     {

@@ -41,10 +41,10 @@ public sealed class BannerView
     /// <summary>The advert on the view now, null while nothing was loaded.</summary>
     public AdCreative? Creative { get; internal set; }
 
-    /// <summary>The advert fading out under <see cref="Creative"/> while the house banners turn, else null.</summary>
+    /// <summary>The advert that <see cref="Creative"/> is taking over from while the house banners turn, else null.</summary>
     public AdCreative? Previous { get; internal set; }
 
-    /// <summary>How far <see cref="Creative"/> has faded in over <see cref="Previous"/>: 0 to 1.</summary>
+    /// <summary>How far the turn from <see cref="Previous"/> to <see cref="Creative"/> has come: 0 to 1.</summary>
     public float Fade { get; internal set; } = 1;
 
     /// <summary>Why the last load brought nothing (for maintainers; the game is never told), or null.</summary>

@@ -21,7 +21,8 @@ public sealed class BannerWindowTests
         {
             Script = "wait 60\nscreenshot menu.png\ndump menu.json\n"
                 + "press GameStart\nwait 30\nscreenshot play.png\ndump play.json\n"
-                + "key P\nwait 2\npress MainMenuBtn\nwait 2\npress MainScnen\nwait 30\nscreenshot back.png\ndump back.json\n",
+                + "key P\nwait 2\npress MainMenuBtn\nwait 2\npress MainScnen\nwait 30\nscreenshot back.png\ndump back.json\n"
+                + "tap 540 75\nwait 3\ndump clicked.json\n",
         });
 
         var shots = new[] { r.Screenshot("menu.png"), r.Screenshot("play.png"), r.Screenshot("back.png") };
@@ -47,6 +48,14 @@ public sealed class BannerWindowTests
             var same = shot.Region(strip).Zip(menuStrip, (a, b) => a.DistanceTo(b) <= 8).Count(x => x);
             Assert.True(same > menuStrip.Count * 0.98, $"the strip of {shot.Source} is the menu's banner");
         }
+
+        // a click on the banner opens its page and reaches nothing of the scene under it
+        var clicked = r.Dump("clicked.json");
+        var page = Assert.Single(clicked.Opened);
+        Assert.StartsWith("file://", page, StringComparison.Ordinal);
+        Assert.EndsWith("/Resources/pages/howto.html", page, StringComparison.Ordinal);
+        Assert.Equal("MainScene", clicked.Scene);
+        Assert.DoesNotContain(clicked.Objects, o => o.Clicks > 0 && states[2].TryFind(o.Name)?.Clicks != o.Clicks);
 
         // what a player needs in play stands under the banner
         Assert.True(states[1].Find("scoreText").Rect!.Value.Y >= 150);
