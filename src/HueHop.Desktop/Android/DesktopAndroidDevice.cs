@@ -16,7 +16,16 @@ internal sealed class DesktopAndroidDevice(Engine engine, RunOptions options) : 
 
     public void ArmRelaunch(long triggerAtMillis)
     {
-        var pid = Relaunch.Start(options, triggerAtMillis);
+        int pid;
+        try
+        {
+            pid = Relaunch.Start(options, triggerAtMillis);
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            // no alarm then: the restart stops here and the game goes on, as when a phone's alarm service refuses
+            throw new AndroidBridgeException($"{SimulatedAndroidRuntime.AlarmManagerClass}.set: the game cannot be started again ({e.Message})");
+        }
         engine.Log.Info(FormattableString.Invariant($"Android alarm: the game starts again at {triggerAtMillis}; process {pid} waits for it."));
     }
 
