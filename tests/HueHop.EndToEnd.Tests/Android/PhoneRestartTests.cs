@@ -1,0 +1,118 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Text.RegularExpressions;
+using HueHop.EndToEnd.Tests.Harness;
+using HueHop.Game.Localisation;
+using HueHop.Platform;
+
+namespace HueHop.EndToEnd.Tests.Android;
+
+/// <summary>A language change on the phone, end to end: the game ends itself and the alarm starts it again in the
+/// chosen language.</summary>
+public sealed partial class PhoneRestartTests
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+
+    [Fact]
+    public void Confirming_a_language_ends_the_game_and_a_second_one_opens_the_menu_in_that_language()
+    {
+        var (start, dir, settingsPath) = GameProcess.Prepare(new GameArgs
+        {
+            Platform = "android",
+            Settings = new Dictionary<string, int> { ["bestscore"] = 12 },
+            Script = "wait 5\npress LANGUAGEPannelOpen\nwait 2\npress KoreanLANGUAGE\nwait 2\npress LanguageOK\nwait 600\n",
+            ExtraArgs = ["--relaunch-script", "second.txt", "--log", "game.log"],
+        });
+        File.WriteAllText(Path.Combine(dir, "second.txt"), "wait 10\ndump second.json\nscreenshot second.png\nquit\n");
+
+        // the relaunched copy writes into the first one's output, which is read here until both are gone
+        var clock = Stopwatch.StartNew();
+        var lines = new ConcurrentQueue<(TimeSpan At, string Text)>();
+        using var first = new Process { StartInfo = start };
+        first.OutputDataReceived += (_, e) => { if (e.Data is not null) lines.Enqueue((clock.Elapsed, e.Data)); };
+        first.ErrorDataReceived += (_, e) => { if (e.Data is not null) lines.Enqueue((clock.Elapsed, e.Data)); };
+        string Output() => string.Join('\n', lines.Select(l => l.Text));
+        int? second = null;
+        first.Start();
+        first.StandardInput.Close();
+        first.BeginOutputReadLine();
+        first.BeginErrorReadLine();
+        try
+        {
+            Assert.True(first.WaitForExit(Patience), "the first game did not end\n" + Output());
+            var firstEnded = clock.Elapsed;
+            // killed as Android kills: no normal exit
+            Assert.NotEqual(0, first.ExitCode);
+
+            // the first one's last lines may still be on their way through the pipe
+            Assert.True(Eventually(() => lines.Any(l => Armed().IsMatch(l.Text)), TimeSpan.FromSeconds(5)), "no relaunch was armed\n" + Output());
+            var armed = lines.Select(l => Armed().Match(l.Text)).First(m => m.Success);
+            second = int.Parse(armed.Groups["pid"].Value, System.Globalization.CultureInfo.InvariantCulture);
+            var trigger = armed.Groups["at"].Value;
+            var startedLine = $"Started again by the Android alarm set for {trigger}.";
+            Assert.True(Eventually(() => lines.Any(l => l.Text == startedLine), Patience), "the second game did not start\n" + Output());
+            var startedAfter = lines.First(l => l.Text == startedLine).At - firstEnded;
+            Assert.True(startedAfter < TimeSpan.FromSeconds(2.5), $"the second game started {startedAfter} after the first ended");
+            Assert.True(Eventually(() => !Running(second.Value), Patience), "the second game did not end\n" + Output());
+
+            var dump = GameState.Load(Path.Combine(dir, "second.json"));
+            Assert.Equal("MainScene", dump.Scene);
+            Assert.Equal("android", dump.Platform);
+            // the choice was saved before the restart; the flag written after the save died with the first process
+            Assert.Equal(3, dump.Setting("LanguageStats"));
+            Assert.False(dump.Settings.ContainsKey("LanguageCheck"), "LanguageCheck was saved");
+            Assert.Equal(12, dump.Setting("bestscore"));
+            var table = CSVReader.Read(MainLocal.Table, new ResourceStore(null, new Log()));
+            // rows 52 and 46 of the menu's table: the start button and the score caption
+            Assert.Equal(table[52].Text("ko"), dump.Find("GameStartText").Text);
+            Assert.Equal(table[46].Text("ko"), dump.Find("ScoreText").Text);
+            Assert.NotEqual(table[52].Text("en"), table[52].Text("ko"));
+            // the Korean button is the one that cannot be tapped
+            Assert.False(dump.Find("Laguagebuttn3").Interactable);
+            Assert.False(dump.LogContains("alarm_manager set time " + trigger), "the second game ran the first one's script");
+
+            // the one log file tells the whole story, in order
+            var log = File.ReadAllLines(Path.Combine(dir, "game.log"));
+            var order = new[] { $"[error] alarm_manager set time {trigger}", "Android: process", $"Started again by the Android alarm set for {trigger}." }
+                .Select(t => Array.FindIndex(log, l => l.StartsWith(t, StringComparison.Ordinal))).ToArray();
+            Assert.True(order[0] >= 0 && order[0] < order[1] && order[1] < order[2], string.Join('\n', log));
+            Assert.Equal(3, StoredSettingsOf(settingsPath)["LanguageStats"]);
+        }
+        finally
+        {
+            if (second is { } pid && Running(pid)) Process.GetProcessById(pid).Kill();
+            if (!first.HasExited) first.Kill();
+        }
+    }
+
+    [GeneratedRegex(@"the game starts again at (?<at>\d+); process (?<pid>\d+) waits for it")]
+    private static partial Regex Armed();
+
+    private static Dictionary<string, int> StoredSettingsOf(string path) =>
+        System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(path))!;
+
+    /// <summary>True while the process runs (a finished one that nobody has reaped yet counts as gone).</summary>
+    private static bool Running(int pid)
+    {
+        try
+        {
+            var stat = File.ReadAllText($"/proc/{pid}/stat");
+            return stat[(stat.LastIndexOf(')') + 2)..][0] != 'Z';
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private static bool Eventually(Func<bool> look, TimeSpan within)
+    {
+        var until = Stopwatch.StartNew();
+        while (!look())
+        {
+            if (until.Elapsed > within) return false;
+            Thread.Sleep(50);
+        }
+        return true;
+    }
+}
