@@ -10,24 +10,14 @@ public sealed class BoxCollider2D : Collider2D
     public Vector2 Size
     {
         get => _size;
-        set
-        {
-            if (_size == value) return;
-            _size = value;
-            Reshape();
-        }
+        set => Reshape(ref _size, value);
     }
 
     /// <summary>Rotation of the box relative to its object, degrees.</summary>
     public float Angle
     {
         get => _angle;
-        set
-        {
-            if (_angle == value) return;
-            _angle = value;
-            Reshape();
-        }
+        set => Reshape(ref _angle, value);
     }
 
     internal override float LocalBound => Offset.Length() + (_size * 0.5f).Length();

@@ -9,12 +9,7 @@ public sealed class CircleCollider2D : Collider2D
     public float Radius
     {
         get => _radius;
-        set
-        {
-            if (_radius == value) return;
-            _radius = value;
-            Reshape();
-        }
+        set => Reshape(ref _radius, value);
     }
 
     internal override float LocalBound => Offset.Length() + MathF.Abs(_radius);

@@ -18,12 +18,7 @@ public abstract class Collider2D : Component
     public Vector2 Offset
     {
         get => _offset;
-        set
-        {
-            if (_offset == value) return;
-            _offset = value;
-            Reshape();
-        }
+        set => Reshape(ref _offset, value);
     }
 
     internal PhysicsShape? Handle { get; set; }
@@ -35,6 +30,14 @@ public abstract class Collider2D : Component
     private protected void Reshape()
     {
         if (Object is not null && Handle is not null) Engine.Physics.ShapeChanged(this);
+    }
+
+    /// <summary>Sets a field of the shape, rebuilding the shape when the value changed.</summary>
+    private protected void Reshape<T>(ref T field, T value) where T : IEquatable<T>
+    {
+        if (field.Equals(value)) return;
+        field = value;
+        Reshape();
     }
 
     internal override void Attach() => Engine.Physics.Add(this);

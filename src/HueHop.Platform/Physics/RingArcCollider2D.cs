@@ -18,45 +18,25 @@ public sealed class RingArcCollider2D : Collider2D
     public float InnerRadius
     {
         get => _innerRadius;
-        set
-        {
-            if (_innerRadius == value) return;
-            _innerRadius = value;
-            Reshape();
-        }
+        set => Reshape(ref _innerRadius, value);
     }
 
     public float OuterRadius
     {
         get => _outerRadius;
-        set
-        {
-            if (_outerRadius == value) return;
-            _outerRadius = value;
-            Reshape();
-        }
+        set => Reshape(ref _outerRadius, value);
     }
 
     public float StartAngle
     {
         get => _startAngle;
-        set
-        {
-            if (_startAngle == value) return;
-            _startAngle = value;
-            Reshape();
-        }
+        set => Reshape(ref _startAngle, value);
     }
 
     public float SweepAngle
     {
         get => _sweepAngle;
-        set
-        {
-            if (_sweepAngle == value) return;
-            _sweepAngle = value;
-            Reshape();
-        }
+        set => Reshape(ref _sweepAngle, value);
     }
 
     /// <summary>How many convex pieces the arc is split into.</summary>
