@@ -110,8 +110,8 @@ public static class GallerySceneBuilder
     private static void BuildUi(Scene scene)
     {
         var canvas = Canvas(scene);
-        var white = Color.White;
-        var muted = Color.Rgb(190, 190, 220);
+        var white = Palette.Text;
+        var muted = Palette.SoftText;
         Label(scene, "Title", canvas, "Hue Hop · Gallery", new Vector2(0, 70), new Vector2(980, 100), 64, white, bold: true, anchor: Top);
         Label(scene, "WorldCaption", canvas, "circle · ring arcs · rounded rect · polygon · glow · bright", new Vector2(0, 830), new Vector2(1000, 50), 30, muted, anchor: Top);
 
@@ -126,19 +126,19 @@ public static class GallerySceneBuilder
         Label(scene, "DisabledLabel", disabled.Object, "Disabled", Vector2.Zero, new Vector2(400, 110), 50, white, bold: true);
 
         // an outlined panel, and a button under a panel that covers it
-        var outlined = Image(scene, "OutlinedPanel", canvas, new Vector2(-250, 270), new Vector2(440, 120), Color.Rgb(40, 40, 78), 24);
+        var outlined = Image(scene, "OutlinedPanel", canvas, new Vector2(-250, 270), new Vector2(440, 120), Palette.PanelEdge, 24);
         outlined.Object.AddComponent(new Outline { Color = Palette.Yellow, Width = 6 });
         Label(scene, "OutlineLabel", outlined.Object, "Outline", Vector2.Zero, new Vector2(400, 100), 44, white);
         var covered = Button(scene, "CoveredButton", canvas, new Vector2(250, 270), new Vector2(440, 120), Palette.Pink, 24);
         covered.OnClick.Add(() => clickLog.Text = "the covered button was clicked");
         Label(scene, "CoveredLabel", covered.Object, "Covered", Vector2.Zero, new Vector2(400, 100), 44, white);
-        var cover = Image(scene, "Cover", canvas, new Vector2(250, 270), new Vector2(460, 140), Color.Rgb(52, 52, 96, 242), 28);
+        var cover = Image(scene, "Cover", canvas, new Vector2(250, 270), new Vector2(460, 140), Palette.PanelEdge.WithAlpha(0.95f), 28);
         Label(scene, "CoverLabel", cover.Object, "a panel over it", Vector2.Zero, new Vector2(420, 60), 30, muted);
 
         // a slider with its value
         var sliderValue = Label(scene, "SliderValue", canvas, "Value 0.25", new Vector2(0, 1330), new Vector2(800, 50), 32, muted, anchor: Top);
         var sliderObj = Box(scene, "GallerySlider", canvas, new Vector2(0, 440), new Vector2(800, 64));
-        var slider = sliderObj.AddComponent(new Slider { MinValue = 0, MaxValue = 1, TrackColor = Color.Rgb(255, 255, 255, 60), FillColor = Palette.Cyan, KnobColor = white });
+        var slider = sliderObj.AddComponent(new Slider { MinValue = 0, MaxValue = 1, TrackColor = Palette.Text.WithAlpha(0.24f), FillColor = Palette.Cyan, KnobColor = white });
         slider.Value = 0.25f;
         slider.OnValueChanged.Add(v => sliderValue.Text = "Value " + v.ToString("0.00", CultureInfo.InvariantCulture));
 
