@@ -122,6 +122,8 @@ public static class MainSceneBuilder
         var language = UiKit.CaptionButton(scene, "LANGUAGEPannelOpen", canvas, new(345, 670), size, Palette.PanelEdge,
             "LanguageNameText", "English", 40, local.LANGUAGEPannelOpen);
         local.LanguageNameText = CaptionOf(language);
+        // a long name ("Bahasa Indonesia") takes two lines rather than a tiny one
+        local.LanguageNameText.Wrap = true;
         var caption = language.Object.Transform.Children[0].Object.GetComponent<UiRect>()!;
         caption.Position = new(30, 0);
         caption.Size = new(-84, 0);

@@ -1,0 +1,101 @@
+using HueHop.Desktop;
+using HueHop.Game;
+using HueHop.Game.Localisation;
+using HueHop.Game.Scenes;
+using HueHop.Platform;
+
+namespace HueHop.Desktop.Tests.Text;
+
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class ScenesInProcess
+{
+    public const string Name = "Scenes in this process";
+}
+
+/// <summary>
+/// Every label of the menu and of play, in each of the thirty languages, laid out by the real text layout in its
+/// box. The rule: a text may shrink to fit, but never below <see cref="Floor"/> of the size its scene gives it;
+/// a text that needs more is too long for its box (shorten the words or widen the box).
+/// </summary>
+[Collection(ScenesInProcess.Name)]
+public sealed class LabelFitTests(ShippedFonts fonts) : IClassFixture<ShippedFonts>
+{
+    public const float Floor = 0.7f;
+
+    private readonly TextLayout _layout = new(fonts.Set);
+
+    public static TheoryData<string, int> Cases()
+    {
+        var cases = new TheoryData<string, int>();
+        foreach (var scene in new[] { MainSceneBuilder.Name, GameSceneBuilder.Name })
+            for (var code = 1; code <= LanguageCodes.Count; code++) cases.Add(scene, code);
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Every_label_fits_its_box(string sceneName, int code)
+    {
+        var engine = Scene(sceneName, code);
+        var problems = new List<string>();
+        var labels = 0;
+        foreach (var obj in engine.ActiveScene!.AllObjects)
+        {
+            if (obj.GetComponent<TextLabel>() is not { } label || string.IsNullOrEmpty(label.Text) || obj.IsTemplate) continue;
+            labels++;
+            var box = BoxOf(obj);
+            var laid = _layout.Layout(new TextRequest(label.Text, label.FontSize, label.Bold, label.Wrap, label.ShrinkToFit,
+                label.Align, box.Width, box.Height));
+            if (laid.Width > box.Width + 0.5f || laid.Height > box.Height + 0.5f)
+                problems.Add($"{obj.Name} \"{label.Text}\": {laid.Width:0}×{laid.Height:0} in {box.Width:0}×{box.Height:0}");
+            else if (laid.FontSize < label.FontSize * Floor - 0.01f)
+                problems.Add($"{obj.Name} \"{label.Text}\": shrinks to {laid.FontSize / label.FontSize:P0} of {label.FontSize:0}");
+        }
+
+        Assert.True(labels > 20, $"only {labels} labels");
+        Assert.True(problems.Count == 0, $"{LanguageCodes.Column(code)}: " + string.Join("\n", problems));
+    }
+
+    [Fact]
+    public void Each_language_shows_in_its_own_script_and_direction()
+    {
+        (int Code, bool RightToLeft)[] samples = [(4, true), (12, true), (13, false), (26, false), (2, false)];
+        foreach (var (code, rtl) in samples)
+        {
+            var engine = Scene(MainSceneBuilder.Name, code);
+            var text = engine.ActiveScene!.Find("GameStartText")!.GetComponent<TextLabel>()!.Text;
+            var laid = _layout.Layout(new TextRequest(text, 100, true, false, false, TextAlign.Center, 0, 0));
+            Assert.Equal(rtl, laid.RightToLeft);
+            Assert.All(laid.Lines.SelectMany(l => l.Runs), r => Assert.DoesNotContain((ushort)0, r.Glyphs));
+        }
+    }
+
+    /// <summary>A scene begun in a language, with its labels set; nothing is drawn.</summary>
+    private static Engine Scene(string name, int code)
+    {
+        var log = new Log();
+        var settings = new StoredSettings(null, log);
+        settings.SetInt(SettingKeys.LanguageStats, code);
+        var resources = new ResourceStore(null, log);
+        var engine = new Engine(new EngineServices
+        {
+            Log = log,
+            Settings = settings,
+            App = new AppServices(log),
+            Resources = resources,
+            Build = GameSetup.LoadBuildSettings(resources),
+        });
+        GameSetup.RegisterScenes(engine);
+        engine.Start(name);
+        engine.Step(1f / 60f);
+        return engine;
+    }
+
+    /// <summary>A label's box in canvas pixels, hidden panels included: its rectangles resolved from its canvas down.</summary>
+    private static UiBox BoxOf(SceneObject obj)
+    {
+        if (obj.GetComponent<Canvas>() is not null || obj.Transform.Parent is null) return UiSystem.CanvasBox;
+        var parent = BoxOf(obj.Transform.Parent.Object);
+        return obj.GetComponent<UiRect>() is { } rect ? rect.Resolve(parent) : parent;
+    }
+}
