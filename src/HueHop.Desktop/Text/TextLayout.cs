@@ -203,7 +203,7 @@ public sealed class TextLayout
         if (BreaksAnywhere(text[i])) return j;
         for (; j < end; j++)
         {
-            if (text[j - 1] == ' ' && text[j] != ' ') return j;
+            if ((text[j - 1] == ' ' && text[j] != ' ') || text[j - 1] == ZeroWidthSpace) return j;
             if (BreaksAnywhere(text[j]) && !IsAttached(text[j])) return j;
         }
         return end;
@@ -212,9 +212,13 @@ public sealed class TextLayout
     private static bool IsAttached(char c) =>
         CharUnicodeInfo.GetUnicodeCategory(c) is UnicodeCategory.NonSpacingMark or UnicodeCategory.SpacingCombiningMark or UnicodeCategory.EnclosingMark;
 
-    /// <summary>Ideographs, kana and Thai are written without spaces between words: a line may break between them.</summary>
-    private static bool BreaksAnywhere(char c) => c is >= '\u0E00' and <= '\u0E7F' or >= '\u3040' and <= '\u30FF' or >= '\u3400' and <= '\u9FFF'
+    /// <summary>Ideographs and kana are written without spaces between words: a line may break between them.
+    /// Thai is too, but a Thai word must not be cut: Thai texts mark where a line may break with a zero-width space
+    /// between words (a word longer than the line is still cut between its letters).</summary>
+    private static bool BreaksAnywhere(char c) => c is >= '\u3040' and <= '\u30FF' or >= '\u3400' and <= '\u9FFF'
         or >= '\uF900' and <= '\uFAFF' or >= '\uFF00' and <= '\uFFEF' or >= '\u3000' and <= '\u303F';
+
+    private const char ZeroWidthSpace = '\u200B';
 
     private float Measure(string text, int start, int end, byte[] levels, int[] faces, int paraStart, float size, bool bold)
     {

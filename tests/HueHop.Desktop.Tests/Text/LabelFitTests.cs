@@ -70,6 +70,22 @@ public sealed class LabelFitTests(ShippedFonts fonts) : IClassFixture<ShippedFon
         }
     }
 
+    [Fact]
+    public void A_thai_sentence_breaks_between_its_words_only()
+    {
+        string[] words = ["แตะ", "ตรง", "ไหน", "ก็", "ได้", "เพื่อ", "ให้", "ลูกบอล", "กระโดด"];
+        var text = string.Join('\u200B', words);
+
+        var laid = _layout.Layout(new TextRequest(text, 46, false, true, false, TextAlign.Left, 420, 0));
+
+        Assert.True(laid.Lines.Count > 1);
+        var cuts = new List<int>();
+        foreach (var line in laid.Lines.Skip(1)) cuts.Add(line.Runs.Min(r => r.Start));
+        var boundaries = new HashSet<int>();
+        for (int i = 0, at = 0; i < words.Length; at += words[i].Length + 1, i++) boundaries.Add(at);
+        Assert.All(cuts, c => Assert.Contains(c, boundaries));
+    }
+
     /// <summary>A scene begun in a language, with its labels set; nothing is drawn.</summary>
     private static Engine Scene(string name, int code)
     {

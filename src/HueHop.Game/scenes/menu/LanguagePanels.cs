@@ -45,9 +45,10 @@ public static class LanguagePanels
         markName.GetComponent<UiRect>()!.Position = new(22, 0);
         markName.GetComponent<UiRect>()!.Size = new(-64, 0);
         chooser.MarkText = markName.AddComponent(new TextLabel { Text = LanguageCodes.OwnName(1), FontSize = 40, Color = Palette.Background, Bold = true });
-        var tick = SceneKit.Box(scene, "MarkTick", mark, new(-ButtonSize.X / 2 + 38, 0), new(60, 60));
-        UiKit.CheckIcon(tick, Palette.Background);
-        tick.GetComponent<UiRect>()!.Size = new(60, 60);
+        // a small tick at the left end, inside the rounded face
+        var tick = SceneKit.Box(scene, "MarkTick", mark, new(-ButtonSize.X / 2 + 40, 0), new(40, 40));
+        UiKit.Picture(scene, "Short", tick, Vector2.Zero, UiKit.Stroke(new(-15, 0), new(-5, -10), 8), Palette.Background);
+        UiKit.Picture(scene, "Long", tick, Vector2.Zero, UiKit.Stroke(new(-6, -10), new(14, 11), 8), Palette.Background);
         chooser.Mark = mark.GetComponent<UiRect>()!;
         chooser.Positions = new Vector2[LanguageCodes.Count + 1];
         for (var n = 1; n <= LanguageCodes.Count; n++) chooser.Positions[n] = ButtonPosition(n);
