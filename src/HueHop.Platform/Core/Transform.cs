@@ -6,7 +6,8 @@ namespace HueHop.Platform;
 /// relative to its parent. World values are computed through the parent chain when asked for.</summary>
 public sealed class Transform
 {
-    private readonly List<Transform> _children = [];
+    // made with the first child: most objects are leaves
+    private List<Transform>? _children;
     private Transform? _parent;
 
     internal Transform(SceneObject owner) => Object = owner;
@@ -22,7 +23,7 @@ public sealed class Transform
 
     public Transform? Parent => _parent;
 
-    public IReadOnlyList<Transform> Children => _children;
+    public IReadOnlyList<Transform> Children => (IReadOnlyList<Transform>?)_children ?? [];
 
     /// <summary>Position in world units.</summary>
     public Vector2 Position
@@ -73,15 +74,16 @@ public sealed class Transform
         for (var p = parent; p is not null; p = p._parent)
             if (p == this) throw new InvalidOperationException($"'{Object.Name}' cannot become a child of its own descendant.");
         var wasRoot = _parent is null;
-        _parent?._children.Remove(this);
+        _parent?._children?.Remove(this);
         _parent = parent;
-        parent?._children.Add(this);
+        if (parent is not null) (parent._children ??= []).Add(this);
         if (Object.InScene) Object.Scene?.ParentChanged(Object, wasRoot);
     }
 
     /// <summary>The first child (depth first) whose object carries the name, or null.</summary>
     public Transform? Find(string name)
     {
+        if (_children is null) return null;
         foreach (var c in _children)
         {
             if (c.Object.Name == name) return c;

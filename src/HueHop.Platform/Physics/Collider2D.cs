@@ -23,6 +23,9 @@ public abstract class Collider2D : Component
 
     internal PhysicsShape? Handle { get; set; }
 
+    /// <summary>Let go by the physics world while its object is hidden; registered again when it is shown.</summary>
+    internal bool Released { get; set; }
+
     /// <summary>Half the extent of the shape around the object's position, in its local units (before scale).</summary>
     internal abstract float LocalBound { get; }
 
@@ -46,7 +49,11 @@ public abstract class Collider2D : Component
 
     internal override void ShownChanged() => Engine.Physics.ShownChanged(this);
 
-    internal override void AfterCopy() => Handle = null;
+    internal override void AfterCopy()
+    {
+        Handle = null;
+        Released = false;
+    }
 
     protected override void OnEnabledChanged()
     {

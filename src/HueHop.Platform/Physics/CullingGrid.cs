@@ -57,6 +57,8 @@ internal sealed class CullingGrid
         list[body.CellIndex] = last;
         last.CellIndex = body.CellIndex;
         list.RemoveAt(list.Count - 1);
+        // an empty cell goes: a long game's tower would otherwise leave one behind every few units
+        if (list.Count == 0) _cells.Remove(body.CellKey);
         body.CellIndex = -1;
         Count--;
     }

@@ -236,8 +236,28 @@ public sealed class PhysicsWorld
 
     internal void ShownChanged(Collider2D collider)
     {
-        if (collider.Handle is not { } shape) return;
-        if (shape.Body.Rigid is null) Place(shape.Body);
+        if (collider.Handle is not { } shape)
+        {
+            // shown again after it was let go whole (below): it joins afresh, as when it was made
+            if (collider.Released && collider.Object.ActiveInHierarchy)
+            {
+                collider.Released = false;
+                Add(collider);
+            }
+            return;
+        }
+        if (shape.Body.Rigid is null)
+        {
+            if (!collider.Object.ActiveInHierarchy && !_stepping)
+            {
+                // a hidden collider of its own (a piece of a placed copy asleep below the view) keeps nothing
+                // of the physics side, so a long game's sleeping copies cost no bodies at all
+                Remove(collider);
+                collider.Released = true;
+                return;
+            }
+            Place(shape.Body);
+        }
         else if (shape.Body.Place == BodyPlace.World) SyncFixtures(shape.Body);
     }
 
@@ -318,7 +338,26 @@ public sealed class PhysicsWorld
             case BodyPlace.Culled:
                 _culled.Enter(body, body.Object.Transform.Position);
                 break;
+            case BodyPlace.Out when body.Follows:
+                // a hidden piece (a placed copy asleep below the view) keeps no body of the library's: the body and
+                // its fixtures are made again from the colliders if it is ever shown. A moving body keeps its own,
+                // with its spin.
+                ReleaseNative(body);
+                break;
         }
+    }
+
+    private static void ReleaseNative(PhysicsBody body)
+    {
+        if (body.Native is not { } native) return;
+        foreach (var shape in body.Shapes)
+        {
+            foreach (var f in shape.Fixtures) f.Tag = null;
+            shape.Fixtures.Clear();
+            shape.Built = false;
+        }
+        native.Tag = null;
+        body.Native = null;
     }
 
     private void Cull(PhysicsBody body, Vector2 at)

@@ -89,6 +89,34 @@ public class BodyAndCullingTests
         Assert.Equal(["Cyan", "Cyan"], ball.Heard());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // as a placed copy is put to sleep: hidden at its root
+    public void A_collider_hidden_while_running_keeps_nothing_of_the_physics_side_and_joins_again_when_shown(bool byItsRoot)
+    {
+        SceneObject ball = null!, root = null!, piece = null!;
+        var e = PhysicsKit.Run(s =>
+        {
+            ball = PhysicsKit.Ball(s, Vector2.Zero);
+            root = s.Create("Copy");
+            piece = PhysicsKit.Piece(s, "Cyan", Vector2.Zero, Vector2.One, root);
+        });
+        e.Frames(3);
+        Assert.Equal(["Cyan"], ball.Heard());
+        var simulated = e.Physics.SimulatedBodyCount;
+        var hide = byItsRoot ? root : piece;
+
+        hide.SetActive(false);
+        e.Frames(3);
+        Assert.Null(piece.GetComponent<BoxCollider2D>()!.Handle);
+        Assert.Equal(simulated - 1, e.Physics.SimulatedBodyCount);
+
+        hide.SetActive(true);
+        e.Frames(3);
+        Assert.Equal(simulated, e.Physics.SimulatedBodyCount);
+        Assert.Equal(["Cyan", "Cyan"], ball.Heard());
+    }
+
     [Fact]
     public void Destroyed_and_unloaded_objects_leave_the_world()
     {
