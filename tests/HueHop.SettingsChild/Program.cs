@@ -5,7 +5,9 @@ using HueHop.Platform;
 //                      number times its own index. The atomic-save test kills it; "ready" comes after the
 //                      first save, so the file exists whenever the test may kill.
 //   PATH add NAME N    says "ready", waits for a line on its input, then writes and saves NAME1 .. NAMEN one
-//                      save each (two of these at once test that neither copy's saves wipe the other's keys).
+//                      save each, and before each looks in the file for every key it saved so far: two of these
+//                      at once test that neither copy's saves wipe the other's keys. Ends with 3 and "lost KEY"
+//                      when one went missing.
 //   PATH set KEY V     writes one key and saves once, printing the log's error lines and "saved" or "not saved"
 //                      (run as an unprivileged user by the unreadable-file test).
 var path = args[0];
@@ -17,8 +19,20 @@ if (args.Length == 4 && args[1] == "add")
     Console.In.ReadLine();
     for (var i = 1; i <= int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture); i++)
     {
+        if (i > 1)
+        {
+            var onDisk = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllBytes(path))!;
+            for (var k = 1; k < i; k++)
+            {
+                if (onDisk.GetValueOrDefault(args[2] + k) == k) continue;
+                Console.WriteLine($"lost {args[2]}{k}");
+                return 3;
+            }
+        }
         store.SetInt(args[2] + i, i);
         if (!store.Save()) return 1;
+        // a game saves now and then, not in a tight loop: give the other copy its turn at the lock
+        Thread.Sleep(1);
     }
     return 0;
 }

@@ -241,7 +241,7 @@ public sealed class StoredSettingsTests : IDisposable
             foreach (var p in children)
             {
                 Assert.True(p.WaitForExit(TimeSpan.FromSeconds(60)), "a child did not finish its saves");
-                Assert.Equal(0, p.ExitCode);
+                Assert.True(p.ExitCode == 0, $"a child ended with {p.ExitCode}: {p.StandardOutput.ReadToEnd()}");
             }
         }
         finally
