@@ -129,3 +129,38 @@ public sealed class LanguagePanelTests
         }
     }
 }
+
+/// <summary>In a language of another script, any Latin letter on screen is a word someone forgot to translate.</summary>
+[Collection(HueHop.Game.Tests.Play.PlayCollection.Name)]
+public sealed class NoEnglishLeftTests
+{
+    public static TheoryData<string, int> Cases()
+    {
+        var cases = new TheoryData<string, int>();
+        foreach (var scene in new[] { MainSceneBuilder.Name, GameSceneBuilder.Name })
+            foreach (var code in new[] { 2, 3, 4, 8, 12, 13, 23, 26, 29, 30 })
+                cases.Add(scene, code);
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void No_label_shows_latin_letters(string scene, int code)
+    {
+        var e = LocalFixture.Start(scene, code, SystemLanguage.English);
+        e.Step(LocalFixture.Frame);
+        var latin = new List<string>();
+        foreach (var obj in e.ActiveScene!.AllObjects)
+        {
+            if (obj.IsTemplate || obj.GetComponent<TextLabel>() is not { } label) continue;
+            // the language buttons name every language in its own script
+            var parent = obj.Transform.Parent?.Object.Name ?? "";
+            if (parent.StartsWith("Laguagebuttn", StringComparison.Ordinal) || obj.Name == "MarkName") continue;
+            // and the game's name may keep its Latin letters, as it does in Greek
+            if (obj.Name == "GameTitleText" && label.Text == "Hue Hop") continue;
+            if (label.Text.Any(char.IsAsciiLetter)) latin.Add($"{obj.Name}: \"{label.Text}\"");
+        }
+
+        Assert.True(latin.Count == 0, string.Join("\n", latin));
+    }
+}
