@@ -6,8 +6,9 @@ namespace HueHop.Bench;
 
 /// <summary>
 /// Time from the start of a process to its first presented frame: the game as the run command starts it (the
-/// ReadyToRun build given with --game) on its first scene, against a bare Raylib window of the same size that
-/// presents one cleared frame. The median of five cold starts each (new processes, taken in turns).
+/// ReadyToRun build given with --game, no arguments, its stored settings in a folder of its own) on its first
+/// scene, against a bare Raylib window opened the same way at the same size that presents one cleared frame. The
+/// median of five cold starts each (new processes, taken in turns); the game is closed once it has reported.
 /// </summary>
 public static class StartBench
 {
@@ -27,15 +28,13 @@ public static class StartBench
         var dir = Directory.CreateTempSubdirectory("huehop-start-");
         try
         {
-            var script = Path.Combine(dir.FullName, "script.txt");
-            File.WriteAllText(script, "wait 1\n");
             var bench = Path.Combine(AppContext.BaseDirectory, "HueHop.Bench.dll");
             var firsts = new double[Starts];
             var bares = new double[Starts];
             for (var i = 0; i < Starts; i++)
             {
-                firsts[i] = FirstFrame(game, ["--script", script, "--size", "540x960", "--settings", Path.Combine(dir.FullName, "settings.json")]);
-                bares[i] = FirstFrame("dotnet", [bench, BareWindowCommand]);
+                firsts[i] = FirstFrame(game, [], dir.FullName);
+                bares[i] = FirstFrame("dotnet", [bench, BareWindowCommand], dir.FullName);
                 Console.WriteLine(FormattableString.Invariant($"start {i + 1}: game {firsts[i]:0} ms, bare window {bares[i]:0} ms"));
             }
             Array.Sort(firsts);
@@ -53,14 +52,17 @@ public static class StartBench
     /// <summary>The bench's hidden command that runs the bare window.</summary>
     public const string BareWindowCommand = "bare-window";
 
-    /// <summary>The bare program: a Raylib window of the game's benchmark size, one cleared frame presented, and the
-    /// same report line as the game's.</summary>
+    /// <summary>The bare program: a Raylib window sized as the game sizes its first window (the canvas fitted into
+    /// most of the monitor's height), one cleared frame presented, and the same report line as the game's.</summary>
     public static int BareWindow(string[] args)
     {
         _ = args;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(540, 960, "bare");
+        var monitor = Raylib.GetCurrentMonitor();
+        var tall = (int)(Raylib.GetMonitorHeight(monitor) * 0.85f);
+        if (tall > 0) Raylib.SetWindowSize(Math.Min(tall * 1080 / 1920, (int)(Raylib.GetMonitorWidth(monitor) * 0.95f)), tall);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         Raylib.EndDrawing();
@@ -70,18 +72,29 @@ public static class StartBench
         return 0;
     }
 
-    private static double FirstFrame(string program, string[] args)
+    private static double FirstFrame(string program, string[] args, string configHome)
     {
         var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["XDG_CONFIG_HOME"] = configHome;
         using var p = Process.Start(start)!;
-        var stderr = p.StandardError.ReadToEndAsync();
-        var output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        _ = stderr.Result;
-        var at = output.IndexOf(Marker, StringComparison.Ordinal);
-        if (at < 0) throw new InvalidOperationException($"{program} reported no first frame:\n{output}");
-        var rest = output[(at + Marker.Length)..];
-        return double.Parse(rest[..rest.IndexOf(' ', StringComparison.Ordinal)], CultureInfo.InvariantCulture);
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        try
+        {
+            while (p.StandardOutput.ReadLine() is { } line)
+            {
+                var at = line.IndexOf(Marker, StringComparison.Ordinal);
+                if (at < 0) continue;
+                var rest = line[(at + Marker.Length)..];
+                return double.Parse(rest[..rest.IndexOf(' ', StringComparison.Ordinal)], CultureInfo.InvariantCulture);
+            }
+            throw new InvalidOperationException($"{program} ended without reporting its first frame");
+        }
+        finally
+        {
+            if (!p.HasExited) p.Kill();
+            p.WaitForExit();
+        }
     }
 }

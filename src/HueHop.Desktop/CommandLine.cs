@@ -17,6 +17,8 @@ public static class CommandLine
     public static (RunOptions? Options, string? Error) Parse(string[] args, out string? printout)
     {
         printout = null;
+        // a plain start (the run command's) asks for nothing: the library's set-up is left out of the start
+        if (args.Length == 0) return (new RunOptions(), null);
         var scene = new Option<string?>("--scene") { HelpName = "NAME", Description = "first scene (default: the build's first scene)" };
         var seed = new Option<int?>("--seed") { HelpName = "N", Description = "seed of the random generator (default: from the clock, logged)" };
         var settings = new Option<string?>("--settings") { HelpName = "FILE", Description = "stored settings file instead of the per-user one" };

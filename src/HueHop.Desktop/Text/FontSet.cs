@@ -30,20 +30,21 @@ public sealed class FontSet : IDisposable
     /// <summary>The default folder: Resources/fonts next to the executable.</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "Resources", "fonts");
 
-    /// <summary>Loads every family found in the folder; missing files are reported through <paramref name="missing"/>.</summary>
+    /// <summary>Finds every family in the folder (each opened when first needed); missing files are reported through <paramref name="missing"/>.</summary>
     public static FontSet Load(string folder, Action<string>? missing = null)
     {
         var faces = new List<FontFace>();
         foreach (var (name, regular, bold) in Families)
         {
-            var r = Open(Path.Combine(folder, regular));
-            if (r is null)
+            var r = Path.Combine(folder, regular);
+            if (!File.Exists(r))
             {
                 missing?.Invoke(regular);
                 continue;
             }
-            var b = Open(Path.Combine(folder, bold));
-            faces.Add(new FontFace(name, r, b));
+            var b = Path.Combine(folder, bold);
+            // opened when a text first needs the family; a file that will not open draws in the system's face
+            faces.Add(new FontFace(name, () => SKTypeface.FromFile(r) ?? SKTypeface.Default, () => Open(b)));
         }
         if (faces.Count == 0)
         {

@@ -20,7 +20,7 @@ public static class DesktopWindow
     {
         var scripted = commands is not null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
         if (!scripted) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         var (w0, h0) = options.Size ?? ((int)Canvas.Width / 2, (int)Canvas.Height / 2);

@@ -42,7 +42,12 @@ public sealed class BuildSettings
     [JsonPropertyName("androidPlayerClass")]
     public string AndroidPlayerClass { get; init; } = "";
 
+    // read through code made at build time: the serializer's reflection would cost the start tens of milliseconds
     public static BuildSettings Parse(string json) =>
-        JsonSerializer.Deserialize<BuildSettings>(json, new JsonSerializerOptions { ReadCommentHandling = JsonCommentHandling.Skip })
+        JsonSerializer.Deserialize(json, BuildSettingsJson.Default.BuildSettings)
         ?? throw new InvalidDataException("The build settings are empty.");
 }
+
+[JsonSerializable(typeof(BuildSettings))]
+[JsonSourceGenerationOptions(ReadCommentHandling = JsonCommentHandling.Skip)]
+internal sealed partial class BuildSettingsJson : JsonSerializerContext;
