@@ -18,4 +18,8 @@ public static class SettingKeys
 
     /// <summary>1 once a language choice was confirmed.</summary>
     public const string LanguageCheck = "LanguageCheck";
+
+    /// <summary>Our own key, beside the design's: 1 while colour-blind mode is on (a symbol per colour), 0 or
+    /// never written while it is off. Written and saved by the menu's switch; read by both scenes.</summary>
+    public const string ColourBlind = "ColourBlind";
 }

@@ -37,7 +37,8 @@ public sealed class PickupPop : Component
             Ring.Object.SetActive(true);
         }
         if (_t < 0) return;
-        _t += Engine.Time.Delta;
+        // unscaled, so a pause right after a pickup lets the pop finish
+        _t += Engine.Time.UnscaledDelta;
         var k = MathF.Min(1f, _t / Duration);
         // ease out: quick swell, slow fade
         var e = 1f - (1f - k) * (1f - k);

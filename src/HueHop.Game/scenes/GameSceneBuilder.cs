@@ -21,6 +21,11 @@ public static class GameSceneBuilder
 {
     public const string Name = "GameScene";
 
+    /// <summary>Where the score's strip starts, canvas pixels from the top: under the advert's band.</summary>
+    private const float StripTop = BannerSpace.Height;
+
+    private const float StripHeight = 180f;
+
     /// <summary>Where the ball rests at the start, world units.</summary>
     public static readonly Vector2 BallStart = new(0, -5.07f);
 
@@ -52,6 +57,7 @@ public static class GameSceneBuilder
         var jumpSound = scene.Create("JumpSound", ballObj).AddComponent(new AudioSource { Clip = "jump.wav", Volume = 0.5f });
         var overSound = scene.Create("GameOverSound", ballObj).AddComponent(new AudioSource { Clip = "gameover.wav", Volume = 0.9f });
         follow.Target = ballObj.Transform;
+        if (ColourSymbols.On(scene.Engine)) BallSymbol.Add(scene, sr, 0.15f);
 
         var startZone = scene.Create("GameStartZone");
         startZone.Transform.LocalPosition = new Vector2(0, BallStart.Y - PlayTuning.BallRadius - 0.15f);
@@ -75,9 +81,15 @@ public static class GameSceneBuilder
 
         // --- heads-up display ---
         var hud = SceneKit.Canvas(scene, "HudCanvas", 10);
-        // the score and the pause button stand under the advert banner's strip
-        var scoreText = SceneKit.Label(scene, "scoreText", hud, "0", new Vector2(0, BannerSpace.Bottom + 75), new Vector2(600, 150), 120, Palette.Text,
-            bold: true, anchor: SceneKit.Top);
+        // the score reads on a strip of the night colour that the obstacles pass behind, under the advert's band
+        var strip = SceneKit.Image(scene, "ScoreStrip", hud, new Vector2(0, StripTop + StripHeight / 2), new Vector2(Canvas.Width, StripHeight),
+            Palette.Background.WithAlpha(0.78f), anchor: SceneKit.Top);
+        strip.RaycastTarget = false;
+        SceneKit.Image(scene, "ScoreStripEdge", strip.Object, new Vector2(0, StripHeight / 2 - 2), new Vector2(Canvas.Width, 4),
+            Palette.PanelEdge.WithAlpha(0.8f)).RaycastTarget = false;
+        // the score and the pause button stand on it
+        var scoreText = SceneKit.Label(scene, "scoreText", hud, "0", new Vector2(0, StripTop + StripHeight / 2), new Vector2(600, 150), 120,
+            Palette.Text, bold: true, anchor: SceneKit.Top);
         var startHint = SceneKit.Box(scene, "StartPointObj", hud, new Vector2(0, 430), new Vector2(900, 200));
         Picture(scene, "HintArrow", startHint, new Vector2(0, -40), ArrowHead(14), Palette.SoftText);
         var local = scene.Create("StageLocal").AddComponent(new StageLocal());
@@ -88,17 +100,25 @@ public static class GameSceneBuilder
         var panels = SceneKit.Canvas(scene, "PanelCanvas", 20);
         var gm = scene.Create("GameManager").AddComponent(new GameManager());
 
-        // game over
-        var over = Panel(scene, "gameoverPannel", panels, new Vector2(860, 1060), shown: false, out var gameoverPannel);
-        texts.Add(Caption(scene, "GameOverText", over, "Game over", new Vector2(0, -400), 780, 100, Palette.Text, bold: true), TextRows.PlayTable.GameOver);
-        local.scorenameText = Caption(scene, "scorenameText", over, local.scorename = "Score", new Vector2(0, -250), 700, 52, Palette.SoftText, bold: true);
-        var finalScore = Caption(scene, "GameOverScoreText", over, "0", new Vector2(0, -140), 700, 150, Palette.Text, bold: true);
-        local.BestScoreText = Caption(scene, "BestScoreText", over, local.BestScore = "Best", new Vector2(0, 0), 700, 52, Palette.SoftText, bold: true);
-        var bestScore = Caption(scene, "GameOverBestScoreText", over, "0", new Vector2(0, 90), 700, 96, Palette.Yellow, bold: true);
+        // game over: a compact card, so that it can stand clear of the spot where the ball was hit; a light dim
+        // keeps the frozen game and the ball's pieces in sight
+        var over = Panel(scene, "gameoverPannel", panels, new Vector2(860, 720), shown: false, out var gameoverPannel);
+        var overDim = gameoverPannel.GetComponent<Image>()!;
+        overDim.Color = Palette.Dim.WithAlpha(0.5f);
+        texts.Add(Caption(scene, "GameOverText", over, "Game over", new Vector2(0, -285), 780, 88, Palette.Text, bold: true), TextRows.PlayTable.GameOver);
+        local.scorenameText = Caption(scene, "scorenameText", over, local.scorename = "Score", new Vector2(-200, -175), 360, 44, Palette.SoftText, bold: true);
+        var finalScore = Caption(scene, "GameOverScoreText", over, "0", new Vector2(-200, -85), 380, 130, Palette.Text, bold: true);
+        var countUp = Caption(scene, "ScoreCountUp", over, "0", new Vector2(-200, -85), 380, 130, Palette.Text, bold: true);
+        local.BestScoreText = Caption(scene, "BestScoreText", over, local.BestScore = "Best", new Vector2(200, -175), 360, 44, Palette.SoftText, bold: true);
+        var bestScore = Caption(scene, "GameOverBestScoreText", over, "0", new Vector2(200, -85), 380, 96, Palette.Yellow, bold: true);
+        var badge = SceneKit.Image(scene, "NewBestBadge", over, new Vector2(200, 10), new Vector2(270, 66), Palette.Yellow, 33);
+        badge.RaycastTarget = false;
+        var badgeText = texts.Add(Caption(scene, "NewBestText", badge.Object, "New best!", Vector2.Zero, 250, 36, Palette.Background, bold: true),
+            TextRows.PlayTable.NewBest);
         // the keyboard road: Enter plays again, M goes back to the menu
-        local.RETRYText = CaptionOf(CaptionButton(scene, "ReStartButton", over, new Vector2(0, 260), new Vector2(620, 140), Palette.Cyan,
+        local.RETRYText = CaptionOf(CaptionButton(scene, "ReStartButton", over, new Vector2(0, 135), new Vector2(620, 130), Palette.Cyan,
             "RETRYText", local.RETRY = "Retry", 58, gm.ReStartButton, Key.Enter, Palette.Background));
-        local.MenuText = CaptionOf(CaptionButton(scene, "MainScnen", over, new Vector2(0, 420), new Vector2(620, 120), Palette.PanelEdge,
+        local.MenuText = CaptionOf(CaptionButton(scene, "MainScnen", over, new Vector2(0, 275), new Vector2(620, 110), Palette.PanelEdge,
             "MenuText", local.Menu = "Menu", 52, gm.MainScnen, Key.M));
 
         // pause
@@ -138,6 +158,12 @@ public static class GameSceneBuilder
             icon => ChevronIcon(icon, Palette.Text, 1));
         IconButton(scene, "HelpButtonExit", helpCard, new Vector2(0, 500), 130, Palette.Pink, gm.HelpButtonExit,
             icon => CrossIcon(icon, Palette.Background));
+        // which of the three pages is shown, as dots between the pages and the arrows
+        var dots = SceneKit.Box(scene, "HelpDots", helpCard, new Vector2(0, 415), new Vector2(120, 30));
+        var dotImages = new Image[3];
+        for (var i = 0; i < dotImages.Length; i++)
+            dotImages[i] = Picture(scene, "HelpDot" + (i + 1), dots, new Vector2(-40 + i * 40, 0), new CircleShape(11), Palette.Faint);
+        dots.AddComponent(new PageDots { Pages = [page1, page2, page3], Dots = dotImages, On = Palette.Text, Off = Palette.Faint });
 
         // confirmations
         var restartCard = Panel(scene, "MainRestartObj", panels, new Vector2(820, 640), shown: false, out var mainRestartObj);
@@ -167,7 +193,7 @@ public static class GameSceneBuilder
         var pauseButton = IconButton(scene, "StopPannel", hud, Vector2.Zero, 140, Palette.Panel, gm.StopPannel, icon => PauseIcon(icon, Palette.Text));
         var pauseRect = pauseButton.Object.GetComponent<UiRect>()!;
         pauseRect.AnchorMin = pauseRect.AnchorMax = SceneKit.TopRight;
-        pauseRect.Position = new Vector2(-110, BannerSpace.Bottom + 70);
+        pauseRect.Position = new Vector2(-110, StripTop + StripHeight / 2);
         pauseButton.Shortcut = Key.P;
 
         // --- the play components' references ---
@@ -209,6 +235,40 @@ public static class GameSceneBuilder
         gm.MainRestartObj = mainRestartObj;
 
         ballObj.AddComponent(new PickupPop { Ball = player, Ring = popRing, ScoreLabel = scoreText });
+
+        // --- the feel of play: every effect runs on unscaled time and leaves the game's own state alone ---
+        var particles = Particles.Create(scene, "Particles", 96, PlayTuning.Layers.Effects);
+        var ballFeel = ballObj.AddComponent(new BallFeel { Ball = player, Trail = BallFeel.MakeTrail(scene, 6, sr.Shape!, PlayTuning.Layers.Trail) });
+        tap.GetComponent<TapArea>()!.OnTap.Add(ballFeel.Squash);
+        var plusOnes = new TextLabel[3];
+        for (var i = 0; i < plusOnes.Length; i++)
+            plusOnes[i] = SceneKit.Label(scene, "PlusOne", hud, "+1", Vector2.Zero, new Vector2(240, 110), 76, Palette.Text, bold: true,
+                anchor: SceneKit.TopLeft);
+        ballObj.AddComponent(new PickupFeel
+        {
+            Ball = player,
+            Particles = particles,
+            ScoreRect = scoreText.Object.GetComponent<UiRect>()!,
+            PlusOnes = plusOnes,
+            Tints = Palette.Tints,
+        });
+        var mark = SceneKit.Sprite(scene, "ContactMark", null, Vector2.Zero, new RingArcShape(0.4f, 0.5f, 0, 360), Color.White, PlayTuning.Layers.Effects);
+        scene.Create("GameOverFeel").AddComponent(new GameOverFeel
+        {
+            Ball = player,
+            Particles = particles,
+            CameraTransform = cameraObj.Transform,
+            Panel = gameoverPannel,
+            Dim = overDim,
+            Card = over.Transform.Parent!.Object.GetComponent<UiRect>()!,
+            FinalScore = finalScore,
+            CountUp = countUp,
+            Badge = badge.Object,
+            BadgeImage = badge,
+            BadgeText = badgeText,
+            Mark = mark,
+            Tints = Palette.Tints,
+        });
         var sounds = ballObj.AddComponent(new BallSounds { Main = pickupSound, Jump = jumpSound, Over = overSound, GameOverPanel = gameoverPannel });
         tap.GetComponent<TapArea>()!.OnTap.Add(sounds.Hop);
         // every button clicks, and music plays under the game, both through the sound switch
@@ -234,10 +294,12 @@ public static class GameSceneBuilder
     {
         var q = SceneKit.Label(scene, questionName, card, question, new Vector2(0, -170), new Vector2(720, 200), 62, Palette.Text, bold: true);
         q.Wrap = true;
-        var yesButton = IconButton(scene, yesName, card, new Vector2(-170, 60), 150, Palette.Cyan, yes, icon => CheckIcon(icon, Palette.Background));
-        var y = Caption(scene, yesLabel, yesButton.Object, yesText, new Vector2(0, 125), 320, 42, Palette.Text, bold: true);
-        var noButton = IconButton(scene, noName, card, new Vector2(170, 60), 150, Palette.Pink, no, icon => CrossIcon(icon, Palette.Background));
+        // the safe answer on the left and bright, the one that throws the game away quiet, as everywhere in the game
+        var noButton = IconButton(scene, noName, card, new Vector2(-170, 60), 150, Palette.Safe, no, icon => CrossIcon(icon, Palette.Background));
         var n = Caption(scene, noLabel, noButton.Object, noText, new Vector2(0, 125), 320, 42, Palette.Text, bold: true);
+        var yesButton = IconButton(scene, yesName, card, new Vector2(170, 60), 150, Palette.Destructive, yes,
+            icon => CheckIcon(icon, Palette.DestructiveInk));
+        var y = Caption(scene, yesLabel, yesButton.Object, yesText, new Vector2(0, 125), 320, 42, Palette.DestructiveInk, bold: true);
         return new ConfirmLabels(q, y, n);
     }
 

@@ -37,7 +37,7 @@ public static class MainSceneBuilder
         var local = scene.Create("MainLocal").AddComponent<MainLocal>();
         var texts = SceneTexts.For(scene, TextRows.MenuTable.Table);
 
-        Title(scene, view);
+        var symbols = Title(scene, view);
 
         var canvas = SceneKit.Canvas(scene);
         local.GameTitleText = SceneKit.Label(scene, "GameTitleText", canvas, "Hue Hop", new(0, -170), new(940, 180), 150, Palette.Text, bold: true);
@@ -55,6 +55,7 @@ public static class MainSceneBuilder
 
         Settings(scene, canvas, manager, local);
         Links(scene, canvas, manager, local);
+        ColourBlindButton(scene, canvas, symbols, texts);
 
         manager.InpomationPannel = InformationPanel.Build(scene, canvas, manager, texts);
         LanguagePanels.Build(scene, canvas, local, texts);
@@ -67,18 +68,58 @@ public static class MainSceneBuilder
         KeyBindings.Apply(scene);
     }
 
+    /// <summary>The colour-blind switch: a round button at the top left, under the advert's band, showing the four
+    /// symbols; it is ringed while the mode is on.</summary>
+    private static void ColourBlindButton(Scene scene, SceneObject canvas, SpriteRenderer[] symbols, SceneTexts texts)
+    {
+        var colourBlind = scene.Create("ColourBlind").AddComponent(new ColourBlindSwitch
+        {
+            Symbols = symbols,
+            IconOn = Palette.Text,
+            IconOff = Palette.Faint,
+        });
+        var icons = new Image[4];
+        var button = UiKit.IconButton(scene, "ColourBlindButton", canvas, new(115, 300), 150, Palette.PanelEdge, colourBlind.ColourBlindButton,
+            icon =>
+            {
+                for (var i = 0; i < 4; i++)
+                    icons[i] = UiKit.Picture(scene, "Symbol" + (i + 1), icon, new(i % 2 == 0 ? -26 : 26, i < 2 ? -26 : 26),
+                        ColourSymbols.Symbol(i, 19), Palette.Faint);
+            });
+        var rect = button.Object.GetComponent<UiRect>()!;
+        rect.AnchorMin = rect.AnchorMax = SceneKit.TopLeft;
+        colourBlind.Icon = icons;
+        colourBlind.Marker = button.Object.AddComponent(new Outline { Color = Palette.Cyan, Width = 8, Enabled = false });
+        texts.Add(SceneKit.Label(scene, "ColourBlindText", button.Object, "Colour-blind mode", new(0, 108), new(260, 50), 34, Palette.SoftText,
+            bold: true), TextRows.MenuTable.Colourblind);
+    }
+
     /// <summary>The turning ring of the four colours with the hopping ball inside, drawn in the world behind the menu.</summary>
-    private static void Title(Scene scene, Camera view)
+    private static SpriteRenderer[] Title(Scene scene, Camera view)
     {
         var centre = new Vector2(0, (Canvas.Height / 2 - RingCanvasY) * view.UnitsPerPixel);
         var ring = scene.Create("TitleRing");
         ring.Transform.LocalPosition = centre;
         ring.AddComponent(new TitleSpin { Speed = 80f });
         for (var i = 0; i < 4; i++)
-            SceneKit.Sprite(scene, "TitleArc" + (i + 1), ring, Vector2.Zero, new RingArcShape(1.3f, 1.65f, i * 90f, 90f), Palette.Tints[i]);
+        {
+            var arc = SceneKit.Sprite(scene, "TitleArc" + (i + 1), ring, Vector2.Zero, new RingArcShape(1.3f, 1.65f, i * 90f, 90f), Palette.Tints[i]);
+            ColourSymbols.OnArc(arc.Object, 1.3f, 1.65f, i * 90f, 90f, i, 0);
+        }
 
         var ball = SceneKit.Sprite(scene, "TitleBall", null, centre, new CircleShape(0.3f), Palette.Tints[0], sortingOrder: 1);
         ball.Object.AddComponent(new TitleHop { Ground = centre - new Vector2(0, 0.75f), Height = 1.2f });
+        BallSymbol.Add(scene, ball, 0.16f);
+
+        // the arcs' colour-blind symbols, shown while the mode is on
+        var symbols = new List<SpriteRenderer>();
+        foreach (var arc in ring.Transform.Children)
+        {
+            var sprites = arc.Object.Components;
+            for (var i = 1; i < sprites.Count; i++)
+                if (sprites[i] is SpriteRenderer s) symbols.Add(s);
+        }
+        return [.. symbols];
     }
 
     private static void Scores(Scene scene, SceneObject canvas, MainManager manager, MainLocal local)

@@ -38,6 +38,16 @@ public static class Palette
     /// <summary>Behind a menu panel: darker, since the menu under it is busy with the title's motion.</summary>
     public static readonly Color DeepDim = new(0.03f, 0.03f, 0.08f, 0.82f);
 
+    /// <summary>The answer that keeps things as they are (cancel, no): the bright, inviting one, the same in every
+    /// scene.</summary>
+    public static readonly Color Safe = Cyan;
+
+    /// <summary>The answer that throws something away (quit, restart, yes to leaving): a quiet button with its mark
+    /// in <see cref="DestructiveInk"/>, so it never looks like the default.</summary>
+    public static readonly Color Destructive = PanelEdge;
+
+    public static readonly Color DestructiveInk = Pink;
+
     /// <summary>The gallery's sample buttons: a colour of no role in play, so it never reads as a ball colour.</summary>
     public static readonly Color Accent = Color.Hex("#5B5BF0");
 }

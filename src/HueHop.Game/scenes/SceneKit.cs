@@ -11,6 +11,7 @@ public static class SceneKit
     public static readonly Vector2 Top = new(0.5f, 0f);
     public static readonly Vector2 Bottom = new(0.5f, 1f);
     public static readonly Vector2 TopRight = new(1f, 0f);
+    public static readonly Vector2 TopLeft = new(0f, 0f);
 
     /// <summary>A user-interface layer over the world.</summary>
     public static SceneObject Canvas(Scene scene, string name = "Canvas", int sortingOrder = 0)

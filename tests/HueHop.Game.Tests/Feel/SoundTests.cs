@@ -27,10 +27,7 @@ public class SoundTests
         engine.Start(scene);
         engine.Step(MenuFixture.Frame);
         if (scene == "GameScene") engine.Obj("StopPannel").GetComponent<Button>()!.Shortcut = Key.M;
-        var box = engine.Ui.BoxOf(engine.Obj(button))!.Value;
-        engine.Step(MenuFixture.Frame, new Pointer(box.Center, true));
-        engine.Step(MenuFixture.Frame, new Pointer(box.Center, false));
-        engine.Step(MenuFixture.Frame);
+        engine.ClickButton(button);
 
         Assert.Equal(clicks, audio.Played.Count(c => c == "click.wav"));
         var musicSource = engine.Obj("Music").GetComponent<AudioSource>()!;
@@ -43,22 +40,12 @@ public class SoundTests
         var w = PlayWorld.Start();
         w.PressAndRelease(Key.Space);
         w.PressAndRelease(Key.Space);
-        w.Step(1, new Pointer(new Vector2(300, 1200), true));
+        w.Step(1, new MenuFixture.PointerAt(new Vector2(300, 1200), true));
         Assert.Equal(3, w.Audio.Played.Count(c => c == "jump.wav"));
         // the hop follows the sound switch like the other sounds
         w.Manager.SoundOnButton();
-        w.Step(1, new Pointer(new Vector2(300, 1200), false));
+        w.Step(1, new MenuFixture.PointerAt(new Vector2(300, 1200), false));
         w.PressAndRelease(Key.Space);
         Assert.Equal(3, w.Audio.Played.Count(c => c == "jump.wav"));
-    }
-
-    private sealed class Pointer(Vector2 at, bool down) : IInputSource
-    {
-        public void Sample(InputSnapshot into)
-        {
-            into.Clear();
-            into.Pointer = at;
-            into.PointerDown = down;
-        }
     }
 }

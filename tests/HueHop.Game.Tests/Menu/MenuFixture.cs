@@ -84,6 +84,26 @@ internal static class MenuFixture
         }
     }
 
+    /// <summary>Holds the pointer at a canvas point, down or up, for one frame.</summary>
+    public sealed class PointerAt(System.Numerics.Vector2 point, bool down) : IInputSource
+    {
+        public void Sample(InputSnapshot into)
+        {
+            into.Clear();
+            into.Pointer = point;
+            into.PointerDown = down;
+        }
+    }
+
+    /// <summary>Clicks a shown button with the pointer (down, up), then runs one more frame.</summary>
+    public static void ClickButton(this Engine engine, string name)
+    {
+        var box = engine.Ui.BoxOf(engine.Ui.FindButton(name)!.Object)!.Value;
+        engine.Step(Frame, new PointerAt(box.Center, true));
+        engine.Step(Frame, new PointerAt(box.Center, false));
+        engine.Step(Frame);
+    }
+
     /// <summary>Presses and releases a key over two frames (the release frame is the one that counts for the back key).</summary>
     public static void TapKey(this Engine engine, Key key)
     {

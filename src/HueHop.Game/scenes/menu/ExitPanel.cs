@@ -15,11 +15,12 @@ public static class ExitPanel
         var question = SceneKit.Label(scene, "EscapeQuestionText", card, "Quit the game?", new(0, -110), new(760, 190), 68, Palette.Text, bold: true);
         question.Wrap = true;
         texts.Add(question, TextRows.MenuTable.QuitQuestion);
-        var no = UiKit.CaptionButton(scene, "EscapebuttonNo", card, new(-180, 150), new(340, 150), Palette.Cyan,
+        // the safe answer bright on the left, the one that ends the game quiet, as everywhere in the game
+        var no = UiKit.CaptionButton(scene, "EscapebuttonNo", card, new(-180, 150), new(340, 150), Palette.Safe,
             "EscapeNoText", "No", 60, manager.EscapebuttonNo, Key.Space, Palette.Background);
         texts.Add(UiKit.CaptionOf(no), TextRows.MenuTable.No);
-        var yes = UiKit.CaptionButton(scene, "EscapebuttonYes", card, new(200, 150), new(300, 150), Palette.PanelEdge,
-            "EscapeYesText", "Yes", 60, manager.EscapebuttonYes, Key.Enter);
+        var yes = UiKit.CaptionButton(scene, "EscapebuttonYes", card, new(200, 150), new(300, 150), Palette.Destructive,
+            "EscapeYesText", "Yes", 60, manager.EscapebuttonYes, Key.Enter, Palette.DestructiveInk);
         texts.Add(UiKit.CaptionOf(yes), TextRows.MenuTable.Yes);
         panel.SetActive(false);
         return panel;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HueHop.Game.Feel;
 using HueHop.Game.Play;
 using HueHop.Platform;
 
@@ -36,6 +37,7 @@ public static class ObstacleKit
         var obj = Piece(scene, name, parent, color);
         obj.AddComponent(new SpriteRenderer { Shape = new RingArcShape(inner, outer, start, sweep), Color = Palette.Tints[color], SortingOrder = PlayTuning.Layers.Pieces });
         obj.AddComponent(new RingArcCollider2D { InnerRadius = inner, OuterRadius = outer, StartAngle = start, SweepAngle = sweep, IsTrigger = true });
+        if (ColourSymbols.On(scene.Engine)) ColourSymbols.OnArc(obj, inner, outer, start, sweep, color, PlayTuning.Layers.Pieces);
         return obj;
     }
 
@@ -48,6 +50,7 @@ public static class ObstacleKit
         obj.Transform.LocalRotation = angle;
         obj.AddComponent(new SpriteRenderer { Shape = new RectShape(length, thickness, thickness / 2), Color = Palette.Tints[color], SortingOrder = PlayTuning.Layers.Pieces });
         obj.AddComponent(new BoxCollider2D { Size = new Vector2(length, thickness), IsTrigger = true });
+        if (ColourSymbols.On(scene.Engine)) ColourSymbols.OnBar(obj, length, color, PlayTuning.Layers.Pieces);
         return obj;
     }
 
@@ -86,6 +89,7 @@ public static class ObstacleKit
                 SortingOrder = PlayTuning.Layers.Pickup,
             });
         }
+        if (ColourSymbols.On(scene.Engine)) ColourSymbols.OnPickup(obj, PlayTuning.PickupRadius, PlayTuning.Layers.Pickup);
         return obj;
     }
 

@@ -48,6 +48,10 @@ public static class PlayTuning
         public const int Hub = 2;
         public const int Pickup = 3;
         public const int Pop = 4;
+        public const int Trail = 4;
         public const int Ball = 5;
+
+        /// <summary>Sparks, shards and the mark of the spot that ended a game: over everything of the world.</summary>
+        public const int Effects = 6;
     }
 }
