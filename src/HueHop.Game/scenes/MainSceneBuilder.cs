@@ -90,8 +90,10 @@ public static class MainSceneBuilder
         rect.AnchorMin = rect.AnchorMax = SceneKit.TopLeft;
         colourBlind.Icon = icons;
         colourBlind.Marker = button.Object.AddComponent(new Outline { Color = Palette.Cyan, Width = 8, Enabled = false });
-        texts.Add(SceneKit.Label(scene, "ColourBlindText", button.Object, "Colour-blind mode", new(0, 108), new(260, 50), 34, Palette.SoftText,
-            bold: true), TextRows.MenuTable.Colourblind);
+        // two lines under the button: the mode's name is long in many languages
+        var caption = texts.Add(SceneKit.Label(scene, "ColourBlindText", button.Object, "Colour-blind mode", new(0, 128), new(280, 90), 32,
+            Palette.SoftText, bold: true), TextRows.MenuTable.Colourblind);
+        caption.Wrap = true;
     }
 
     /// <summary>The turning ring of the four colours with the hopping ball inside, drawn in the world behind the menu.</summary>
