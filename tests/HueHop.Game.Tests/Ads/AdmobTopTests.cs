@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using HueHop.Game.Ads;
+using HueHop.Game.Scenes;
 using HueHop.Game.Tests.Menu;
 using HueHop.Game.Tests.Play;
 using HueHop.Platform;
@@ -102,6 +103,29 @@ public class AdmobTopTests
         b.Remove("ads");
         Assert.Equal(a.ToJsonString(), b.ToJsonString());
         Assert.Empty(failed.ErrorLines());
+    }
+
+    [Theory]
+    [InlineData("MainScene", "")]
+    [InlineData("GameScene", "press GameStart\nwait 3")]
+    [InlineData("GameScene", "press GameStart\nwait 3\nkey P\nwait 2")]
+    [InlineData("GameScene", "press GameStart\nkey Space\nwait 400")]
+    public void Nothing_a_player_reads_or_presses_lies_under_the_banner(string scene, string road)
+    {
+        var engine = MenuFixture.Menu(banners: new OneBanner());
+        if (road.Length > 0) engine.Run(road);
+        Assert.Equal(scene, engine.Scenes.ActiveSceneName);
+
+        // the strip the layout keeps free is the one the advertising client covers
+        Assert.Equal(BannerSpace.Height, AdSizes.HeightOf(AdSize.SmartBanner, Canvas.Width, Canvas.Height));
+        var under = new List<string>();
+        foreach (var n in engine.Ui.Layout())
+        {
+            var reads = n.Object.GetComponent<TextLabel>() is { Text.Length: > 0 };
+            var presses = n.Object.GetComponent<Button>() is not null;
+            if ((reads || presses) && n.Box.Y < BannerSpace.Height && n.Box.Bottom > 0) under.Add(n.Object.Name);
+        }
+        Assert.Empty(under);
     }
 
     private static JsonObject Dump(Engine engine)
