@@ -1,7 +1,7 @@
 using HueHop.Desktop;
 using HueHop.Platform;
 
-namespace HueHop.EndToEnd.Tests.Android;
+namespace HueHop.Desktop.Tests.Android;
 
 /// <summary>The relaunched copy's command line and its wait for the alarm.</summary>
 public sealed class RelaunchTests

@@ -7,7 +7,7 @@ using HueHop.Game.Ads;
 using HueHop.Platform;
 using SkiaSharp;
 
-namespace HueHop.EndToEnd.Tests.Ads;
+namespace HueHop.Desktop.Tests.Ads;
 
 /// <summary>The advert client against an https server of the test's own on 127.0.0.1: a good banner, and every way a
 /// load can fail, each leaving the banner area empty and a scripted game's state as it is with a good banner.</summary>

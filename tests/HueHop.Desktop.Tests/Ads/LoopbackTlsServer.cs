@@ -5,7 +5,7 @@ using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
 using System.Text;
 
-namespace HueHop.EndToEnd.Tests.Ads;
+namespace HueHop.Desktop.Tests.Ads;
 
 /// <summary>
 /// A tiny https server on 127.0.0.1 at a free port, for the advert client's tests: a self-signed certificate made
