@@ -1,7 +1,6 @@
 using System.Text;
 using System.Text.Json.Nodes;
 using HueHop.Desktop;
-using HueHop.EndToEnd.Tests.Harness;
 using HueHop.Game;
 using HueHop.Game.Ads;
 using HueHop.Platform;
