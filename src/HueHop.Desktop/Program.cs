@@ -11,6 +11,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        SettleCulture();
         var (options, error) = CommandLine.Parse(args, out var printout);
         if (printout is not null)
         {
@@ -25,6 +26,19 @@ public static class Program
         // a copy relaunched by the Android alarm waits for the alarm's time before it opens anything
         if (options!.RelaunchAt is { } at) Relaunch.WaitUntil(at, Relaunch.WallClockMillis, Thread.Sleep);
         return Run(options);
+    }
+
+    /// <summary>A locale the runtime cannot name (LANG=e, LC_ALL=en__US) makes its first message lookup look up
+    /// the message of its own failure, for ever, and the runtime ends the program. Messages are first read in the
+    /// invariant culture; the user's culture is then made as the runtime makes it (the invariant one when it cannot)
+    /// and used from then on, for messages too.</summary>
+    private static void SettleCulture()
+    {
+        CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;
+        CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
+        var user = CultureInfo.CurrentCulture;
+        CultureInfo.DefaultThreadCurrentUICulture = user;
+        CultureInfo.CurrentUICulture = user;
     }
 
     /// <summary>One line of the program's own on standard error (or the help on standard output), prefixed with the

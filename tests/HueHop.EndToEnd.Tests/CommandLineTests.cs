@@ -141,4 +141,20 @@ public sealed class CommandLineTests
         Assert.Contains("/dev/full", line, StringComparison.Ordinal);
         Assert.Equal(3, r.StoredSettings()["bestscore"]);
     }
+
+    [Theory]
+    [InlineData("e")]
+    [InlineData("en__US")]
+    [InlineData("@@@")]
+    public void A_locale_the_runtime_cannot_name_does_not_end_the_program(string locale)
+    {
+        var r = GameProcess.RunOk(new GameArgs
+        {
+            Headless = true,
+            Script = "wait 3\ndump state.json\nquit\n",
+            Environment = new Dictionary<string, string?> { ["LC_ALL"] = locale, ["LANG"] = locale },
+        });
+
+        Assert.Equal("MainScene", r.Dump().Scene);
+    }
 }
