@@ -88,14 +88,17 @@ public static class LanguagePanels
         return new((i % Columns - 1) * ColumnPitch, FirstRowY + i / Columns * RowPitch);
     }
 
-    /// <summary>A small globe: the sign of the language button.</summary>
+    /// <summary>A small globe: the sign of the language button. Its rim, equator and axis, and two arcs of
+    /// wider circles for the meridians that bulge left and right.</summary>
     public static void GlobeIcon(Scene scene, SceneObject parent, Vector2 position, Color color)
     {
         var icon = SceneKit.Box(scene, "GlobeIcon", parent, position, Vector2.Zero);
-        UiKit.Picture(scene, "Rim", icon, Vector2.Zero, new RingArcShape(22, 27, 0, 360), color);
-        UiKit.Picture(scene, "Meridian", icon, Vector2.Zero, new RingArcShape(9, 13, 0, 360), color);
-        UiKit.Picture(scene, "Equator", icon, Vector2.Zero, new RectShape(46, 4, 2), color);
-        UiKit.Picture(scene, "Axis", icon, Vector2.Zero, new RectShape(4, 46, 2), color);
+        UiKit.Picture(scene, "Rim", icon, Vector2.Zero, new RingArcShape(22, 26, 0, 360), color);
+        UiKit.Picture(scene, "Equator", icon, Vector2.Zero, new RectShape(46, 3.5f, 1.5f), color);
+        UiKit.Picture(scene, "Axis", icon, Vector2.Zero, new RectShape(3.5f, 46, 1.5f), color);
+        // each meridian: an arc of a circle through the poles whose centre sits on the far side of the axis
+        UiKit.Picture(scene, "WestMeridian", icon, new(12, 0), new RingArcShape(25, 28.5f, 116.6f, 126.8f), color);
+        UiKit.Picture(scene, "EastMeridian", icon, new(-12, 0), new RingArcShape(25, 28.5f, -63.4f, 126.8f), color);
     }
 
     private static void SetButton(MainLocal local, int code, SceneObject button)
