@@ -77,7 +77,10 @@ public static class GameProcess
         var scriptPath = Path.Combine(dir, "script.txt");
         File.WriteAllText(scriptPath, args.Script);
 
-        var start = new ProcessStartInfo("dotnet")
+        // a signal the test sends must reach the game as it would from a terminal: a runner started in the
+        // background (or under nohup) passes that signal on ignored, and the runtime rightly keeps it ignored,
+        // so env puts it back to its default before the game starts (env execs it: the pid stays the game's)
+        var start = new ProcessStartInfo(args.Signal is null ? "dotnet" : "env")
         {
             WorkingDirectory = dir,
             UseShellExecute = false,
@@ -87,6 +90,11 @@ public static class GameProcess
             StandardOutputEncoding = Encoding.UTF8,
             StandardErrorEncoding = Encoding.UTF8,
         };
+        if (args.Signal is not null)
+        {
+            start.ArgumentList.Add("--default-signal=" + args.Signal);
+            start.ArgumentList.Add("dotnet");
+        }
         start.ArgumentList.Add(GameExecutable.Path);
         if (!args.Bare) AddOwnArguments(start, args, settingsPath, scriptPath);
         foreach (var a in args.ExtraArgs) start.ArgumentList.Add(a);
@@ -303,33 +311,40 @@ public static class VirtualDisplay
             if (_checked) return;
             _checked = true;
             if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
-            for (var n = 140; n < 180; n++)
+            // the server picks a free display number itself and prints it once it accepts clients: no race with
+            // another run for the same number
+            var start = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x2200x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+            try
             {
-                if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-                var start = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-                foreach (var a in new[] { $":{n}", "-screen", "0", "1280x2200x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
-                try
-                {
-                    _xvfb = Process.Start(start);
-                }
-                catch (System.ComponentModel.Win32Exception)
-                {
-                    return; // no Xvfb: window runs will fail with the game's own message
-                }
-                for (var i = 0; i < 50 && !File.Exists($"/tmp/.X11-unix/X{n}"); i++) Thread.Sleep(100);
-                Display = $":{n}";
-                AppDomain.CurrentDomain.ProcessExit += (_, _) =>
-                {
-                    try
-                    {
-                        _xvfb?.Kill();
-                    }
-                    catch (InvalidOperationException)
-                    {
-                    }
-                };
+                _xvfb = Process.Start(start);
+            }
+            catch (System.ComponentModel.Win32Exception)
+            {
+                return; // no Xvfb: window runs will fail with the game's own message
+            }
+            if (_xvfb is null) return;
+            _xvfb.BeginErrorReadLine();
+            var number = _xvfb.StandardOutput.ReadLineAsync();
+            if (!number.Wait(TimeSpan.FromSeconds(60)) || string.IsNullOrWhiteSpace(number.Result))
+            {
+                StopServer();
                 return;
             }
+            Display = ":" + number.Result.Trim();
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => StopServer();
+        }
+    }
+
+    private static void StopServer()
+    {
+        try
+        {
+            _xvfb?.Kill();
+        }
+        catch (InvalidOperationException)
+        {
+            // it ended already
         }
     }
 }
