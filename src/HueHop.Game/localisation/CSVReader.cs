@@ -11,7 +11,7 @@ namespace HueHop.Game.Localisation;
 /// what then reads as a whole number (in the current culture) is an <see cref="int"/>, what reads as a number
 /// with a point or an exponent is a <see cref="float"/>, and the rest stays text.
 /// </summary>
-public static class CSVReader
+public static partial class CSVReader
 {
     /// <summary>One line break: CR LF, LF CR, LF or CR, tried in that order.</summary>
     public const string LINE_SPLIT_RE = @"\r\n|\n\r|\n|\r";
@@ -22,8 +22,13 @@ public static class CSVReader
     /// <summary>Stripped from both ends of every cell.</summary>
     public static readonly char[] TRIM_CHARS = ['"'];
 
-    private static readonly Regex LineSplit = new(LINE_SPLIT_RE);
-    private static readonly Regex CellSplit = new(SPLIT_RE);
+    // made into code when the game is built: parsing and interpreting the look-ahead at run time cost the menu's
+    // first frame tens of milliseconds
+    [GeneratedRegex(LINE_SPLIT_RE)]
+    private static partial Regex LineSplit();
+
+    [GeneratedRegex(SPLIT_RE)]
+    private static partial Regex CellSplit();
 
     /// <summary>Reads the text resource <paramref name="file"/> (no extension) of the game's resources. A missing
     /// resource has already been reported on the error channel by the store; it reads as an empty table.</summary>
@@ -37,13 +42,13 @@ public static class CSVReader
     public static CsvTable Parse(string text)
     {
         var table = new CsvTable();
-        var lines = LineSplit.Split(text);
+        var lines = LineSplit().Split(text);
         if (lines.Length <= 1) return table;
 
-        var header = CellSplit.Split(lines[0]);
+        var header = CellSplit().Split(lines[0]);
         for (var i = 1; i < lines.Length; i++)
         {
-            var values = CellSplit.Split(lines[i]);
+            var values = CellSplit().Split(lines[i]);
             if (values.Length == 0 || values[0].Length == 0) continue;
 
             var row = new CsvRow();
