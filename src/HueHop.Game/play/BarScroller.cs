@@ -4,7 +4,8 @@ using HueHop.Platform;
 namespace HueHop.Game.Play;
 
 /// <summary>Slides a row of bars sideways and wraps each bar round once it has left its span, so the row
-/// looks endless. The children are the bars; they keep their spacing.</summary>
+/// looks endless. The children are the bars; they keep their spacing. The obstacle's <see cref="ObstacleDifficulty"/>
+/// sets its speed from the score when the obstacle is placed.</summary>
 public sealed class BarScroller : Component
 {
     /// <summary>World units per second; negative moves left.</summary>
@@ -13,13 +14,8 @@ public sealed class BarScroller : Component
     /// <summary>The length of one full pattern: a bar that moves this far comes back to where it started.</summary>
     public float Period = 18f;
 
-    /// <summary>Off for a row whose speed is set from outside.</summary>
+    /// <summary>Off for a row that should not speed up with the score.</summary>
     public bool FollowsDifficulty = true;
-
-    public override void OnBegin()
-    {
-        if (FollowsDifficulty) Speed *= Difficulty.SpeedFactor(Difficulty.CurrentScore());
-    }
 
     public override void OnFrame()
     {

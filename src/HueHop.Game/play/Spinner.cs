@@ -4,19 +4,14 @@ using HueHop.Platform;
 namespace HueHop.Game.Play;
 
 /// <summary>Turns its object at a steady speed in game time, so a pause or a game over stops it.
-/// The speed grows a little with the score at the moment the obstacle is placed.</summary>
+/// The obstacle's <see cref="ObstacleDifficulty"/> sets its speed from the score when the obstacle is placed.</summary>
 public sealed class Spinner : Component
 {
     /// <summary>Degrees per second, counter-clockwise; negative turns clockwise.</summary>
     public float DegreesPerSecond;
 
-    /// <summary>Off for decoration that should not speed up with the score, and for a speed set from outside.</summary>
+    /// <summary>Off for decoration that should not speed up with the score (the pickup's slow turn).</summary>
     public bool FollowsDifficulty = true;
-
-    public override void OnBegin()
-    {
-        if (FollowsDifficulty) DegreesPerSecond *= Difficulty.SpeedFactor(Difficulty.CurrentScore());
-    }
 
     public override void OnFrame()
     {

@@ -24,29 +24,46 @@ public class SolvabilityTests
     private const float LaneGap = 30f;
     private const float StartBelow = 3.5f;
 
-    public static TheoryData<int, int> Cases()
+    public static TheoryData<int, bool> Cases()
     {
-        var data = new TheoryData<int, int>();
+        var data = new TheoryData<int, bool>();
         for (var t = 1; t <= ObstacleTemplates.Count; t++)
         {
-            // at the start of a game, and at the cap of the speed-up that comes with the score
-            data.Add(t, 0);
-            data.Add(t, 100);
+            // at the start of a game (slow and roomy), and at the cap of the template's curve (fast, as authored)
+            data.Add(t, false);
+            data.Add(t, true);
         }
         return data;
     }
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void A_ball_of_every_colour_can_reach_the_pickup_of_every_obstacle(int template, int score)
+    public void A_ball_of_every_colour_can_reach_the_pickup_of_every_obstacle(int template, bool atCap)
     {
         var tuning = BallTuning.FromPlayScene();
+        var curve = Difficulty.For(template);
+        var (speed, gap) = atCap ? (curve.CapSpeed, 1f) : (curve.StartSpeed, curve.StartGap);
         var failed = new ConcurrentBag<string>();
         Parallel.For(0, 4, c =>
         {
-            if (!Search(tuning, template, PlayTags.Colors[c], Difficulty.SpeedFactor(score), out _)) failed.Add(PlayTags.Colors[c]);
+            if (!Search(tuning, template, PlayTags.Colors[c], speed, gap, out _)) failed.Add(PlayTags.Colors[c]);
         });
-        Assert.True(failed.IsEmpty, $"no tap timing carries a ball of {string.Join(", ", failed)} through Colors{template} at score {score}");
+        Assert.True(failed.IsEmpty, $"no tap timing carries a ball of {string.Join(", ", failed)} through Colors{template} at speed {speed} and spacing {gap}");
+    }
+
+    [Fact]
+    public void Every_curve_starts_gentle_and_keeps_rising_toward_its_cap()
+    {
+        for (var t = 1; t <= ObstacleTemplates.Count; t++)
+        {
+            var c = Difficulty.For(t);
+            Assert.True(c.StartSpeed < 1f && c.StartGap >= 1f, $"Colors{t} starts gentler than authored");
+            for (var s = 0; s < 300; s++)
+            {
+                Assert.True(c.Speed(s + 1) > c.Speed(s) && c.Speed(s + 1) < c.CapSpeed, $"Colors{t} at {s}");
+                Assert.True(c.Gap(s + 1) <= c.Gap(s) && c.Gap(s + 1) >= 1f, $"Colors{t} at {s}");
+            }
+        }
     }
 
     [Fact]
@@ -54,8 +71,8 @@ public class SolvabilityTests
     {
         // the search must be able to fail: a full ring of one colour stops every ball of another
         var tuning = BallTuning.FromPlayScene();
-        Assert.False(Search(tuning, 0, PlayTags.Cyan, 1, out _, closedRing: true));
-        Assert.True(Search(tuning, 0, PlayTags.Yellow, 1, out var taps, closedRing: true));
+        Assert.False(Search(tuning, 0, PlayTags.Cyan, 1, 1, out _, closedRing: true));
+        Assert.True(Search(tuning, 0, PlayTags.Yellow, 1, 1, out var taps, closedRing: true));
         Assert.NotEmpty(taps);
     }
 
@@ -82,7 +99,7 @@ public class SolvabilityTests
         }
     }
 
-    private static bool Search(BallTuning tuning, int template, string colour, float speed, out List<int> taps, bool closedRing = false)
+    private static bool Search(BallTuning tuning, int template, string colour, float speed, float gap, out List<int> taps, bool closedRing = false)
     {
         var engine = new Engine(new EngineServices { Random = new GameRandom(1) });
         engine.Scenes.Register("Solve", s =>
@@ -107,7 +124,7 @@ public class SolvabilityTests
         for (var l = 0; l < Lanes; l++)
         {
             var copy = engine.Instantiate(source, new Vector2(l * LaneGap, 0));
-            SetSpeed(copy, speed);
+            SetDifficulty(copy, speed, gap);
             pickupY = copy.Transform.Find("ColorChanger")!.Position.Y;
         }
         var startY = -ObstacleTemplates.MaxDepth - StartBelow;
@@ -137,23 +154,12 @@ public class SolvabilityTests
         return false;
     }
 
-    /// <summary>Sets the copy's motion to a fixed multiple of its authored speed, whatever game runs elsewhere.</summary>
-    private static void SetSpeed(SceneObject copy, float factor)
+    /// <summary>Sets the copy's motion and spacing from outside, whatever game runs elsewhere.</summary>
+    private static void SetDifficulty(SceneObject copy, float speed, float gap)
     {
-        var spinners = new List<Spinner>();
-        copy.GetComponentsInChildren(spinners);
-        foreach (var s in spinners)
-        {
-            s.FollowsDifficulty = false;
-            s.DegreesPerSecond *= factor;
-        }
-        var rows = new List<BarScroller>();
-        copy.GetComponentsInChildren(rows);
-        foreach (var r in rows)
-        {
-            r.FollowsDifficulty = false;
-            r.Speed *= factor;
-        }
+        if (copy.GetComponent<ObstacleDifficulty>() is not { } difficulty) return;
+        difficulty.FollowsDifficulty = false;
+        difficulty.Apply(speed, gap);
     }
 
     private static Probe MakeBall(Scene scene, BallTuning tuning, string colour, Vector2 position, Vector2 velocity, List<int> taps)

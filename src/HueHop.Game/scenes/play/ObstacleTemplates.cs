@@ -32,6 +32,7 @@ public static class ObstacleTemplates
     public static void Fill(Scene scene, SceneObject root, int number)
     {
         root.AddComponent(new SleepBelowView());
+        root.AddComponent(new ObstacleDifficulty { Number = number });
         switch (number)
         {
             case 1:
