@@ -276,6 +276,7 @@ public static class GameSceneBuilder
         music.Object.AddComponent(new MusicLoop { Music = music, Switch = pickupSound, QuietWhenShown = gameoverPannel });
         music.Object.AddComponent(new ClickSound { Gate = pickupSound });
         KeyBindings.Apply(scene);
+        FocusRing.Add(scene);
     }
 
     private static SceneObject HelpPage(Scene scene, SceneObject card, string name, string labelName, string text, bool shown, out TextLabel label)

@@ -66,6 +66,7 @@ public static class MainSceneBuilder
         music.Object.AddComponent(new MusicLoop { Music = music, Menu = manager });
         music.Object.AddComponent(new ClickSound { Gate = music });
         KeyBindings.Apply(scene);
+        FocusRing.Add(scene);
     }
 
     /// <summary>The colour-blind switch: a round button at the top left, under the advert's band, showing the four
