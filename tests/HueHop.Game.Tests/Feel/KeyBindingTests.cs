@@ -54,4 +54,35 @@ public class KeyBindingTests
         }
         Assert.DoesNotContain(engine.Log.Recent, l => l.Channel == LogChannel.Error);
     }
+
+    [Fact]
+    public void The_focused_button_wears_a_rim_until_the_pointer_takes_over()
+    {
+        var engine = MenuFixture.NewEngine();
+        engine.Start("MainScene");
+        engine.Step(MenuFixture.Frame);
+        engine.Step(MenuFixture.Frame, new MenuFixture.Keys(Key.Down));
+        engine.Step(MenuFixture.Frame, new MenuFixture.Keys());
+        var focused = engine.Ui.Focused!;
+        Assert.True(focused.Object.GetComponent<Outline>()!.Enabled);
+        Assert.False(engine.Obj("FocusFrame").ActiveSelf);
+
+        // a button whose outline means something of its own keeps it; the frame over everything shows the focus
+        var marked = engine.Obj("ColourBlindButton");
+        while (engine.Ui.Focused?.Object != marked && engine.Time.Frame < 40)
+        {
+            engine.Step(MenuFixture.Frame, new MenuFixture.Keys(Key.Up));
+            engine.Step(MenuFixture.Frame, new MenuFixture.Keys(Key.Left));
+            engine.Step(MenuFixture.Frame, new MenuFixture.Keys());
+        }
+        Assert.Same(marked, engine.Ui.Focused?.Object);
+        Assert.False(marked.GetComponent<Outline>()!.Enabled);
+        Assert.True(engine.Obj("FocusFrame").ActiveSelf);
+        Assert.False(focused.Object.GetComponent<Outline>()!.Enabled);
+
+        engine.Step(MenuFixture.Frame, new MenuFixture.PointerAt(new System.Numerics.Vector2(540, 1500), true));
+        engine.Step(MenuFixture.Frame, new MenuFixture.PointerAt(new System.Numerics.Vector2(540, 1500), false));
+        Assert.Null(engine.Ui.Focused);
+        Assert.False(engine.Obj("FocusFrame").ActiveSelf);
+    }
 }
