@@ -106,6 +106,14 @@ public static class GameProcess
             if (value is null) start.Environment.Remove(name);
             else start.Environment[name] = value;
         }
+        if (args.Signal is not null)
+        {
+            // a test run from a background job inherits SIGINT ignored, and the game would never see it: the game
+            // starts with every signal back at its default
+            start.ArgumentList.Insert(0, start.FileName);
+            start.ArgumentList.Insert(0, "--default-signal");
+            start.FileName = "env";
+        }
         return (start, dir, settingsPath);
     }
 
