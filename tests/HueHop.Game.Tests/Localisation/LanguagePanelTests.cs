@@ -164,3 +164,33 @@ public sealed class NoEnglishLeftTests
         Assert.True(latin.Count == 0, string.Join("\n", latin));
     }
 }
+
+/// <summary>Scripts and tests find the language components' objects by the names of their fields.</summary>
+[Collection(HueHop.Game.Tests.Play.PlayCollection.Name)]
+public sealed class LocalReferenceTests
+{
+    [Theory]
+    [InlineData("MainScene", typeof(MainLocal), 15 + 2 + 30)]
+    [InlineData("GameScene", typeof(StageLocal), 25)]
+    public void Every_reference_is_filled_and_names_its_object(string scene, Type kind, int references)
+    {
+        var e = LocalFixture.Start(scene, 0, SystemLanguage.English);
+        var component = e.Get<Component>(kind.Name);
+        var seen = 0;
+        foreach (var f in kind.GetFields())
+        {
+            var o = f.GetValue(component) switch
+            {
+                SceneObject obj => obj,
+                TextLabel label => label.Object,
+                _ => null,
+            };
+            if (f.FieldType != typeof(SceneObject) && f.FieldType != typeof(TextLabel)) continue;
+            Assert.NotNull(o);
+            Assert.Equal(f.Name, o.Name);
+            Assert.Same(e.ActiveScene, o.Scene);
+            seen++;
+        }
+        Assert.Equal(references, seen);
+    }
+}
