@@ -33,7 +33,10 @@ public sealed class AdmobTop : Component
         if (Instance == this) RequestBanner();
     }
 
-    public void ShowBanner() => Engine.Ads.Show(banner!);
+    /// <summary>The advertising service as this class sees it: the operations of the banner, nothing more.</summary>
+    private IAdvertClient Ads => Engine.Ads;
+
+    public void ShowBanner() => Ads.Show(banner!);
 
     public void HideBanner()
     {
@@ -45,7 +48,7 @@ public sealed class AdmobTop : Component
 
     private void RequestBanner()
     {
-        var ads = Engine.Ads;
+        var ads = Ads;
         banner = ads.CreateBannerView(Engine.Build.AdUnitId, AdSize.SmartBanner, AdPosition.Top);
         var request = ads.Build(ads.CreateRequestBuilder());
         ads.Load(banner, request);
