@@ -18,6 +18,7 @@ public static class GameSetup
     {
         engine.Scenes.Register(MainSceneBuilder.Name, MainSceneBuilder.Build);
         engine.Scenes.Register(GameSceneBuilder.Name, GameSceneBuilder.Build);
+        engine.Scenes.Register(StylingSceneBuilder.Name, StylingSceneBuilder.Build);
         engine.Scenes.Register(GallerySceneBuilder.Name, GallerySceneBuilder.Build);
     }
 }

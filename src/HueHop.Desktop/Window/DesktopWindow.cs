@@ -92,6 +92,7 @@ internal sealed unsafe class WindowHost : IScriptHost, IDisposable
     private readonly RaylibTextRenderer _text;
     private readonly RaylibRenderBackend _backend;
     private readonly SceneDrawer _drawer;
+    private readonly RaylibMeshLayer _meshLayer;
     private readonly RaylibAudioDevice? _audio;
     private bool _requestHonoured;
     private readonly BannerDrawer _banners = new();
@@ -108,6 +109,9 @@ internal sealed unsafe class WindowHost : IScriptHost, IDisposable
         _text = new RaylibTextRenderer(new TextRasterizer(_fonts));
         _backend = new RaylibRenderBackend(engine.Resources, engine.Log);
         _drawer = new SceneDrawer(_backend, _text);
+        // the 3D layer: drawn by the scene drawer between the 2D world and the user interface
+        _meshLayer = new RaylibMeshLayer(engine.Log);
+        _drawer.MeshLayer = _meshLayer;
         _audio = engine.Audio as RaylibAudioDevice;
         _audio?.Open();
     }
@@ -230,6 +234,7 @@ internal sealed unsafe class WindowHost : IScriptHost, IDisposable
     {
         _banners.Dispose();
         _text.Dispose();
+        _meshLayer.Dispose();
         _backend.Dispose();
         _fonts.Dispose();
         _audio?.Dispose();

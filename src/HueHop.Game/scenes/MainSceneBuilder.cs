@@ -56,6 +56,7 @@ public static class MainSceneBuilder
         Settings(scene, canvas, manager, local);
         Links(scene, canvas, manager, local);
         ColourBlindButton(scene, canvas, symbols, texts);
+        StylingButton.Build(scene, canvas, texts);
 
         manager.InpomationPannel = InformationPanel.Build(scene, canvas, manager, texts);
         LanguagePanels.Build(scene, canvas, local, texts);

@@ -114,6 +114,7 @@ public static class StateDump
             w.WriteNumber("playCount", audio.PlayCount);
         }
         else if (o.GetComponent<Outline>() is { } outline) w.WriteBoolean("enabled", outline.Enabled);
+        if (o.GetComponent<Renderer>() is { } renderer) WriteMaterials(w, renderer);
         if (o.GetComponent<Collider2D>() is { } collider) w.WriteBoolean("trigger", collider.IsTrigger);
         if (o.GetComponent<RigidBody2D>() is { } body)
         {
@@ -172,9 +173,32 @@ public static class StateDump
         w.WriteEndObject();
     }
 
-    private static void WriteColor(Utf8JsonWriter w, Color c)
+    /// <summary>The renderer's materials in slot order: the main colour and every named colour property.</summary>
+    private static void WriteMaterials(Utf8JsonWriter w, Renderer renderer)
     {
-        w.WriteStartArray("color");
+        w.WriteStartArray("materials");
+        foreach (var m in renderer.Materials)
+        {
+            if (m is null)
+            {
+                w.WriteNullValue();
+                continue;
+            }
+            w.WriteStartObject();
+            WriteColor(w, m.Color);
+            w.WriteStartObject("props");
+            var names = new List<string>(m.Colors.Keys);
+            names.Sort(StringComparer.Ordinal);
+            foreach (var n in names) WriteColor(w, m.Colors[n], n);
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+    }
+
+    private static void WriteColor(Utf8JsonWriter w, Color c, string name = "color")
+    {
+        w.WriteStartArray(name);
         w.WriteNumberValue(Round(c.R));
         w.WriteNumberValue(Round(c.G));
         w.WriteNumberValue(Round(c.B));

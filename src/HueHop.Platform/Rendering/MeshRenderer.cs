@@ -2,12 +2,14 @@ using System.Numerics;
 
 namespace HueHop.Platform;
 
-/// <summary>Draws a shape in the world with a list of materials, one layer each, in list order.</summary>
-public sealed class MeshRenderer : Component
+/// <summary>Draws with a list of materials: a 2D shape in the world, one layer per material in list order, or
+/// a 3D mesh in the 3D layer, the material of slot k on the mesh's part k.</summary>
+public sealed class MeshRenderer : Renderer
 {
-    public List<Material> Materials { get; set; } = [];
-
     public Shape? Shape { get; set; }
+
+    /// <summary>The 3D mesh, drawn at the object's <see cref="Transform3D"/> by the perspective camera.</summary>
+    public Mesh? Mesh { get; set; }
 
     public int SortingOrder { get; set; }
 

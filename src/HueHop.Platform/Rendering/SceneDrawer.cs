@@ -28,6 +28,9 @@ public sealed class SceneDrawer
         _text = text;
     }
 
+    /// <summary>The 3D layer, drawn between the 2D world and the user interface; none on back ends without 3D.</summary>
+    public IMeshLayer? MeshLayer { get; set; }
+
     /// <summary>World renderers drawn in the last frame.</summary>
     public int WorldDrawn { get; private set; }
 
@@ -58,6 +61,11 @@ public sealed class SceneDrawer
         WorldDrawn = 0;
         WorldCulled = 0;
         if (camera is not null && camera.Object.ActiveInHierarchy) DrawWorld(engine, camera);
+        if (MeshLayer is not null)
+        {
+            Flush();
+            MeshLayer.Draw(engine);
+        }
         DrawUi(engine);
         Flush();
         _text?.EndFrame();

@@ -13,7 +13,7 @@ public class MenuSceneTests
     public void The_build_opens_with_the_menu_and_lists_play_second()
     {
         var build = MenuFixture.GameBuild();
-        Assert.Equal(["MainScene", "GameScene"], build.Scenes);
+        Assert.Equal(["MainScene", "GameScene", "StylingScene"], build.Scenes);
 
         var engine = MenuFixture.NewEngine();
         engine.Start();

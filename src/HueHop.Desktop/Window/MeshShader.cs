@@ -1,0 +1,76 @@
+namespace HueHop.Desktop;
+
+/// <summary>
+/// The 3D layer's one shader (GLSL 330, simple enough for a software renderer): the material's main colour lit by
+/// a soft key light, the fill colour and a rim light, plus the "_EmissionColor" term. A colour above 1 is not cut
+/// off at white: its hue is kept at full strength and the excess turns into a glow from within and along the
+/// edges, then the whole colour is tone-mapped so that it keeps its hue as it nears white.
+/// </summary>
+internal static class MeshShader
+{
+    public const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 worldPos;
+        out vec3 worldNormal;
+        void main()
+        {
+            worldPos = vec3(matModel * vec4(vertexPosition, 1.0));
+            worldNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string Fragment = """
+        #version 330
+        in vec3 worldPos;
+        in vec3 worldNormal;
+        uniform vec4 mainColor;
+        uniform vec4 emissionColor;
+        uniform float emissionStrength;
+        uniform vec3 viewPos;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 rimColor;
+        out vec4 finalColor;
+
+        // keeps the hue: the brightest channel eases towards 1 and the others follow in proportion
+        vec3 toneMap(vec3 c)
+        {
+            float peak = max(max(c.r, c.g), c.b);
+            if (peak <= 0.8) return c;
+            float eased = 0.8 + 0.2 * (1.0 - exp(-(peak - 0.8) / 0.2));
+            return c * (eased / peak);
+        }
+
+        void main()
+        {
+            vec3 n = normalize(worldNormal);
+            if (!gl_FrontFacing) n = -n;
+            vec3 v = normalize(viewPos - worldPos);
+            vec3 l = normalize(-lightDir);
+            float wrap = max((dot(n, l) + 0.3) / 1.3, 0.0);
+            vec3 h = normalize(l + v);
+            float spec = pow(max(dot(n, h), 0.0), 40.0) * 0.22;
+            float rim = pow(1.0 - max(dot(n, v), 0.0), 2.6);
+
+            vec3 albedo = max(mainColor.rgb, vec3(0.0));
+            float peak = max(max(albedo.r, albedo.g), albedo.b);
+            float glow = 0.0;
+            if (peak > 1.0)
+            {
+                glow = clamp(log2(peak) / 8.0, 0.0, 1.0);
+                albedo /= peak;
+            }
+            vec3 lit = albedo * (ambientColor + lightColor * wrap) + lightColor * spec + rimColor * rim * 0.55;
+            lit += albedo * glow * (0.08 + 1.5 * rim);
+            lit += max(emissionColor.rgb, vec3(0.0)) * emissionStrength;
+            finalColor = vec4(toneMap(lit), 1.0);
+        }
+        """;
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+using HueHop.Platform;
+using Raylib_cs;
+using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace HueHop.Desktop;
+
+/// <summary>
+/// Draws the 3D layer into the canvas with Raylib: the perspective camera of the scene, every shown mesh renderer
+/// at its 3D transform, part k of its mesh with the material of slot k (a material past the mesh's parts has
+/// nothing to draw, a part past the materials is left out). Meshes go to the GPU the first time they are drawn
+/// and stay there while the window is open. Nothing is allocated per frame.
+/// </summary>
+internal sealed unsafe class RaylibMeshLayer : IMeshLayer, IDisposable
+{
+    private readonly Log _log;
+    private readonly MeshLayerScene _scene = new();
+    private readonly Dictionary<MeshPart, RlMesh> _gpu = new(ReferenceEqualityComparer.Instance);
+    private Shader _shader;
+    private RlMaterial _material;
+    private bool _ready;
+    private bool _failed;
+    private int _mainColor, _emissionColor, _emissionStrength, _viewPos, _lightDir, _lightColor, _ambientColor, _rimColor;
+
+    public RaylibMeshLayer(Log log) => _log = log;
+
+    public void Draw(Engine engine)
+    {
+        _scene.Collect(engine);
+        var camera = _scene.Camera;
+        var renderers = _scene.Renderers;
+        if (camera is null || renderers.Count == 0 || !Ready()) return;
+
+        var view = new Camera3D(camera.Position, camera.Target, camera.Up, camera.FieldOfView, CameraProjection.Perspective);
+        Raylib.BeginMode3D(view);
+        SetVec3(_viewPos, camera.Position);
+        SetVec3(_lightDir, Vector3.Normalize(camera.LightDirection));
+        SetVec3(_lightColor, Rgb(camera.LightColor));
+        SetVec3(_ambientColor, Rgb(camera.AmbientColor));
+        SetVec3(_rimColor, Rgb(camera.RimColor));
+        Raylib.SetShaderValue(_shader, _emissionStrength, camera.EmissionStrength, ShaderUniformDataType.Float);
+        for (var i = 0; i < renderers.Count; i++) DrawRenderer(renderers[i]);
+        Raylib.EndMode3D();
+    }
+
+    private void DrawRenderer(MeshRenderer renderer)
+    {
+        var parts = renderer.Mesh!.Parts;
+        var materials = renderer.Materials;
+        // Raylib takes its matrices the other way round from System.Numerics
+        var world = Matrix4x4.Transpose(Transform3D.WorldMatrixOf(renderer.Object));
+        var n = Math.Min(parts.Count, materials.Count);
+        for (var k = 0; k < n; k++)
+        {
+            var material = materials[k];
+            if (material is null) continue;
+            var c = material.Color;
+            var e = material.GetColor(HueHop.Platform.Material.EmissionColor);
+            SetVec4(_mainColor, new Vector4(c.R, c.G, c.B, c.A));
+            SetVec4(_emissionColor, new Vector4(e.R, e.G, e.B, e.A));
+            Raylib.DrawMesh(Gpu(parts[k]), _material, world);
+        }
+    }
+
+    private bool Ready()
+    {
+        if (_ready) return true;
+        if (_failed) return false;
+        _shader = Raylib.LoadShaderFromMemory(MeshShader.Vertex, MeshShader.Fragment);
+        if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            _failed = true;
+            _log.Error("The 3D shader could not be built; the 3D layer is left out.");
+            return false;
+        }
+        _mainColor = Raylib.GetShaderLocation(_shader, "mainColor");
+        _emissionColor = Raylib.GetShaderLocation(_shader, "emissionColor");
+        _emissionStrength = Raylib.GetShaderLocation(_shader, "emissionStrength");
+        _viewPos = Raylib.GetShaderLocation(_shader, "viewPos");
+        _lightDir = Raylib.GetShaderLocation(_shader, "lightDir");
+        _lightColor = Raylib.GetShaderLocation(_shader, "lightColor");
+        _ambientColor = Raylib.GetShaderLocation(_shader, "ambientColor");
+        _rimColor = Raylib.GetShaderLocation(_shader, "rimColor");
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader;
+        _ready = true;
+        return true;
+    }
+
+    private RlMesh Gpu(MeshPart part)
+    {
+        if (_gpu.TryGetValue(part, out var mesh)) return mesh;
+        mesh = new RlMesh(part.Positions.Length, part.TriangleCount);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocIndices();
+        part.Positions.AsSpan().CopyTo(mesh.VerticesAs<Vector3>());
+        part.Normals.AsSpan().CopyTo(mesh.NormalsAs<Vector3>());
+        part.Indices.AsSpan().CopyTo(mesh.IndicesAs<ushort>());
+        Raylib.UploadMesh(ref mesh, false);
+        _gpu[part] = mesh;
+        return mesh;
+    }
+
+    private void SetVec3(int location, Vector3 v) => Raylib.SetShaderValue(_shader, location, v, ShaderUniformDataType.Vec3);
+
+    private void SetVec4(int location, Vector4 v) => Raylib.SetShaderValue(_shader, location, v, ShaderUniformDataType.Vec4);
+
+    private static Vector3 Rgb(HueHop.Platform.Color c) => new(c.R, c.G, c.B);
+
+    public void Dispose()
+    {
+        foreach (var m in _gpu.Values) Raylib.UnloadMesh(m);
+        _gpu.Clear();
+        if (_ready)
+        {
+            // the default material's texture is Raylib's own; only the shader is ours to free
+            Raylib.UnloadShader(_shader);
+            _ready = false;
+        }
+    }
+}

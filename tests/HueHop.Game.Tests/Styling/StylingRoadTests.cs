@@ -1,0 +1,84 @@
+using System.Numerics;
+using HueHop.Game.Tests.Menu;
+using HueHop.Platform;
+
+namespace HueHop.Game.Tests.Styling;
+
+/// <summary>The road between the menu and the styling screen, and the turning stage.</summary>
+public sealed class StylingRoadTests
+{
+    [Theory]
+    [InlineData("press StylingBack", PlatformKind.Desktop)]
+    [InlineData("key Escape", PlatformKind.Desktop)]
+    [InlineData("key Escape", PlatformKind.Android)]
+    public void The_menu_button_opens_the_styling_screen_and_back_or_the_back_key_returns_to_the_menu(string back, PlatformKind platform)
+    {
+        var engine = MenuFixture.Menu(platform: platform);
+        engine.Run("press StylingButton\nwait 1\n");
+        Assert.Equal("StylingScene", engine.ActiveScene!.Name);
+        Assert.Equal(engine.Build.Scenes.IndexOf("StylingScene"), engine.Scenes.ActiveBuildIndex);
+        Assert.True(engine.Hair(5).ActiveSelf);
+
+        engine.Run(back + "\nwait 2\n");
+        Assert.Equal("MainScene", engine.ActiveScene!.Name);
+        // the back key that left the styling screen does not also open the menu's exit confirmation
+        Assert.False(engine.Obj("EscapeExitPannel").ActiveSelf);
+        Assert.Empty(engine.ErrorLines());
+    }
+
+    [Fact]
+    public void The_back_key_leaves_from_view_mode_too()
+    {
+        var engine = StylingFixture.Styling();
+        engine.Hairs().ViewButtonOns();
+        engine.Run("key Escape\nwait 1\n");
+        Assert.Equal("MainScene", engine.ActiveScene!.Name);
+    }
+
+    /// <summary>The pointer held down along a path of canvas points, one frame each, then let go.</summary>
+    private sealed class Drag(params Vector2[] path) : IInputSource
+    {
+        private int _at;
+
+        public void Sample(InputSnapshot into)
+        {
+            into.Clear();
+            if (_at >= path.Length) return;
+            into.Pointer = path[_at++];
+            into.PointerDown = true;
+        }
+    }
+
+    private static float Yaw(Engine engine) => engine.Obj("Stage").GetComponent<Transform3D>()!.LocalEuler.Y;
+
+    /// <summary>Degrees turned from one yaw to another, the short way round.</summary>
+    private static float Turned(float from, float to)
+    {
+        var d = (to - from) % 360f;
+        return d > 180f ? d - 360f : d <= -180f ? d + 360f : d;
+    }
+
+    [Fact]
+    public void The_stage_turns_slowly_by_itself_and_a_drag_over_it_turns_it_by_hand_but_a_drag_from_a_control_does_not()
+    {
+        var engine = StylingFixture.Styling();
+        var start = Yaw(engine);
+        for (var i = 0; i < 60; i++) engine.Step(MenuFixture.Frame);
+        var second = Turned(start, Yaw(engine));
+        Assert.InRange(second, 5f, 45f);
+
+        // 100 pixels to the left over the head: a turn against the slow one
+        var before = Yaw(engine);
+        var drag = new Drag(new(600, 600), new(550, 600), new(500, 600));
+        for (var i = 0; i < 4; i++) engine.Step(MenuFixture.Frame, drag);
+        var turned = Turned(before, Yaw(engine));
+        Assert.True(turned < -20f, $"the drag turned the stage by {turned}");
+
+        // the same drag starting on a style button is the button's
+        before = Yaw(engine);
+        var box = engine.Ui.BoxOf(engine.Obj("HairButtons2"))!.Value;
+        var onButton = new Drag(box.Center, box.Center - new Vector2(50, 0), box.Center - new Vector2(100, 0));
+        for (var i = 0; i < 4; i++) engine.Step(MenuFixture.Frame, onButton);
+        Assert.True(Turned(before, Yaw(engine)) > 0f);
+    }
+}
