@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using HueHop.Desktop;
+using HueHop.Game.Scenes;
 using HueHop.Platform;
 
 namespace HueHop.Bench;
@@ -29,7 +30,7 @@ public static class GalleryBench
 
     private static (double MedianMs, long AllocPerFrame) FrameCost()
     {
-        var (engine, host) = BenchWindow.OpenGame("Gallery");
+        var (engine, host) = BenchWindow.OpenGame(GallerySceneBuilder.Name);
         using var window = host;
         var times = new double[Frames];
         var clock = new Stopwatch();
@@ -62,7 +63,7 @@ public static class GalleryBench
             var script = Path.Combine(dir.FullName, "script.txt");
             File.WriteAllText(script, "wait 1\n");
             var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "HueHop.dll"), "--scene", "Gallery", "--script", script, "--size", "540x960",
+            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "HueHop.dll"), "--scene", GallerySceneBuilder.Name, "--script", script, "--size", "540x960",
                          "--settings", Path.Combine(dir.FullName, "settings.json") })
                 start.ArgumentList.Add(a);
             using var p = Process.Start(start)!;
