@@ -44,10 +44,13 @@ public sealed class Backdrop : Component
         var backdrop = scene.Create("Backdrop", camera);
         backdrop.AddComponent(new Backdrop());
         var random = new Random(7);
+        // across the view's width, and over its height with the half unit of wrapping above and below
+        double width = PlayTuning.ViewHeight * Camera.Aspect;
+        double height = PlayTuning.ViewHeight + 1;
         for (var i = 0; i < count; i++)
         {
             var dot = scene.Create("Dot" + i, backdrop);
-            dot.Transform.LocalPosition = new Vector2((float)(random.NextDouble() * 9 - 4.5), (float)(random.NextDouble() * 17 - 8.5));
+            dot.Transform.LocalPosition = new Vector2((float)(random.NextDouble() * width - width / 2), (float)(random.NextDouble() * height - height / 2));
             var r = 0.03f + (float)random.NextDouble() * 0.05f;
             dot.AddComponent(new SpriteRenderer
             {
