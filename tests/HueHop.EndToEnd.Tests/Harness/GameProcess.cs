@@ -100,6 +100,7 @@ public static class GameProcess
         foreach (var a in args.ExtraArgs) start.ArgumentList.Add(a);
         // the per-user folder is never touched by a test
         start.Environment["XDG_CONFIG_HOME"] = Path.Combine(dir, "config");
+        if (!args.Headless) VirtualDisplay.Ensure();
         if (VirtualDisplay.Display is { } display) start.Environment["DISPLAY"] = display;
         foreach (var (name, value) in args.Environment)
         {
@@ -188,7 +189,6 @@ public static class GameProcess
         if (args.Headless) start.ArgumentList.Add("--headless");
         else
         {
-            VirtualDisplay.Ensure();
             if (args.Size is { } s)
             {
                 start.ArgumentList.Add("--size");
@@ -302,7 +302,9 @@ public static class GameExecutable
 }
 
 /// <summary>A virtual screen for window runs when the tests were started without a display (scripts/test starts
-/// one itself; this is for running the tests by hand).</summary>
+/// one itself; this is for running the tests by hand). On a display the tests were given, it keeps one client
+/// connected for the whole run: an X server started without -noreset resets itself whenever its last client
+/// leaves, and a game that connects just then is refused ("the display does not answer").</summary>
 public static class VirtualDisplay
 {
     private static readonly object Gate = new();
@@ -318,11 +320,15 @@ public static class VirtualDisplay
         {
             if (_checked) return;
             _checked = true;
-            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
+            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            {
+                KeepOneClient();
+                return;
+            }
             // the server picks a free display number itself and prints it once it accepts clients: no race with
-            // another run for the same number
+            // another run for the same number (-noreset: see above)
             var start = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x2200x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+            foreach (var a in new[] { "-displayfd", "1", "-noreset", "-screen", "0", "1280x2200x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
             try
             {
                 _xvfb = Process.Start(start);
@@ -343,6 +349,21 @@ public static class VirtualDisplay
             AppDomain.CurrentDomain.ProcessExit += (_, _) => StopServer();
         }
     }
+
+    private static void KeepOneClient()
+    {
+        try
+        {
+            _ = XOpenDisplay(IntPtr.Zero); // never closed: the connection ends with the test process
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // no X library: window runs will fail with the game's own message
+        }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+    private static extern IntPtr XOpenDisplay(IntPtr name);
 
     private static void StopServer()
     {
