@@ -246,7 +246,10 @@ public sealed class StoredSettings
             var prefix = $".{System.IO.Path.GetFileName(path)}.";
             foreach (var file in Directory.EnumerateFiles(dir, prefix + "*.tmp"))
             {
-                var middle = System.IO.Path.GetFileName(file)[prefix.Length..^".tmp".Length];
+                var name = System.IO.Path.GetFileName(file);
+                // the pattern's * and ? may also stand in the settings file's own name: only exact leftovers count
+                if (!name.StartsWith(prefix, StringComparison.Ordinal) || name.Length <= prefix.Length + ".tmp".Length) continue;
+                var middle = name[prefix.Length..^".tmp".Length];
                 if (!int.TryParse(middle, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var pid)
                     || pid == Environment.ProcessId || IsRunning(pid)) continue;
                 File.Delete(file);

@@ -277,12 +277,16 @@ public sealed class StoredSettingsTests : IDisposable
         var asRoot = Environment.UserName == "root";
         if (asRoot && !File.Exists("/usr/bin/setpriv")) Assert.Fail("this test needs setpriv to run a child as an unprivileged user");
         var home = Directory.CreateDirectory(Path.Combine(_dir, "child"));
-        foreach (var f in Directory.GetFiles(AppContext.BaseDirectory))
+        // the child's own files and every assembly its dependency list names
+        var needed = new HashSet<string> { "HueHop.SettingsChild.deps.json", "HueHop.SettingsChild.runtimeconfig.json" };
+        using (var deps = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "HueHop.SettingsChild.deps.json"))))
         {
-            var name = Path.GetFileName(f);
-            if (name.StartsWith("HueHop.SettingsChild.", StringComparison.Ordinal) || name is "HueHop.Platform.dll" or "Aether.Physics2D.dll")
-                File.Copy(f, Path.Combine(home.FullName, name));
+            foreach (var target in deps.RootElement.GetProperty("targets").EnumerateObject())
+                foreach (var library in target.Value.EnumerateObject())
+                    if (library.Value.TryGetProperty("runtime", out var runtime))
+                        foreach (var file in runtime.EnumerateObject()) needed.Add(Path.GetFileName(file.Name));
         }
+        foreach (var name in needed) File.Copy(Path.Combine(AppContext.BaseDirectory, name), Path.Combine(home.FullName, name));
         var folder = Directory.CreateDirectory(Path.Combine(_dir, "config"));
         var path = Path.Combine(folder.FullName, "settings.json");
         File.WriteAllText(path, "{\"bestscore\": 41}");
