@@ -88,10 +88,14 @@ internal sealed unsafe class ShapeBatch : IDisposable
 
     private readonly Shader _shader;
     private readonly int _mvp;
+    /// <summary>Buffers taken in turn, so an upload never waits for the driver to finish drawing from the one before.</summary>
+    private const int Buffers = 4;
+
     private readonly int[] _attributes = new int[5];
-    private uint _vao;
-    private uint _vbo;
-    private int _capacity;
+    private readonly uint[] _vao = new uint[Buffers];
+    private readonly uint[] _vbo = new uint[Buffers];
+    private readonly int[] _capacity = new int[Buffers];
+    private int _next;
 
     public ShapeBatch()
     {
@@ -99,29 +103,31 @@ internal sealed unsafe class ShapeBatch : IDisposable
         _mvp = Raylib.GetShaderLocation(_shader, "mvp");
         string[] names = ["vertexPosition", "vertexColor", "vertexLocal", "vertexShape", "vertexMode"];
         for (var i = 0; i < names.Length; i++) _attributes[i] = Raylib.GetShaderLocationAttrib(_shader, names[i]);
-        Grow(4096);
+        for (var i = 0; i < Buffers; i++) Grow(i, 4096);
     }
 
     public void Draw(ReadOnlySpan<DrawVertex> vertices)
     {
-        if (vertices.Length > _capacity) Grow(Math.Max(vertices.Length, _capacity * 2));
+        var b = _next;
+        _next = (_next + 1) % Buffers;
+        if (vertices.Length > _capacity[b]) Grow(b, Math.Max(vertices.Length, _capacity[b] * 2));
         Rlgl.EnableShader(_shader.Id);
         Rlgl.SetUniformMatrix(_mvp, Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview());
-        Rlgl.EnableVertexArray(_vao);
-        fixed (DrawVertex* p = vertices) Rlgl.UpdateVertexBuffer(_vbo, p, vertices.Length * DrawVertex.Size, 0);
+        Rlgl.EnableVertexArray(_vao[b]);
+        fixed (DrawVertex* p = vertices) Rlgl.UpdateVertexBuffer(_vbo[b], p, vertices.Length * DrawVertex.Size, 0);
         Rlgl.DrawVertexArray(0, vertices.Length);
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
     }
 
-    /// <summary>A vertex array and buffer of room for this many vertices, laid out as <see cref="DrawVertex"/>.</summary>
-    private void Grow(int vertices)
+    /// <summary>Vertex array and buffer <paramref name="b"/> with room for this many vertices, laid out as <see cref="DrawVertex"/>.</summary>
+    private void Grow(int b, int vertices)
     {
-        Release();
-        _capacity = vertices;
-        _vao = Rlgl.LoadVertexArray();
-        Rlgl.EnableVertexArray(_vao);
-        _vbo = Rlgl.LoadVertexBuffer(null, vertices * DrawVertex.Size, true);
+        Release(b);
+        _capacity[b] = vertices;
+        _vao[b] = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(_vao[b]);
+        _vbo[b] = Rlgl.LoadVertexBuffer(null, vertices * DrawVertex.Size, true);
         Attribute(0, 2, GlFloat, false, 0);
         Attribute(1, 4, GlUnsignedByte, true, 8);
         Attribute(2, 2, GlFloat, false, 12);
@@ -138,17 +144,17 @@ internal sealed unsafe class ShapeBatch : IDisposable
         Rlgl.EnableVertexAttribute((uint)at);
     }
 
-    private void Release()
+    private void Release(int b)
     {
-        if (_vao != 0) Rlgl.UnloadVertexArray(_vao);
-        if (_vbo != 0) Rlgl.UnloadVertexBuffer(_vbo);
-        _vao = 0;
-        _vbo = 0;
+        if (_vao[b] != 0) Rlgl.UnloadVertexArray(_vao[b]);
+        if (_vbo[b] != 0) Rlgl.UnloadVertexBuffer(_vbo[b]);
+        _vao[b] = 0;
+        _vbo[b] = 0;
     }
 
     public void Dispose()
     {
-        Release();
+        for (var i = 0; i < Buffers; i++) Release(i);
         Raylib.UnloadShader(_shader);
     }
 }
