@@ -63,11 +63,13 @@ internal sealed unsafe class ShapeBatch : IDisposable
                 d = shape.y - r;
                 if (shape.x > 0.0) d = min(d, r - shape.x);
                 if (shape.z > -0.9999) {
-                    // the piece's middle is on +x: the distance to the nearer of its two straight ends
+                    // the piece's middle is on +x: the distance to the nearer of its two straight ends. An end is
+                    // solid up to its true edge and fades beyond it, so two pieces of a ring meet without a seam
                     vec2 q = vec2(local.x, abs(local.y));
                     float across = q.x * shape.w - q.y * shape.z;
                     float along = dot(q, shape.zw);
-                    d = min(d, along > 0.0 ? across : (across >= 0.0 ? r : -r));
+                    float end = along > 0.0 ? across : (across >= 0.0 ? r : -r);
+                    d = min(d, end + 0.5 * feather * unitsPerPixel);
                 }
             } else {
                 vec2 q = abs(local) - shape.xy + shape.z;
