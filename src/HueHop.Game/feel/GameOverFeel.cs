@@ -27,8 +27,8 @@ public sealed class GameOverFeel : Component
     public TextLabel BadgeText = null!;
     public SpriteRenderer Mark = null!;
 
-    /// <summary>The four colours, for the new best's confetti.</summary>
-    public Color[] Tints = [];
+    /// <summary>The new best's confetti, over the card.</summary>
+    public UiConfetti Confetti = null!;
 
     public float ShakeTime = 0.35f;
     public float ShakeAmount = 0.22f;
@@ -197,9 +197,9 @@ public sealed class GameOverFeel : Component
         Badge.GetComponent<UiRect>()!.Position = _badgeHome - new Vector2(0, 40f * (1f - e) * (1f - e));
         BadgeImage.Color = BadgeImage.Color.WithAlpha(e);
         BadgeText.Color = BadgeText.Color.WithAlpha(e);
-        if (_badgeBurst || Engine.MainCamera is not { } camera) return;
+        if (_badgeBurst) return;
         _badgeBurst = true;
-        if (Engine.Ui.BoxOf(Badge) is { } box) Particles.Burst(camera.CanvasToWorld(box.Center), Color.White, Confetti with { Tints = Tints });
+        if (Engine.Ui.BoxOf(Badge) is { } box) Confetti.Throw(box.Center);
     }
 
     /// <summary>The ball's pieces: shards of its colour, flung every way, falling and tumbling.</summary>
@@ -207,8 +207,4 @@ public sealed class GameOverFeel : Component
 
     /// <summary>A puff of small bright specks at the spot.</summary>
     public static readonly BurstStyle Dust = new(12, PieceKind.Dot, 1f, 4f, 0.3f, 0.55f, 0.04f, 0.08f, Drag: 4f);
-
-    /// <summary>The new best's confetti in the four colours, thrown up and falling.</summary>
-    public static readonly BurstStyle Confetti = new(26, PieceKind.Flake, 3f, 7f, 1f, 1.6f, 0.07f, 0.11f, Gravity: 7f, Drag: 1.5f, Spin: 600f,
-        Direction: 90, Spread: 140);
 }

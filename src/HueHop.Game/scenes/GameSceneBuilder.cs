@@ -267,7 +267,7 @@ public static class GameSceneBuilder
             BadgeImage = badge,
             BadgeText = badgeText,
             Mark = mark,
-            Tints = Palette.Tints,
+            Confetti = UiConfetti.Add(scene, 24, Palette.Tints),
         });
         var sounds = ballObj.AddComponent(new BallSounds { Main = pickupSound, Jump = jumpSound, Over = overSound, GameOverPanel = gameoverPannel });
         tap.GetComponent<TapArea>()!.OnTap.Add(sounds.Hop);

@@ -18,13 +18,6 @@ public sealed class Camera : Component
     /// <summary>World units per canvas pixel.</summary>
     public float UnitsPerPixel => ViewHeight / Canvas.Height;
 
-    /// <summary>The world point under a canvas point (y down).</summary>
-    public Vector2 CanvasToWorld(Vector2 canvas)
-    {
-        var c = Transform.Position;
-        return new Vector2(c.X + (canvas.X - Canvas.Width / 2) * UnitsPerPixel, c.Y - (canvas.Y - Canvas.Height / 2) * UnitsPerPixel);
-    }
-
     /// <summary>The canvas point (y down) over a world point.</summary>
     public Vector2 WorldToCanvas(Vector2 world)
     {
