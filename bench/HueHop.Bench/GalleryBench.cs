@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using HueHop.Desktop;
 using HueHop.Game.Scenes;
 using HueHop.Platform;
 

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using HueHop.Game.Scenes;
 using HueHop.Platform;
 

@@ -1,8 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Invocation;
-using System.CommandLine.Parsing;
 using System.Globalization;
-using HueHop.Game;
 using HueHop.Platform;
 
 namespace HueHop.Desktop;

@@ -1,5 +1,3 @@
-using HueHop.Desktop;
-
 namespace HueHop.Desktop.Tests;
 
 public sealed class CommandLineParseTests

@@ -1,8 +1,4 @@
-using System.Globalization;
-using HarfBuzzSharp;
-using HueHop.Platform;
 using SkiaSharp;
-using SkiaSharp.HarfBuzz;
 
 namespace HueHop.Desktop;
 

@@ -1,6 +1,3 @@
-using HueHop.Platform;
-using SkiaSharp;
-
 namespace HueHop.Desktop;
 
 /// <summary>A rasterised text: straight-alpha RGBA pixels, white with the glyph coverage in alpha, so a tint colours

@@ -2,7 +2,6 @@ using System.Globalization;
 using HarfBuzzSharp;
 using HueHop.Platform;
 using SkiaSharp;
-using SkiaSharp.HarfBuzz;
 
 namespace HueHop.Desktop;
 

@@ -1,9 +1,3 @@
-using System.Globalization;
-using HarfBuzzSharp;
-using HueHop.Platform;
-using SkiaSharp;
-using SkiaSharp.HarfBuzz;
-
 namespace HueHop.Desktop;
 
 /// <summary>One line of a laid-out text, its runs in visual order, left to right.</summary>

@@ -1,4 +1,3 @@
-using System.Numerics;
 using HueHop.Platform;
 
 namespace HueHop.Game.Menu;

@@ -1,4 +1,3 @@
-using HueHop.Game.Scenes.Play;
 using HueHop.Platform;
 
 namespace HueHop.Game.Play;

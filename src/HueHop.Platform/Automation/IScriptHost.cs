@@ -1,6 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-
 namespace HueHop.Platform;
 
 /// <summary>What a host offers a script beyond the engine: a picture of the window.</summary>

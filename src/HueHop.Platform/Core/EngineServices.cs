@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace HueHop.Platform;
 
 /// <summary>The services an engine is built with; what is left null gets its default.</summary>

@@ -1,7 +1,3 @@
-using System.Collections;
-using System.Collections.Concurrent;
-using System.Reflection;
-
 namespace HueHop.Platform;
 
 /// <summary>Something a component holds by value that a copy must not share (a material, say).</summary>

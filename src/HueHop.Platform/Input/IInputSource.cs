@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace HueHop.Platform;
 
 /// <summary>What a back end reports when the frame samples input: the pointer in canvas coordinates

@@ -1,6 +1,3 @@
-using System.Numerics;
-using nkast.Aether.Physics2D.Dynamics;
-
 namespace HueHop.Platform;
 
 /// <summary>Where a body stands with respect to the physics world.</summary>

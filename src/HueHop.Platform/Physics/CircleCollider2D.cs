@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace HueHop.Platform;
 
 public sealed class CircleCollider2D : Collider2D

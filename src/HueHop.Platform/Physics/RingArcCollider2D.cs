@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace HueHop.Platform;
 
 /// <summary>A piece of a ring between two radii, from a start angle over a sweep (degrees, counter-clockwise);

@@ -1,6 +1,3 @@
-using System.Numerics;
-using System.Runtime.InteropServices;
-
 namespace HueHop.Platform;
 
 /// <summary>How a vertex's triangle is coloured (<see cref="DrawVertex.Mode"/>'s first number).</summary>

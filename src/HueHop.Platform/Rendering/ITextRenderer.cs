@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace HueHop.Platform;
 
 /// <summary>Shapes and rasterises label texts (cached by the service).</summary>

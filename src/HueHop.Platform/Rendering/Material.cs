@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace HueHop.Platform;
 
 /// <summary>A material: a main colour and named colour properties ("_EmissionColor" adds a glow).</summary>

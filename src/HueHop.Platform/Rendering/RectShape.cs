@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace HueHop.Platform;
 
 /// <summary>A rectangle centred on the object, with optional rounded corners.</summary>

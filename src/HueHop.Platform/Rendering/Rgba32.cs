@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace HueHop.Platform;
 
 /// <summary>A colour as the GPU takes it: four bytes, straight alpha, channels already limited to 0..1.</summary>

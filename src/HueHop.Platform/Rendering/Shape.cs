@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace HueHop.Platform;
 
 /// <summary>What a renderer or an image draws, in its object's local units (world units for sprites,

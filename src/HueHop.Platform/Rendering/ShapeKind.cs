@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace HueHop.Platform;
 
 /// <summary>The kinds of thing the drawer puts on the canvas.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace HueHop.Platform;
 
 /// <summary>What a label asks of the text service: its text, look and the box it must fit.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace HueHop.Platform;
 
 /// <summary>A picture from the game's resources (a PNG file name), drawn into a rectangle.</summary>

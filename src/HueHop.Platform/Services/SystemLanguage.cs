@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace HueHop.Platform;
 
 /// <summary>The platform's list of system languages: every language the game's texts follow, the ones it

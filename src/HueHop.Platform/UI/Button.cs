@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace HueHop.Platform;
 
 /// <summary>A button: press and release on it runs its click handlers, in order. A non-interactable button

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace HueHop.Platform;
 
 /// <summary>The root of a user-interface layer over the world. Its rectangle is the whole logical canvas,

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace HueHop.Platform;
 
 /// <summary>A picture of the user interface: a shape (a rounded rectangle filling its rectangle when none

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace HueHop.Platform;
 
 /// <summary>An outline around the image or label of its object; switched on and off with <see cref="Component.Enabled"/>.</summary>

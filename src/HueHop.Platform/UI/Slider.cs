@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace HueHop.Platform;
 
 /// <summary>A horizontal slider: dragging moves its value between the range's ends.</summary>

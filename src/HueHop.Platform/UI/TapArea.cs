@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace HueHop.Platform;
 
 /// <summary>A control that acts the moment the pointer goes down on it (or one of its keys is pressed),

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace HueHop.Platform;
 
 /// <summary>A text of the user interface, shaped and drawn in its rectangle.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace HueHop.Platform;
 
 /// <summary>One shown object of a user-interface layer with its rectangle, in drawing order.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace HueHop.Platform;
 
 /// <summary>What the pointer reaches at a point: the topmost control, or nothing when a panel stops it.</summary>

@@ -1,6 +1,5 @@
 using System.Text;
 using System.Text.Json.Nodes;
-using HueHop.Desktop;
 using HueHop.Game;
 using HueHop.Game.Ads;
 using HueHop.Platform;

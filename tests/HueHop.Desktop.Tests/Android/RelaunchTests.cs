@@ -1,4 +1,3 @@
-using HueHop.Desktop;
 using HueHop.Platform;
 
 namespace HueHop.Desktop.Tests.Android;

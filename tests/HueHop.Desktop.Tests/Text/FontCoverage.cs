@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using HueHop.Desktop;
 
 namespace HueHop.Desktop.Tests.Text;
 

@@ -1,4 +1,3 @@
-using HueHop.Desktop;
 using HueHop.Game;
 using HueHop.Game.Localisation;
 using HueHop.Game.Scenes;

@@ -1,4 +1,3 @@
-using HueHop.Desktop;
 using HueHop.Game.Scenes;
 using HueHop.Platform;
 

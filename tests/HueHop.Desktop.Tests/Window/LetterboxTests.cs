@@ -1,5 +1,4 @@
 using System.Numerics;
-using HueHop.Desktop;
 
 namespace HueHop.Desktop.Tests.Window;
 

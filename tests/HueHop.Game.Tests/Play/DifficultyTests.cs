@@ -1,6 +1,5 @@
 using HueHop.Game.Play;
 using HueHop.Game.Scenes.Play;
-using HueHop.Platform;
 
 namespace HueHop.Game.Tests.Play;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using HueHop.Game.Play;
 using HueHop.Game.Scenes;
-using HueHop.Game.Scenes.Play;
 using HueHop.Platform;
 
 namespace HueHop.Game.Tests.Play;

@@ -1,5 +1,3 @@
-using HueHop.Platform;
-
 namespace HueHop.Platform.Tests.Android;
 
 /// <summary>The simulated Android runtime answers the calls of the language restart as a phone does, and refuses

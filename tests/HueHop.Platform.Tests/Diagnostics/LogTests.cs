@@ -1,5 +1,4 @@
 using System.Text;
-using HueHop.Platform;
 
 namespace HueHop.Platform.Tests.Diagnostics;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using HueHop.Platform;
 
 namespace HueHop.Platform.Tests.Rendering;
 

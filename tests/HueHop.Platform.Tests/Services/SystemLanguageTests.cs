@@ -1,5 +1,4 @@
 using System.Globalization;
-using HueHop.Platform;
 
 namespace HueHop.Platform.Tests.Services;
 

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using CsCheck;
-using HueHop.Platform;
 
 namespace HueHop.Platform.Tests.Settings;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using HueHop.Platform;
 
 namespace HueHop.Platform.Tests.UI;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using HueHop.Game.Localisation;
 using HueHop.Game.Scenes.Styling;
 using HueHop.Game.Styling;

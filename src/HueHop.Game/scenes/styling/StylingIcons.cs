@@ -1,5 +1,4 @@
 using System.Numerics;
-using HueHop.Game.Scenes;
 using HueHop.Platform;
 
 namespace HueHop.Game.Scenes.Styling;
