@@ -110,6 +110,7 @@ public class AdmobTopTests
     [InlineData("GameScene", "press GameStart\nwait 3")]
     [InlineData("GameScene", "press GameStart\nwait 3\nkey P\nwait 2")]
     [InlineData("GameScene", "press GameStart\nkey Space\nwait 400")]
+    [InlineData("StylingScene", "press StylingButton\nwait 3")]
     public void Nothing_a_player_reads_or_presses_lies_under_the_banner(string scene, string road)
     {
         var engine = MenuFixture.Menu(banners: new OneBanner());
