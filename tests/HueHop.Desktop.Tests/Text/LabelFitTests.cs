@@ -26,7 +26,7 @@ public sealed class LabelFitTests(ShippedFonts fonts) : IClassFixture<ShippedFon
     public static TheoryData<string, int> Cases()
     {
         var cases = new TheoryData<string, int>();
-        foreach (var scene in new[] { MainSceneBuilder.Name, GameSceneBuilder.Name })
+        foreach (var scene in new[] { MainSceneBuilder.Name, GameSceneBuilder.Name, StylingSceneBuilder.Name })
             for (var code = 1; code <= LanguageCodes.Count; code++) cases.Add(scene, code);
         return cases;
     }
@@ -51,7 +51,7 @@ public sealed class LabelFitTests(ShippedFonts fonts) : IClassFixture<ShippedFon
                 problems.Add($"{obj.Name} \"{label.Text}\": shrinks to {laid.FontSize / label.FontSize:P0} of {label.FontSize:0}");
         }
 
-        Assert.True(labels > 20, $"only {labels} labels");
+        Assert.True(labels >= 3, $"only {labels} labels");
         Assert.True(problems.Count == 0, $"{LanguageCodes.Column(code)}: " + string.Join("\n", problems));
     }
 

@@ -137,7 +137,7 @@ public sealed class NoEnglishLeftTests
     public static TheoryData<string, int> Cases()
     {
         var cases = new TheoryData<string, int>();
-        foreach (var scene in new[] { MainSceneBuilder.Name, GameSceneBuilder.Name })
+        foreach (var scene in new[] { MainSceneBuilder.Name, GameSceneBuilder.Name, StylingSceneBuilder.Name })
             foreach (var code in new[] { 2, 3, 4, 8, 12, 13, 23, 26, 29, 30 })
                 cases.Add(scene, code);
         return cases;
