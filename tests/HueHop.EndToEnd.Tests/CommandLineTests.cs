@@ -157,4 +157,18 @@ public sealed class CommandLineTests
 
         Assert.Equal("MainScene", r.Dump().Scene);
     }
+
+    [Theory]
+    [InlineData("{\"\\ud800\": 1}")]
+    [InlineData("{\"bestscore\": 12")]
+    [InlineData("\u0000\u0000\u0000")]
+    public void A_settings_file_that_is_not_a_map_of_integers_is_kept_aside_and_the_game_starts_fresh(string text)
+    {
+        var r = GameProcess.RunOk(new GameArgs { Headless = true, SettingsText = text, Script = "wait 3\ndump state.json\nquit\n" });
+
+        Assert.Equal(-1, r.Dump().Setting("bestscore", -1));
+        var aside = Assert.Single(Directory.GetFiles(r.Folder, "settings.json.corrupt-*"));
+        Assert.Equal(text, File.ReadAllText(aside));
+        Assert.Contains("kept as", r.StdErr, StringComparison.Ordinal);
+    }
 }
