@@ -14,11 +14,12 @@ namespace HueHop.EndToEnd.Tests;
 internal static class MenuRoadPlanner
 {
     private const int Block = 6;
-    private const int MaxTries = 5000;
 
-    /// <summary>A plan that needs longer than this is no plan: the search gives up, so a game that cannot score
-    /// (a broken pickup) fails its tests in seconds instead of searching for minutes.</summary>
-    private static readonly TimeSpan Budget = TimeSpan.FromSeconds(10);
+    /// <summary>A plan that needs more replays than this is no plan: the search gives up, so a game that cannot
+    /// score (a broken pickup) fails its tests in seconds instead of searching for minutes. A count of replays, not
+    /// a time: the search is deterministic, so the same game finds (or misses) its plan on a busy machine too
+    /// (the seeds used here need a few hundred at most).</summary>
+    private const int MaxTries = 1000;
 
     /// <summary>The longest plan tried, in blocks: a point is always within a few seconds of play.</summary>
     private const int MaxBlocks = 80;
@@ -37,7 +38,7 @@ internal static class MenuRoadPlanner
             var blocks = new List<bool> { true };
             var tries = 0;
             var clock = System.Diagnostics.Stopwatch.StartNew();
-            if (!Search(seed, blocks, ref tries, clock))
+            if (!Search(seed, blocks, ref tries))
                 throw new InvalidOperationException(
                     $"no tap plan scores a point with seed {seed}: gave up after {tries} tries in {clock.Elapsed.TotalSeconds:0.0} s");
             var taps = new List<int>();
@@ -62,9 +63,9 @@ internal static class MenuRoadPlanner
         return s.ToString();
     }
 
-    private static bool Search(int seed, List<bool> blocks, ref int tries, System.Diagnostics.Stopwatch clock)
+    private static bool Search(int seed, List<bool> blocks, ref int tries)
     {
-        if (++tries > MaxTries || blocks.Count > MaxBlocks || clock.Elapsed > Budget) return false;
+        if (++tries > MaxTries || blocks.Count > MaxBlocks) return false;
         var (over, score, falling) = Replay(seed, blocks);
         if (over) return false;
         if (score >= 1) return true;
@@ -73,7 +74,7 @@ internal static class MenuRoadPlanner
         for (var k = 0; k < 2; k++)
         {
             blocks.Add(k == 0 ? first : !first);
-            if (Search(seed, blocks, ref tries, clock)) return true;
+            if (Search(seed, blocks, ref tries)) return true;
             blocks.RemoveAt(blocks.Count - 1);
         }
         return false;
