@@ -72,11 +72,12 @@ public static class LanguagePanels
         note.Wrap = true;
         confirmTexts.Add(note, TextRows.MenuTable.RestartNote);
         chooser.RestartNote = note.Object;
-        var no = UiKit.CaptionButton(scene, "LanguageNO", confirm, new(-190, 190), new(360, 150), Palette.Cyan,
+        // the safe answer bright, the one that restarts the game quiet, as everywhere in the game
+        var no = UiKit.CaptionButton(scene, "LanguageNO", confirm, new(-190, 190), new(360, 150), Palette.Safe,
             "LanguageNoText", "No", 60, local.LanguageNO, textColor: Palette.Background);
         confirmTexts.Add(UiKit.CaptionOf(no), TextRows.MenuTable.No);
-        var yes = UiKit.CaptionButton(scene, "LanguageOK", confirm, new(200, 190), new(320, 150), Palette.PanelEdge,
-            "LanguageYesText", "Yes", 60, local.LanguageOK);
+        var yes = UiKit.CaptionButton(scene, "LanguageOK", confirm, new(200, 190), new(320, 150), Palette.Destructive,
+            "LanguageYesText", "Yes", 60, local.LanguageOK, textColor: Palette.DestructiveInk);
         confirmTexts.Add(UiKit.CaptionOf(yes), TextRows.MenuTable.Yes);
         local.LANGUAGEPYesorNo.SetActive(false);
     }
