@@ -103,6 +103,7 @@ public sealed class AdvertServerTests
         { "server error", "answered 500" },
         { "http server", "must be https" },
         { "untrusted certificate", "SSL" },
+        { "redirect to http", "answered 302" },
     };
 
     [Theory]
@@ -152,6 +153,11 @@ public sealed class AdvertServerTests
                 break;
             case "picture over http":
                 await LoopbackTlsServer.Json(s, $$"""{"id": "plain", "image": "http://127.0.0.1:{{port}}/picture.png"}""");
+                break;
+            case "redirect to http":
+                // a redirect may not lead away from https: the client stops at the redirect itself
+                await s.WriteAsync(Encoding.ASCII.GetBytes(
+                    $"HTTP/1.1 302 Found\r\nLocation: http://127.0.0.1:{port}/banner\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"));
                 break;
             default:
                 await LoopbackTlsServer.Answer(s, "500 Internal Server Error", "text/plain", "down"u8.ToArray());
