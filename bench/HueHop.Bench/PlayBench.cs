@@ -21,7 +21,8 @@ namespace HueHop.Bench;
 /// drawing the same frame's shape list with Raylib's own primitives in the same window; then the whole frame with
 /// presenting, for both; then a 100-pickup stretch of game: full collections and the worst frame. The copies are
 /// placed the way a long game places them, one above the other, each pickup taken, and the ball then hovers under
-/// the newest one the way a waiting player keeps it up. The summary lines come last. Needs a display.
+/// the newest one the way a waiting player keeps it up. Medians are those of the quietest of six rounds of 100
+/// frames; the 99th percentile is over all frames. The summary lines come last. Needs a display.
 /// </summary>
 public static class PlayBench
 {
@@ -170,10 +171,29 @@ public static class PlayBench
             vertices = host.Drawer.VerticesSubmitted;
         }
         if (engine.Time.Scale == 0) throw new InvalidOperationException($"the game ended during the {game.Placed}-copy run: the figures would be of a frozen scene");
+        // medians of the quietest of a few rounds: the machine's other work comes and goes over seconds, and a
+        // round it falls on says nothing of the game (the game and the bare program share every round alike)
+        var (t, bw, w, bb) = (QuietMedian(times), QuietMedian(bare), QuietMedian(whole), QuietMedian(bareWhole));
         foreach (var a in new[] { times, steps, whole, bare, bareWhole }) Array.Sort(a);
         Console.WriteLine(FormattableString.Invariant(
             $"{game.Placed} copies: step median {steps[Frames / 2]:0.000} ms, objects {engine.ActiveScene!.AllObjects.Count}, bodies simulated {engine.Physics.SimulatedBodyCount}, culled {engine.Physics.CulledBodyCount}, shapes drawn {host.Drawer.Recorded.Length}, bare p99 {Percentile(bare, 0.99):0.000} ms"));
-        return new Figures(times[Frames / 2], Percentile(times, 0.99), bare[Frames / 2], whole[Frames / 2], bareWhole[Frames / 2], allocated / Frames, vertices);
+        return new Figures(t, Percentile(times, 0.99), bw, w, bb, allocated / Frames, vertices);
+    }
+
+    private const int Rounds = 6;
+
+    /// <summary>The lowest of the medians of <see cref="Rounds"/> consecutive rounds of frames.</summary>
+    private static double QuietMedian(double[] frames)
+    {
+        var per = frames.Length / Rounds;
+        var best = double.MaxValue;
+        for (var r = 0; r < Rounds; r++)
+        {
+            var round = frames.AsSpan(r * per, per).ToArray();
+            Array.Sort(round);
+            best = Math.Min(best, round[per / 2]);
+        }
+        return best;
     }
 
     /// <summary>A stretch of play with <see cref="Pickups"/> pickups, a few frames apart: every pickup changes the
