@@ -85,6 +85,9 @@ public sealed class SceneObject
 
     internal void AddCopiedComponent(Component component) => _components.Add(component);
 
+    /// <summary>Room for exactly this many components (a copy knows its count): a long game keeps thousands of copies.</summary>
+    internal void ReserveComponents(int count) => _components.Capacity = Math.Max(_components.Capacity, count);
+
     /// <summary>The first component of the kind, or null.</summary>
     public T? GetComponent<T>() where T : class
     {

@@ -33,6 +33,7 @@ internal static class TemplateCopier
         scene.Add(obj);
         map[original] = obj;
         map[original.Transform] = obj.Transform;
+        obj.ReserveComponents(original.Components.Count);
         foreach (var c in original.Components)
         {
             var cc = c.ShallowCopy();
@@ -40,6 +41,7 @@ internal static class TemplateCopier
             obj.AddCopiedComponent(cc);
             map[c] = cc;
         }
+        obj.Transform.ReserveChildren(original.Transform.Children.Count);
         foreach (var child in original.Transform.Children) CopyHierarchy(child.Object, scene, obj, map);
         return obj;
     }

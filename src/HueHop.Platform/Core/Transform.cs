@@ -80,6 +80,12 @@ public sealed class Transform
         if (Object.InScene) Object.Scene?.ParentChanged(Object, wasRoot);
     }
 
+    /// <summary>Room for exactly this many children (a copy knows its count).</summary>
+    internal void ReserveChildren(int count)
+    {
+        if (count > 0) _children ??= new List<Transform>(count);
+    }
+
     /// <summary>The first child (depth first) whose object carries the name, or null.</summary>
     public Transform? Find(string name)
     {
