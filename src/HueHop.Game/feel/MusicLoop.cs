@@ -4,8 +4,8 @@ using HueHop.Platform;
 namespace HueHop.Game.Feel;
 
 /// <summary>The music under a scene. It follows the scene's sound switch: in play the ball's audio source that the
-/// switch turns on and off, in the menu the menu controller's setting (1 is off). In play it falls silent once
-/// the game is over, and the game-over phrase sounds alone.</summary>
+/// switch turns on and off, in the menu the menu controller's setting (1 is off), in a scene without a switch of its
+/// own the stored setting. In play it falls silent once the game is over, and the game-over phrase sounds alone.</summary>
 public sealed class MusicLoop : Component
 {
     public AudioSource Music = null!;
@@ -23,7 +23,7 @@ public sealed class MusicLoop : Component
 
     public override void OnFrame()
     {
-        var on = Switch is not null ? Switch.Enabled : Menu!.SoundCheck != 1;
+        var on = Switch?.Enabled ?? (Menu is not null ? Menu.SoundCheck != 1 : Engine.Settings.GetInt(SettingKeys.SoundCheck) != 1);
         if (QuietWhenShown is { ActiveSelf: true }) on = false;
         // a disabled source stops what it plays; the loop starts again from the top when the sound comes back
         Music.Enabled = on;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HueHop.Game.Feel;
 using HueHop.Game.Localisation;
 using HueHop.Game.Scenes.Styling;
 using HueHop.Game.Styling;
@@ -76,6 +77,12 @@ public static class StylingSceneBuilder
         var off = EyeButton(scene, viewCanvas, "ViewButtonOff", manager.ViewButtonOffs, open: false);
         off.Object.SetActive(false);
         manager.ViewButtonOff = off.Object;
+
+        // every button clicks, and the music goes on, through the stored sound setting; the arrow keys show their focus
+        var music = scene.Create("Music").AddComponent(new AudioSource { Clip = "music.wav", Volume = 0.35f, Loop = true });
+        music.Object.AddComponent(new MusicLoop { Music = music });
+        music.Object.AddComponent(new ClickSound { Gate = music });
+        FocusRing.Add(scene);
     }
 
     /// <summary>A soft pool of light behind the head, drawn in the 2D world under the 3D layer.</summary>

@@ -20,6 +20,9 @@ public class SoundTests
     [InlineData("MainScene", 0, "SoundOnObj", 1, false)]
     // a click that loads another scene is heard, and only once
     [InlineData("MainScene", 0, "GameStart", 1, true)]
+    // the styling screen has no switch of its own: the stored setting decides
+    [InlineData("StylingScene", 0, "HairButton2", 1, true)]
+    [InlineData("StylingScene", 1, "HairButton2", 0, false)]
     public void Buttons_click_and_music_plays_through_the_sound_switch(string scene, int sound, string button, int clicks, bool music)
     {
         var engine = MenuFixture.NewEngine(new Dictionary<string, int> { ["SoundCheck"] = sound });
