@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using CsCheck;
 
 namespace HueHop.Platform.Tests.Automation;
 
@@ -214,6 +215,39 @@ public sealed class ScriptAndDumpTests : IDisposable
 
         Assert.Equal(1, counter.Presses);
         Assert.Contains("script line 3: unknown command 'fly'", fromPipe.Problem);
+    }
+
+    [Fact]
+    public void No_script_made_of_odd_commands_and_arguments_ends_the_game()
+    {
+        // each command mostly with as many arguments as it takes, so that many scripts pass the reader and run
+        (string Name, int Arity)[] commands =
+        [
+            ("wait", 1), ("tap", 0), ("tap", 2), ("press", 1), ("key", 1), ("slider", 2), ("screenshot", 1), ("dump", 1),
+            ("resize", 2), ("quit", 0), ("Wait", 1), ("#", 1),
+        ];
+        string[] arguments =
+        [
+            "0", "3", "-1", "1e38", "-1e38", "NaN", "Infinity", "99999999999", "16384", "Space,Up", "Up,F11", "Down,F11",
+            "Space", "F11", "Go", "Under", "Volume", "Press", "\0", "\u001b", "/dev/null/x.json", Path.Combine(_dir, "d.json"),
+        ];
+        var line = Gen.Select(Gen.Int[0, commands.Length - 1], Gen.Int[0, arguments.Length - 1].Array[2], Gen.Int[0, 9],
+            (c, a, odd) => string.Join(' ', a.Take(odd == 0 ? 1 : commands[c].Arity).Select(i => arguments[i]).Prepend(commands[c].Name)));
+        line.Array[1, 3].Sample(lines =>
+        {
+            IReadOnlyList<ScriptCommand> commands;
+            try
+            {
+                commands = Script.Parse(string.Join('\n', lines));
+            }
+            catch (FormatException)
+            {
+                return; // refused, naming its line
+            }
+            var engine = FixtureScene(out _);
+            HeadlessHost.Run(engine, new ScriptRunner(engine, commands, null));
+            Assert.DoesNotContain(engine.Log.Recent, l => l.Text.Contains("Exception", StringComparison.Ordinal));
+        }, iter: 4000, threads: 1);
     }
 
     [Fact]
