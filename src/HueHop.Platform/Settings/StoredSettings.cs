@@ -31,6 +31,9 @@ public sealed class StoredSettings
     /// <summary>The file's time and length when this copy last read or wrote it: a change means another copy saved.</summary>
     private (DateTime Time, long Length)? _seen;
 
+    /// <summary>When reads last looked at the file (Environment.TickCount64).</summary>
+    private long? _lookedAt;
+
     /// <summary>Opens the store of a file; a null path keeps the values in memory only.</summary>
     public StoredSettings(string? path, Log log)
     {
@@ -44,6 +47,10 @@ public sealed class StoredSettings
     }
 
     public string? Path { get; }
+
+    /// <summary>How often reads look at the file for another copy's saves: some are read every frame, and a look
+    /// costs two system calls.</summary>
+    internal TimeSpan LookInterval { get; set; } = TimeSpan.FromMilliseconds(500);
 
     /// <summary>How many saves reached the disk (tests and the state dump look at it).</summary>
     public int SaveCount { get; private set; }
@@ -137,11 +144,14 @@ public sealed class StoredSettings
     }
 
     /// <summary>Takes in what another copy saved since this one last looked, for the keys this one has not written
-    /// since its last save. One look at the file's time and length when nothing changed; a file that cannot be
-    /// read now changes nothing here (the next save deals with it).</summary>
+    /// since its last save. At most one look at the file's time and length each <see cref="LookInterval"/>; a file
+    /// that cannot be read now changes nothing here (the next save deals with it).</summary>
     private void Refresh()
     {
         if (Path is null || _keepOff) return;
+        var now = Environment.TickCount64;
+        if (now - _lookedAt < (long)LookInterval.TotalMilliseconds) return; // null (never looked) compares false
+        _lookedAt = now;
         var stamp = Stamp(Path);
         if (stamp == _seen) return;
         _seen = stamp;

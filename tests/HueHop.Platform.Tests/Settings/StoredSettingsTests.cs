@@ -203,7 +203,11 @@ public sealed class StoredSettingsTests : IDisposable
     public void Two_copies_on_one_file_save_only_their_own_writes_over_what_the_file_holds_and_read_the_others_saves(string steps, string expected)
     {
         File.WriteAllText(FilePath, "{\"score\": 1, \"bestscore\": 5}");
-        var copies = new Dictionary<char, StoredSettings> { ['A'] = new(FilePath, new Log()), ['B'] = new(FilePath, new Log()) };
+        var copies = new Dictionary<char, StoredSettings>
+        {
+            ['A'] = new(FilePath, new Log()) { LookInterval = TimeSpan.Zero },
+            ['B'] = new(FilePath, new Log()) { LookInterval = TimeSpan.Zero },
+        };
         foreach (var step in steps.Split(';'))
         {
             var copy = copies[step[0]];
