@@ -80,15 +80,15 @@ public static class GallerySceneBuilder
         Sprite(scene, "Hexagon", null, new Vector2(-3f, 2.4f), new PolygonShape(Hexagon(0.8f)), Palette.Cyan, 1);
         var star = scene.Create("GlowingMaterial");
         star.Transform.LocalPosition = new Vector2(0f, 2.4f);
-        var glow = new Material("Glow") { Color = Color.Hex("#FF66C4") };
-        glow.SetColor(Material.EmissionColor, new Color(1.2f, 0.1f, 0.6f));
+        var glow = new Material("Glow") { Color = Palette.Glow };
+        glow.SetColor(Material.EmissionColor, Palette.GlowEmission);
         star.AddComponent(new MeshRenderer { Shape = new CircleShape(0.6f), Materials = [glow], SortingOrder = 1 });
         var bright = scene.Create("BrightMaterial");
         bright.Transform.LocalPosition = new Vector2(3f, 2.4f);
         bright.AddComponent(new MeshRenderer
         {
             Shape = new RectShape(1.3f, 1.3f, 0.2f),
-            Materials = [new Material("Bright") { Color = new Color(0.3f, 2.5f, 0.9f) }],
+            Materials = [new Material("Bright") { Color = Palette.OverBright }],
             SortingOrder = 1,
         });
 

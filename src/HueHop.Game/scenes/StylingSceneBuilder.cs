@@ -1,6 +1,7 @@
 using System.Numerics;
 using HueHop.Game.Feel;
 using HueHop.Game.Localisation;
+using HueHop.Game.Scenes.Play;
 using HueHop.Game.Scenes.Styling;
 using HueHop.Game.Styling;
 using HueHop.Platform;
@@ -21,31 +22,10 @@ public static class StylingSceneBuilder
     /// <summary>Canvas y of the top row (under the advert banner's strip).</summary>
     private const float TopRowY = 235f;
 
-    /// <summary>The swatch of each colour button (the ninth stands for a red far beyond 1: a glowing red).</summary>
-    private static readonly Color[] Swatches =
-    [
-        Color.Hex("#15151A"), Color.Hex("#1E3CFF"), Color.Hex("#19E3F0"), Color.Hex("#808080"), Color.Hex("#22D94A"),
-        Color.Hex("#F01EF0"), Color.Hex("#FFEB04"), Color.Hex("#E8231E"), Color.Hex("#FF3B30"),
-    ];
-
-    /// <summary>The hair models' own colours before any button is pressed, slot by slot: base, fringe, strands,
-    /// accessory, ornament.</summary>
-    private static readonly string[][] ModelColors =
-    [
-        ["#5A3220", "#6E3E26", "#8A5431", "#E8547E", "#FFD23C"], // bob: chestnut, a pink band and a yellow bow
-        ["#2B1B14", "#3A251A", "#5B3A26", "#F5F0E6", "#FFC83C"], // long: near black, a white flower
-        ["#C9A15A", "#D8B46C", "#B88A45", "#3A6BE0", "#F04E4E"], // ponytail: blonde, a blue tie
-        ["#8E3B2A", "#A04634", "#7A3020", "#32C8B4", "#F5F5F5"], // buns: auburn, teal ribbons
-        ["#1C1C24", "#2C2C38", "#3F8CFF", "#E03C3C", "#E0E0E0"], // spiky: black with blue tips, a red band
-        ["#4A2A18", "#5E3720", "#6B4028", "#F2B81E", "#FF6FA8"], // curly: dark brown, a yellow band
-        ["#A3A3AE", "#B8B8C4", "#8C8C98", "#5E2B8C", "#F5D04A"], // side-swept: silver, a violet slide
-        ["#2A2024", "#E0306E", "#FFD23C", "#C0C0C8", "#4AD8F0"], // mohawk: a pink crest with yellow tips
-    ];
-
     public static void Build(Scene scene)
     {
         var camera = scene.Create("Main Camera");
-        camera.AddComponent(new Camera { Background = Palette.Background, ViewHeight = 16f });
+        camera.AddComponent(new Camera { Background = Palette.Background, ViewHeight = PlayTuning.ViewHeight });
         Spotlight(scene, camera.GetComponent<Camera>()!);
 
         scene.Create("Camera3D").AddComponent(new PerspectiveCamera
@@ -54,9 +34,9 @@ public static class StylingSceneBuilder
             Target = new Vector3(0, -1.25f, 0),
             FieldOfView = 27f,
             LightDirection = Vector3.Normalize(new Vector3(-0.45f, -0.55f, -0.7f)),
-            LightColor = new Color(1.05f, 1f, 0.95f),
-            AmbientColor = new Color(0.24f, 0.23f, 0.33f),
-            RimColor = new Color(0.5f, 0.55f, 0.95f),
+            LightColor = Palette.KeyLight,
+            AmbientColor = Palette.AmbientLight,
+            RimColor = Palette.RimLight,
         });
 
         var manager = Stage(scene);
@@ -90,9 +70,9 @@ public static class StylingSceneBuilder
     {
         // the canvas point (540, 700) in the world; the camera stands at the origin
         var centre = new Vector2(0, (Canvas.Height / 2 - 700f) * view.UnitsPerPixel);
-        SceneKit.Sprite(scene, "SpotOuter", null, centre, new CircleShape(4.3f), Color.Hex("#1B1B33"));
-        SceneKit.Sprite(scene, "SpotInner", null, centre, new CircleShape(3.4f), Color.Hex("#21213D"), 1);
-        SceneKit.Sprite(scene, "SpotCore", null, centre, new CircleShape(2.5f), Color.Hex("#28284A"), 2);
+        SceneKit.Sprite(scene, "SpotOuter", null, centre, new CircleShape(4.3f), Palette.Spot[0]);
+        SceneKit.Sprite(scene, "SpotInner", null, centre, new CircleShape(3.4f), Palette.Spot[1], 1);
+        SceneKit.Sprite(scene, "SpotCore", null, centre, new CircleShape(2.5f), Palette.Spot[2], 2);
     }
 
     /// <summary>The turntable with the bust and the eight hair models; the manager is made here so the models can be
@@ -110,10 +90,10 @@ public static class StylingSceneBuilder
             Mesh = HeadShape.Bust(),
             Materials =
             [
-                new Material("Skin") { Color = Color.Hex("#E9B48E") },
-                new Material("Eyes") { Color = Color.Hex("#2A2230") },
-                new Material("Shirt") { Color = Color.Hex("#3B4AA8") },
-                new Material("Lips") { Color = Color.Hex("#C8606A") },
+                new Material("Skin") { Color = Palette.Skin },
+                new Material("Eyes") { Color = Palette.Eyes },
+                new Material("Shirt") { Color = Palette.Shirt },
+                new Material("Lips") { Color = Palette.Lips },
             ],
         });
 
@@ -131,10 +111,10 @@ public static class StylingSceneBuilder
     private static List<Material> Materials(int model)
     {
         var list = new List<Material>();
-        var colours = ModelColors[model - 1];
+        var colours = Palette.HairModelColours[model - 1];
         for (var k = 0; k < colours.Length; k++)
         {
-            var m = new Material($"{HairModels.Names[model - 1]}{k}") { Color = Color.Hex(colours[k]) };
+            var m = new Material($"{HairModels.Names[model - 1]}{k}") { Color = colours[k] };
             m.SetColor(Material.EmissionColor, Color.Black);
             list.Add(m);
         }
@@ -199,28 +179,28 @@ public static class StylingSceneBuilder
         for (var n = 1; n <= 9; n++)
         {
             var obj = SceneKit.Box(scene, "ColorButtons" + n, card, new(-448 + (n - 1) * 112, 130), new(96, 96));
-            obj.AddComponent(new Image { Shape = new CircleShape(44), Color = Swatches[n - 1] });
+            obj.AddComponent(new Image { Shape = new CircleShape(44), Color = Palette.HairSwatches[n - 1] });
             obj.AddComponent(new Button { OnClick = [colours[n - 1]] });
             obj.AddComponent(new Outline { Color = Palette.Text, Width = 8, Enabled = false });
             if (n == 9)
             {
                 // brighter than red can be: a hot core and a halo
-                UiKit.Picture(scene, "Halo", obj, Vector2.Zero, new RingArcShape(44, 54, 0, 360), new Color(1f, 0.25f, 0.2f, 0.45f));
-                UiKit.Picture(scene, "Core", obj, Vector2.Zero, new CircleShape(22), Color.Hex("#FFB0A0"));
+                UiKit.Picture(scene, "Halo", obj, Vector2.Zero, new RingArcShape(44, 54, 0, 360), Palette.RedHalo);
+                UiKit.Picture(scene, "Core", obj, Vector2.Zero, new CircleShape(22), Palette.RedCore);
             }
             SetColorButton(manager, n, obj);
         }
 
         // the slider's sign needs no words: a red drop of colour
-        UiKit.Picture(scene, "RedSign", card, new(-420, 270), new CircleShape(26), Color.Hex("#FF3B30"));
-        UiKit.Picture(scene, "RedShine", card, new(-428, 262), new CircleShape(8), Color.Rgb(255, 255, 255, 150));
+        UiKit.Picture(scene, "RedSign", card, new(-420, 270), new CircleShape(26), Palette.StylingRed);
+        UiKit.Picture(scene, "RedShine", card, new(-428, 262), new CircleShape(8), Palette.Shine);
         var sliderObj = SceneKit.Box(scene, "red", card, new(-20, 270), new(600, 64));
         var slider = sliderObj.AddComponent(new Slider
         {
             MinValue = 0,
             MaxValue = 1,
-            TrackColor = Color.Rgb(255, 255, 255, 50),
-            FillColor = Color.Hex("#FF3B30"),
+            TrackColor = Palette.Track,
+            FillColor = Palette.StylingRed,
             KnobColor = Palette.Text,
         });
         slider.Value = 0.5f;

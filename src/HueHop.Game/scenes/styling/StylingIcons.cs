@@ -8,9 +8,6 @@ namespace HueHop.Game.Scenes.Styling;
 /// centre; positions are canvas pixels, y down.</summary>
 public static class StylingIcons
 {
-    public static readonly Color Skin = Color.Hex("#F2C6A0");
-    public static readonly Color Hair = Color.Hex("#C2703D");
-
     public static void Draw(Scene scene, SceneObject button, int style)
     {
         var icon = SceneKit.Box(scene, "Icon", button, Vector2.Zero, Vector2.Zero);
@@ -64,7 +61,7 @@ public static class StylingIcons
                 Part(scene, icon, new(0, -44), new RectShape(16, 44, 8));
                 break;
         }
-        UiKit.Picture(scene, "Face", icon, new(0, 12), new CircleShape(27), Skin);
+        UiKit.Picture(scene, "Face", icon, new(0, 12), new CircleShape(27), Palette.IconSkin);
     }
 
     /// <summary>One spike pointing outwards along (c, s), y up.</summary>
@@ -72,5 +69,5 @@ public static class StylingIcons
         new([new(-s * 9, c * 9), new(c * 24, s * 24), new(s * 9, -c * 9)]);
 
     private static void Part(Scene scene, SceneObject icon, Vector2 at, Shape shape) =>
-        UiKit.Picture(scene, "Hair", icon, at, shape, Hair);
+        UiKit.Picture(scene, "Hair", icon, at, shape, Palette.IconHair);
 }
