@@ -153,16 +153,7 @@ public sealed class Particles : Component
         sprite.Color = p.Color.WithAlpha(p.Color.A * fade);
     }
 
-    private float Next()
-    {
-        // xorshift: small, quick, and apart from the game's own generator
-        var x = _random;
-        x ^= x << 13;
-        x ^= x >> 17;
-        x ^= x << 5;
-        _random = x;
-        return (x >> 8) * (1f / 16777216f);
-    }
+    private float Next() => XorShift.Next(ref _random);
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * t;
 }

@@ -93,15 +93,7 @@ public sealed class UiConfetti : Component
         if (done) _age = -1;
     }
 
-    private float Next()
-    {
-        var x = _random;
-        x ^= x << 13;
-        x ^= x >> 17;
-        x ^= x << 5;
-        _random = x;
-        return (x >> 8) * (1f / 16777216f);
-    }
+    private float Next() => XorShift.Next(ref _random);
 
     /// <summary>A flake of 22 × 11 pixels at eight turns of a half circle.</summary>
     private static Shape[] MakeTurns()
