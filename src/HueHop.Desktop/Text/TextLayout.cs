@@ -27,6 +27,9 @@ public sealed class TextLayout
         public float Height { get; set; }
         public float FontSize { get; set; }
         public bool RightToLeft { get; set; }
+
+        /// <summary>A word longer than the line had to be cut between two of its letters.</summary>
+        public bool CutAWord { get; set; }
     }
 
     /// <summary>Lays out a label's text for its request (box size, wrapping, alignment, shrink-to-fit).</summary>
@@ -40,12 +43,14 @@ public sealed class TextLayout
         {
             var fitsW = r.MaxWidth <= 0 || result.Width <= r.MaxWidth + 0.5f;
             var fitsH = r.MaxHeight <= 0 || result.Height <= r.MaxHeight + 0.5f;
-            if (fitsW && fitsH) break;
+            // a cut word ("Nederland / s") reads worse than a smaller one: shrink until every word fits whole
+            if (fitsW && fitsH && !result.CutAWord) break;
             var k = 1f;
             if (!fitsW) k = Math.Min(k, r.MaxWidth / result.Width);
             if (!fitsH) k = Math.Min(k, r.MaxHeight / result.Height);
             // wrapped text reflows when it shrinks, so it approaches the fit in smaller steps
             k = r.Wrap ? Math.Max(k, 0.9f) : k * 0.995f;
+            if (fitsW && fitsH) k = 0.9f;
             var next = Math.Max(6f, result.FontSize * Math.Min(k, 0.995f));
             if (next >= result.FontSize) break;
             result = Build(r.Text, next, r.Bold, wrapWidth, r.Align);
@@ -109,7 +114,11 @@ public sealed class TextLayout
         while (lineStart < end)
         {
             var lineEnd = end;
-            if (!float.IsPositiveInfinity(wrapWidth)) lineEnd = FindBreak(text, lineStart, end, levels, faces, start, size, bold, wrapWidth);
+            if (!float.IsPositiveInfinity(wrapWidth))
+            {
+                lineEnd = FindBreak(text, lineStart, end, levels, faces, start, size, bold, wrapWidth, out var cut);
+                result.CutAWord |= cut;
+            }
             result.Lines.Add(MakeLine(text, lineStart, TrimEnd(text, lineStart, lineEnd), levels, faces, start, size, bold, rtl));
             lineStart = lineEnd;
             while (lineStart < end && text[lineStart] == ' ') lineStart++;
@@ -170,8 +179,10 @@ public sealed class TextLayout
 
     /// <summary>The end of the longest line from <paramref name="lineStart"/> that fits: after a space, between two
     /// characters of scripts without spaces, or (a word longer than the line) between any two characters.</summary>
-    private int FindBreak(string text, int lineStart, int end, byte[] levels, int[] faces, int paraStart, float size, bool bold, float wrapWidth)
+    private int FindBreak(string text, int lineStart, int end, byte[] levels, int[] faces, int paraStart, float size, bool bold, float wrapWidth,
+        out bool cutAWord)
     {
+        cutAWord = false;
         var best = -1;
         var i = lineStart;
         while (i < end)
@@ -183,6 +194,7 @@ public sealed class TextLayout
         }
         if (best > lineStart) return best;
         // not even the first word fits: break it between text elements
+        cutAWord = true;
         var elements = StringInfo.ParseCombiningCharacters(text.Substring(lineStart, end - lineStart));
         var cut = -1;
         for (var e = 1; e < elements.Length; e++)
@@ -203,6 +215,8 @@ public sealed class TextLayout
         for (; j < end; j++)
         {
             if ((text[j - 1] == ' ' && text[j] != ' ') || text[j - 1] == ZeroWidthSpace) return j;
+            // after the hyphen of a compound ("Farbenblind-|Modus"), as every line breaker allows
+            if (text[j - 1] == '-' && j >= 2 && char.IsLetter(text[j - 2]) && char.IsLetter(text[j])) return j;
             if (BreaksAnywhere(text[j]) && !IsAttached(text[j])) return j;
         }
         return end;

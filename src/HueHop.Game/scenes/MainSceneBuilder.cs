@@ -92,8 +92,8 @@ public static class MainSceneBuilder
         rect.AnchorMin = rect.AnchorMax = SceneKit.TopLeft;
         colourBlind.Icon = icons;
         colourBlind.Marker = button.Object.AddComponent(new Outline { Color = Palette.Cyan, Width = 8, Enabled = false });
-        // two lines under the button: the mode's name is long in many languages
-        var caption = texts.Add(SceneKit.Label(scene, "ColourBlindText", button.Object, "Colour-blind mode", new(0, 128), new(280, 90), 32,
+        // two lines under the button: the mode's name is long in many languages, and the box keeps inside the canvas
+        var caption = texts.Add(SceneKit.Label(scene, "ColourBlindText", button.Object, "Colour-blind mode", new(0, 128), new(220, 90), 32,
             Palette.SoftText, bold: true), TextRows.MenuTable.Colourblind);
         caption.Wrap = true;
     }

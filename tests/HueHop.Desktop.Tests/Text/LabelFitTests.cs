@@ -21,6 +21,9 @@ public sealed class LabelFitTests(ShippedFonts fonts) : IClassFixture<ShippedFon
 {
     public const float Floor = 0.7f;
 
+    /// <summary>The floating "+1" is placed over the pickup each time it shows; where it rests says nothing.</summary>
+    private const string FloatsWithThePickup = "PlusOne";
+
     private readonly TextLayout _layout = new(fonts.Set);
 
     public static TheoryData<string, int> Cases()
@@ -49,6 +52,11 @@ public sealed class LabelFitTests(ShippedFonts fonts) : IClassFixture<ShippedFon
                 problems.Add($"{obj.Name} \"{label.Text}\": {laid.Width:0}×{laid.Height:0} in {box.Width:0}×{box.Height:0}");
             else if (laid.FontSize < label.FontSize * Floor - 0.01f)
                 problems.Add($"{obj.Name} \"{label.Text}\": shrinks to {laid.FontSize / label.FontSize:P0} of {label.FontSize:0}");
+            else if (laid.CutAWord)
+                problems.Add($"{obj.Name} \"{label.Text}\": a word is cut in two at {laid.FontSize:0} px in {box.Width:0}×{box.Height:0}");
+            else if (obj.Name != FloatsWithThePickup && InkLeft(box, laid.Width, label.Align) is var left
+                && (left < -0.5f || left + laid.Width > Canvas.Width + 0.5f))
+                problems.Add($"{obj.Name} \"{label.Text}\": runs off the canvas ({left:0} to {left + laid.Width:0})");
         }
 
         Assert.True(labels >= 3, $"only {labels} labels");
@@ -84,6 +92,14 @@ public sealed class LabelFitTests(ShippedFonts fonts) : IClassFixture<ShippedFon
         for (int i = 0, at = 0; i < words.Length; at += words[i].Length + 1, i++) boundaries.Add(at);
         Assert.All(cuts, c => Assert.Contains(c, boundaries));
     }
+
+    /// <summary>Where the laid text starts across: a box may reach past the canvas, the words in it may not.</summary>
+    private static float InkLeft(UiBox box, float width, TextAlign align) => align switch
+    {
+        TextAlign.Left => box.X,
+        TextAlign.Right => box.Right - width,
+        _ => box.X + (box.Width - width) / 2,
+    };
 
     /// <summary>A scene begun in a language, with its labels set; nothing is drawn.</summary>
     private static Engine Scene(string name, int code)

@@ -89,6 +89,22 @@ public sealed class TextTests : IClassFixture<ShippedFonts>
         Assert.True(laid.FontSize < 60);
     }
 
+    // a wrapped label that must shrink keeps its words whole: it breaks after a compound's hyphen, and shrinks
+    // rather than cut a word that is wider than its box ("Nederland / s")
+    [Theory]
+    [InlineData("Farbenblind-Modus", 220, new[] { "Farbenblind-", "Modus" })]
+    [InlineData("Nederlands", 150, new[] { "Nederlands" })]
+    [InlineData("Modus voor kleurenblinden", 220, new[] { "Modus voor", "kleurenblinden" })]
+    public void A_wrapped_label_that_shrinks_never_cuts_a_word(string text, float width, string[] lines)
+    {
+        var laid = _layout.Layout(new TextRequest(text, 40, true, true, true, TextAlign.Center, width, 200));
+
+        Assert.False(laid.CutAWord);
+        var starts = laid.Lines.Select(l => l.Runs.Min(r => r.Start)).Append(text.Length).ToArray();
+        Assert.Equal(lines, laid.Lines.Select((_, i) => text[starts[i]..starts[i + 1]].Trim()));
+        Assert.True(laid.Width <= width + 0.5f);
+    }
+
     [Fact]
     public void The_gallery_and_every_text_table_are_covered_by_the_shipped_fonts()
     {
