@@ -56,7 +56,7 @@ internal static class MeshShader
             vec3 l = normalize(-lightDir);
             float wrap = max((dot(n, l) + 0.3) / 1.3, 0.0);
             vec3 h = normalize(l + v);
-            float spec = pow(max(dot(n, h), 0.0), 40.0) * 0.22;
+            float shine = pow(max(dot(n, h), 0.0), 40.0) * 0.22;
             float rim = pow(1.0 - max(dot(n, v), 0.0), 2.6);
 
             vec3 albedo = max(mainColor.rgb, vec3(0.0));
@@ -67,7 +67,7 @@ internal static class MeshShader
                 glow = clamp(log2(peak) / 8.0, 0.0, 1.0);
                 albedo /= peak;
             }
-            vec3 lit = albedo * (ambientColor + lightColor * wrap) + lightColor * spec + rimColor * rim * 0.55;
+            vec3 lit = albedo * (ambientColor + lightColor * wrap) + lightColor * shine + rimColor * rim * 0.55;
             lit += albedo * glow * (0.08 + 1.5 * rim);
             lit += max(emissionColor.rgb, vec3(0.0)) * emissionStrength;
             finalColor = vec4(toneMap(lit), 1.0);

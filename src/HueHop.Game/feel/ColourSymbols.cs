@@ -25,9 +25,9 @@ public static class ColourSymbols
     /// <summary>Whether the stored setting asks for the symbols.</summary>
     public static bool On(Engine engine) => engine.Settings.GetInt(SettingKeys.ColourBlind) == 1;
 
-    /// <summary>The symbol of colour number <paramref name="colour"/> (0 cyan .. 3 pink), <paramref name="size"/> from its
+    /// <summary>The symbol of colour number <paramref name="number"/> (0 cyan .. 3 pink), <paramref name="size"/> from its
     /// centre to its tips.</summary>
-    public static Shape Symbol(int colour, float size) => colour switch
+    public static Shape Symbol(int number, float size) => number switch
     {
         0 => new CircleShape(size * 0.7f),
         1 => new PolygonShape([new(0, size), new(-0.9f * size, -0.6f * size), new(0.9f * size, -0.6f * size)]),

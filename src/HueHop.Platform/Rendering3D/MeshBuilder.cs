@@ -105,7 +105,7 @@ public sealed class MeshBuilder
     public void Ring(Vector3 centre, Vector3 axis, float radius, float thickness, int around = 32, int round = 10)
     {
         var n = Vector3.Normalize(axis);
-        var a = Vector3.Normalize(Vector3.Cross(n, MathF.Abs(n.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
+        var a = Vector3.Normalize(Vector3.Cross(n, MathF.Abs(n.Y) < 0.9f ? new Vector3(0, 1, 0) : Vector3.UnitX));
         var b = Vector3.Cross(n, a);
         Surface(around, round, (u, v) =>
         {
@@ -143,7 +143,7 @@ public sealed class MeshBuilder
         const float h = 1e-3f;
         p = path(t);
         var ahead = path(Math.Min(1, t + h)) - path(Math.Max(0, t - h));
-        var dir = ahead.LengthSquared() < 1e-12f ? Vector3.UnitY : Vector3.Normalize(ahead);
+        var dir = ahead.LengthSquared() < 1e-12f ? new Vector3(0, 1, 0) : Vector3.Normalize(ahead);
         var helper = MathF.Abs(dir.Z) < 0.95f ? Vector3.UnitZ : Vector3.UnitX;
         side = Vector3.Normalize(Vector3.Cross(helper, dir));
         normal = Vector3.Cross(dir, side);
@@ -178,7 +178,7 @@ public sealed class MeshBuilder
         for (var i = firstVertex; i < _positions.Count; i++)
         {
             var n = byPlace[Quantise(_positions[i])];
-            _normals[i] = n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY;
+            _normals[i] = n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : new Vector3(0, 1, 0);
         }
     }
 

@@ -14,7 +14,7 @@ public sealed class PerspectiveCamera : Component
 
     public Vector3 Target { get; set; } = Vector3.Zero;
 
-    public Vector3 Up { get; set; } = Vector3.UnitY;
+    public Vector3 Up { get; set; } = new Vector3(0, 1, 0);
 
     /// <summary>Vertical field of view, degrees.</summary>
     public float FieldOfView { get; set; } = 35f;

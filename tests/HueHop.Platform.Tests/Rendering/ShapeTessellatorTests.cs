@@ -147,8 +147,8 @@ public sealed class ShapeTessellatorTests
                     var t = (float)i / n;
                     var x = -hw + r + (2 * hw - 2 * r) * t;
                     var y = -hh + r + (2 * hh - 2 * r) * t;
-                    yield return (new Vector2(x, hh), Vector2.UnitY);
-                    yield return (new Vector2(x, -hh), -Vector2.UnitY);
+                    yield return (new Vector2(x, hh), new Vector2(0, 1));
+                    yield return (new Vector2(x, -hh), new Vector2(0, -1));
                     yield return (new Vector2(hw, y), Vector2.UnitX);
                     yield return (new Vector2(-hw, y), -Vector2.UnitX);
                     var d = Dir(90f * i / n);

@@ -33,7 +33,7 @@ public sealed class MeshLayerTests
     {
         var b = new MeshBuilder("Huge");
         Assert.Throws<InvalidOperationException>(() => b.Surface(300, 300, (u, v) => new Vector3(u, v, 0)));
-        Assert.Throws<ArgumentException>(() => new MeshPart([Vector3.Zero], [Vector3.UnitY], [0, 0, 1]));
+        Assert.Throws<ArgumentException>(() => new MeshPart([Vector3.Zero], [new Vector3(0, 1, 0)], [0, 0, 1]));
     }
 
     [Fact]

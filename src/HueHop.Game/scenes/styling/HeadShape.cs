@@ -57,7 +57,7 @@ public static class HeadShape
             var (s, c) = MathF.SinCos(u * MathF.Tau);
             return new Vector3(s * (0.36f + 1.42f * e), -1.3f - 0.45f * e - 4.6f * v, c * (0.34f + 0.5f * e) - 0.1f);
         }, wrapU: true);
-        b.Ring(new(0, -1.32f, -0.08f), Vector3.UnitY, 0.36f, 0.07f, 28, 8);
+        b.Ring(new(0, -1.32f, -0.08f), new Vector3(0, 1, 0), 0.36f, 0.07f, 28, 8);
         b.NextPart();
         // lips
         b.Ellipsoid(new(0, -0.5f, 0.74f), new(0.17f, 0.045f, 0.07f), 16, 8);
