@@ -43,8 +43,38 @@ public sealed record GameArgs
     public bool NoScript { get; init; }
 
     /// <summary>How long the run may take before it is killed and reported as timed out: every run of the game
-    /// ends, so a hanging build fails its tests instead of holding up the suite.</summary>
-    public TimeSpan Timeout { get; init; } = TimeSpan.FromSeconds(60);
+    /// ends, so a hanging build fails its tests instead of holding up the suite. Unless set, a minute and a little
+    /// more for each frame and picture the script asks for: a long script on a busy machine is no hang.</summary>
+    public TimeSpan Timeout
+    {
+        get => _timeout ?? Allowance(Script);
+        init => _timeout = value;
+    }
+
+    private readonly TimeSpan? _timeout;
+
+    // a window frame drawn in software takes up to ~50 ms on a loaded machine, a screenshot's PNG up to a second;
+    // the whole stays under the four minutes after which the test runner stops a hanging test
+    private static readonly TimeSpan PerFrame = TimeSpan.FromMilliseconds(50);
+    private static readonly TimeSpan PerPicture = TimeSpan.FromSeconds(1);
+    private static readonly TimeSpan Longest = TimeSpan.FromMinutes(3.5);
+
+    private static TimeSpan Allowance(string script)
+    {
+        var allowance = TimeSpan.FromSeconds(60);
+        foreach (var line in script.Split('\n'))
+        {
+            var words = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (words.Length == 0 || words[0].StartsWith('#')) continue;
+            if (words[0] == "wait" && words.Length > 1
+                && int.TryParse(words[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var frames))
+                allowance += PerFrame * frames;
+            else if (words[0] == "screenshot") allowance += PerPicture;
+            else allowance += PerFrame * 2; // an input takes the frames it needs
+            if (allowance >= Longest) return Longest;
+        }
+        return allowance;
+    }
 
     /// <summary>Pass only <see cref="ExtraArgs"/> (none of the harness's own options, not even --settings).</summary>
     public bool Bare { get; init; }
