@@ -1,5 +1,4 @@
 using System.Numerics;
-using HueHop.Platform;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
@@ -14,15 +13,15 @@ internal static class BareReplay
 {
     private static readonly Vector2[] Points = new Vector2[256];
 
-    public static void Draw(RenderTexture2D canvas, HueHop.Platform.Color background, ReadOnlySpan<ShapeDraw> shapes)
+    public static void Draw(RenderTexture2D canvas, HueHop.Platform.Core.Color background, ReadOnlySpan<ShapeDraw> shapes)
     {
         Raylib.BeginTextureMode(canvas);
-        HueHop.Desktop.RaylibRenderBackend.BeginCanvasBlending();
+        HueHop.Desktop.Window.RaylibRenderBackend.BeginCanvasBlending();
         var bg = Rgba32.From(background);
         Raylib.ClearBackground(new RlColor(bg.R, bg.G, bg.B, (byte)255));
         Rlgl.DisableBackfaceCulling();
         for (var i = 0; i < shapes.Length; i++) Draw(shapes[i]);
-        HueHop.Desktop.RaylibRenderBackend.EndCanvasBlending();
+        HueHop.Desktop.Window.RaylibRenderBackend.EndCanvasBlending();
         Raylib.EndTextureMode();
     }
 

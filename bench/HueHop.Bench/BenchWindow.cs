@@ -1,6 +1,5 @@
 using HueHop.Desktop;
 using HueHop.Game;
-using HueHop.Platform;
 using Raylib_cs;
 
 namespace HueHop.Bench;

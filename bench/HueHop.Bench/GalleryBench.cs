@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using HueHop.Game.Scenes;
-using HueHop.Platform;
+using HueHop.Game.Gallery;
 
 namespace HueHop.Bench;
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using HueHop.Game.Scenes;
-using HueHop.Platform;
+using HueHop.Game.Menu;
+using HueHop.Game.Play;
 
 namespace HueHop.Bench;
 
@@ -42,7 +42,7 @@ public static class MemoryBench
         return 0;
     }
 
-    private static void Frames(Engine engine, HueHop.Desktop.WindowHost host, int n, PlayBench.LongGame? game = null)
+    private static void Frames(Engine engine, HueHop.Desktop.Window.WindowHost host, int n, PlayBench.LongGame? game = null)
     {
         for (var i = 0; i < n; i++)
         {

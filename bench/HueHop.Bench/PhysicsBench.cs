@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using HueHop.Platform;
 
 namespace HueHop.Bench;
 

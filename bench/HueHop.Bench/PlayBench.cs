@@ -2,8 +2,6 @@ using System.Diagnostics;
 using System.Numerics;
 using HueHop.Desktop;
 using HueHop.Game.Play;
-using HueHop.Game.Scenes;
-using HueHop.Platform;
 
 namespace HueHop.Bench;
 

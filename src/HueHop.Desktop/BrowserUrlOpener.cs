@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using HueHop.Platform;
 
 namespace HueHop.Desktop;
 

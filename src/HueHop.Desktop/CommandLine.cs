@@ -1,7 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Invocation;
 using System.Globalization;
-using HueHop.Platform;
 
 namespace HueHop.Desktop;
 

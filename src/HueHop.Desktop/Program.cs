@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using HueHop.Game;
-using HueHop.Platform;
 
 namespace HueHop.Desktop;
 

@@ -1,5 +1,3 @@
-using HueHop.Platform;
-
 namespace HueHop.Desktop;
 
 /// <summary>What the command line asked for.</summary>

@@ -1,5 +1,7 @@
-using HueHop.Game.Scenes;
-using HueHop.Platform;
+using HueHop.Game.Gallery;
+using HueHop.Game.Menu;
+using HueHop.Game.Play;
+using HueHop.Game.Styling;
 
 namespace HueHop.Game;
 

@@ -2,7 +2,6 @@ using System.Text.RegularExpressions;
 using HueHop.Desktop;
 using HueHop.EndToEnd.Tests.Harness;
 using HueHop.Game;
-using HueHop.Platform;
 using Raylib_cs;
 
 namespace HueHop.EndToEnd.Tests;

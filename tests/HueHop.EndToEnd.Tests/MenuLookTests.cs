@@ -1,5 +1,4 @@
 using HueHop.EndToEnd.Tests.Harness;
-using HueHop.Platform;
 
 namespace HueHop.EndToEnd.Tests;
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text;
 using HueHop.Game;
 using HueHop.Game.Play;
-using HueHop.Platform;
 
 namespace HueHop.EndToEnd.Tests;
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using HueHop.EndToEnd.Tests.Harness;
-using HueHop.Platform;
 
 namespace HueHop.EndToEnd.Tests;
 

@@ -1,5 +1,3 @@
-using HueHop.Platform;
-
 // A child process of the stored-settings tests, on the file named by the first argument.
 //   PATH               saves over and over, each save a consistent generation: every key holds the generation
 //                      number times its own index. The atomic-save test kills it; "ready" comes after the

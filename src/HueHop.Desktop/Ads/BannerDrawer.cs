@@ -1,8 +1,7 @@
-using HueHop.Platform;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
-namespace HueHop.Desktop;
+namespace HueHop.Desktop.Ads;
 
 /// <summary>
 /// Draws the advertising client's banner views over the finished canvas, above every scene's content: the

@@ -1,7 +1,6 @@
-using HueHop.Platform;
 using SkiaSharp;
 
-namespace HueHop.Desktop;
+namespace HueHop.Desktop.Ads;
 
 /// <summary>Decodes advert pictures with SkiaSharp. The size is read from the header first, so a picture over the
 /// pixel cap is refused before a single pixel is unpacked.</summary>

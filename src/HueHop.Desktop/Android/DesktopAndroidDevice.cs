@@ -1,7 +1,6 @@
 using System.Diagnostics;
-using HueHop.Platform;
 
-namespace HueHop.Desktop;
+namespace HueHop.Desktop.Android;
 
 /// <summary>
 /// The phone that the simulated Android runtime runs on, on the desktop: the machine's wall clock and this

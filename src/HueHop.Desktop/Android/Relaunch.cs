@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 
-namespace HueHop.Desktop;
+namespace HueHop.Desktop.Android;
 
 /// <summary>
 /// The desktop's answer to the phone's alarm that starts the game again after a language change: a copy of this

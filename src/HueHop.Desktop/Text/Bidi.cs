@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace HueHop.Desktop;
+namespace HueHop.Desktop.Text;
 
 /// <summary>
 /// Embedding levels of one paragraph, enough for the game's texts: a paragraph is right-to-left when its first

@@ -1,7 +1,7 @@
 using SkiaSharp;
 using SkiaSharp.HarfBuzz;
 
-namespace HueHop.Desktop;
+namespace HueHop.Desktop.Text;
 
 /// <summary>One family of the shipped fonts: its regular and bold faces, each with a HarfBuzz shaper. A face is
 /// opened the first time a text needs it, so the start reads only the fonts of the scripts the first screen shows.</summary>

@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace HueHop.Desktop;
+namespace HueHop.Desktop.Text;
 
 /// <summary>
 /// The fonts the game ships (Resources/fonts), in fallback order: Noto Sans for Latin, Greek, Cyrillic and

@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace HueHop.Desktop;
+namespace HueHop.Desktop.Text;
 
 /// <summary>A shaped piece of one line: glyphs of one face in one direction, placed from the line's left edge.</summary>
 public sealed class GlyphRun

@@ -1,7 +1,6 @@
-using HueHop.Platform;
 using Raylib_cs;
 
-namespace HueHop.Desktop;
+namespace HueHop.Desktop.Text;
 
 /// <summary>
 /// Label texts as GPU textures. A label that names itself as the owner keeps one texture of its own (one more for

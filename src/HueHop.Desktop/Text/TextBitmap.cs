@@ -1,4 +1,4 @@
-namespace HueHop.Desktop;
+namespace HueHop.Desktop.Text;
 
 /// <summary>A rasterised text: straight-alpha RGBA pixels, white with the glyph coverage in alpha, so a tint colours
 /// it with clean edges.</summary>

@@ -1,9 +1,8 @@
 using System.Globalization;
 using HarfBuzzSharp;
-using HueHop.Platform;
 using SkiaSharp;
 
-namespace HueHop.Desktop;
+namespace HueHop.Desktop.Text;
 
 /// <summary>
 /// Lays out a text for a box: paragraphs at line breaks, right-to-left paragraphs for Hebrew and Arabic (numbers

@@ -1,4 +1,4 @@
-namespace HueHop.Desktop;
+namespace HueHop.Desktop.Text;
 
 /// <summary>One line of a laid-out text, its runs in visual order, left to right.</summary>
 public sealed class TextLine

@@ -1,7 +1,6 @@
-using HueHop.Platform;
 using SkiaSharp;
 
-namespace HueHop.Desktop;
+namespace HueHop.Desktop.Text;
 
 /// <summary>Shapes a label's text and draws it with SkiaSharp. The coverage goes into one buffer of the rasterizer's
 /// own, reused from text to text, so a label whose text changes every few frames (the score) leaves no big arrays

@@ -1,10 +1,9 @@
 using System.Numerics;
-using HueHop.Platform;
 using Raylib_cs;
 using SkiaSharp;
 using RlColor = Raylib_cs.Color;
 
-namespace HueHop.Desktop;
+namespace HueHop.Desktop.Window;
 
 /// <summary>
 /// The native window: the game's 1080 × 1920 canvas is drawn into a texture each frame and scaled, letterboxed,

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace HueHop.Desktop;
+namespace HueHop.Desktop.Window;
 
 /// <summary>Whether the window can open at all. Without a display the window library ends the process on its
 /// own, far from any message a person could act on, so the program asks first.</summary>

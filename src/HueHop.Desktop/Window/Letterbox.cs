@@ -1,7 +1,6 @@
 using System.Numerics;
-using HueHop.Platform;
 
-namespace HueHop.Desktop;
+namespace HueHop.Desktop.Window;
 
 /// <summary>Where the 1080 × 1920 canvas lies in a window: the largest scale that fits, centred, bars elsewhere.</summary>
 public readonly record struct Letterbox(int WindowWidth, int WindowHeight)

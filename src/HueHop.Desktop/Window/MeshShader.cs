@@ -1,4 +1,4 @@
-namespace HueHop.Desktop;
+namespace HueHop.Desktop.Window;
 
 /// <summary>
 /// The 3D layer's one shader (GLSL 330, simple enough for a software renderer): the material's main colour lit by

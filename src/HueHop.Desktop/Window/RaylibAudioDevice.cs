@@ -1,7 +1,6 @@
-using HueHop.Platform;
 using Raylib_cs;
 
-namespace HueHop.Desktop;
+namespace HueHop.Desktop.Window;
 
 /// <summary>Plays clips through Raylib's audio device. Each play is its own alias of the loaded clip, so one clip can
 /// sound several times at once. Without a device (none present, or it failed to open) it logs one line and stays

@@ -1,10 +1,9 @@
 using System.Numerics;
-using HueHop.Platform;
 using Raylib_cs;
 using RlMaterial = Raylib_cs.Material;
 using RlMesh = Raylib_cs.Mesh;
 
-namespace HueHop.Desktop;
+namespace HueHop.Desktop.Window;
 
 /// <summary>
 /// Draws the 3D layer into the canvas with Raylib: the perspective camera of the scene, every shown mesh renderer
@@ -56,7 +55,7 @@ internal sealed unsafe class RaylibMeshLayer : IMeshLayer, IDisposable
             var material = materials[k];
             if (material is null) continue;
             var c = material.Color;
-            var e = material.GetColor(HueHop.Platform.Material.EmissionColor);
+            var e = material.GetColor(HueHop.Platform.Rendering.Material.EmissionColor);
             SetVec4(_mainColor, new Vector4(c.R, c.G, c.B, c.A));
             SetVec4(_emissionColor, new Vector4(e.R, e.G, e.B, e.A));
             Raylib.DrawMesh(Gpu(parts[k]), _material, world);
@@ -107,7 +106,7 @@ internal sealed unsafe class RaylibMeshLayer : IMeshLayer, IDisposable
 
     private void SetVec4(int location, Vector4 v) => Raylib.SetShaderValue(_shader, location, v, ShaderUniformDataType.Vec4);
 
-    private static Vector3 Rgb(HueHop.Platform.Color c) => new(c.R, c.G, c.B);
+    private static Vector3 Rgb(HueHop.Platform.Core.Color c) => new(c.R, c.G, c.B);
 
     public void Dispose()
     {

@@ -1,9 +1,8 @@
 using System.Numerics;
-using HueHop.Platform;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
-namespace HueHop.Desktop;
+namespace HueHop.Desktop.Window;
 
 /// <summary>Draws the canvas into the current target (the canvas texture): the drawer's shapes through a vertex
 /// buffer and a shader of our own (<see cref="ShapeBatch"/>), pictures and texts with Raylib's batcher.</summary>
@@ -37,7 +36,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public static void EndCanvasBlending() => Raylib.EndBlendMode();
 
-    public void Clear(HueHop.Platform.Color background)
+    public void Clear(HueHop.Platform.Core.Color background)
     {
         var c = Rgba32.From(background);
         Raylib.ClearBackground(new RlColor(c.R, c.G, c.B, (byte)255));

@@ -1,7 +1,6 @@
-using HueHop.Platform;
 using Raylib_cs;
 
-namespace HueHop.Desktop;
+namespace HueHop.Desktop.Window;
 
 /// <summary>
 /// Draws a batch of the drawer's triangles in one go: one upload into a vertex buffer of our own, one draw call,

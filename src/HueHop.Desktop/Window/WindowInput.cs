@@ -1,7 +1,6 @@
-using HueHop.Platform;
 using Raylib_cs;
 
-namespace HueHop.Desktop;
+namespace HueHop.Desktop.Window;
 
 /// <summary>A person's input: the left mouse button or the first touch is the pointer, mapped into the canvas;
 /// the game's keys as they are held now, from the keyboard and from the first gamepad; and whether the window

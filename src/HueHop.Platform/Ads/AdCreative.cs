@@ -1,4 +1,4 @@
-namespace HueHop.Platform;
+namespace HueHop.Platform.Ads;
 
 /// <summary>
 /// One advert ready to show: its picture decoded to straight-alpha RGBA bytes (rows top down), the address a

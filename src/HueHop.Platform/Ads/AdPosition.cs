@@ -1,4 +1,4 @@
-namespace HueHop.Platform;
+namespace HueHop.Platform.Ads;
 
 /// <summary>Where a banner view stands on the screen.</summary>
 public enum AdPosition

@@ -1,4 +1,4 @@
-namespace HueHop.Platform;
+namespace HueHop.Platform.Ads;
 
 /// <summary>Makes ad requests; a builder starts with no options set.</summary>
 public sealed class AdRequestBuilder

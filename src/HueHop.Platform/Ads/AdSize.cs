@@ -1,4 +1,4 @@
-namespace HueHop.Platform;
+namespace HueHop.Platform.Ads;
 
 /// <summary>The banner sizes the advertising service knows.</summary>
 public enum AdSize

@@ -1,4 +1,4 @@
-namespace HueHop.Platform;
+namespace HueHop.Platform.Ads;
 
 /// <summary>What a banner size means on a screen of a given size.</summary>
 public static class AdSizes

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 
-namespace HueHop.Platform;
+namespace HueHop.Platform.Ads;
 
 /// <summary>
 /// The engine's advertising client. Loads run on the thread pool against the build's banner source; what they

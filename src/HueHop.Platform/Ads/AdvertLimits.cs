@@ -1,4 +1,4 @@
-namespace HueHop.Platform;
+namespace HueHop.Platform.Ads;
 
 /// <summary>What an advert may cost the game, wherever it comes from.</summary>
 public static class AdvertLimits

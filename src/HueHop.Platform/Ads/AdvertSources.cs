@@ -1,4 +1,4 @@
-namespace HueHop.Platform;
+namespace HueHop.Platform.Ads;
 
 /// <summary>The banner source a build names: "house" (or nothing) for the banners shipped in Resources/ads/, or the
 /// https address of an advert server.</summary>

@@ -1,4 +1,4 @@
-namespace HueHop.Platform;
+namespace HueHop.Platform.Ads;
 
 /// <summary>What a source answers a load with: one advert or more; with more than one and a rotation time,
 /// the view turns to the next one every <see cref="RotateSeconds"/> seconds.</summary>

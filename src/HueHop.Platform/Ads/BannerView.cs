@@ -1,4 +1,4 @@
-namespace HueHop.Platform;
+namespace HueHop.Platform.Ads;
 
 /// <summary>
 /// A banner view of the advertising client: a strip of the screen at its position, as wide as the screen and

@@ -1,4 +1,4 @@
-namespace HueHop.Platform;
+namespace HueHop.Platform.Ads;
 
 /// <summary>A decoded picture: straight-alpha RGBA bytes, four a pixel, rows top down.</summary>
 public sealed class DecodedImage

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace HueHop.Platform;
+namespace HueHop.Platform.Ads;
 
 /// <summary>
 /// The house banners shipped with the game in Resources/ads/: an index (house.json) naming each banner's

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace HueHop.Platform;
+namespace HueHop.Platform.Ads;
 
 /// <summary>
 /// Banners from an advert server, over https only, certificates checked the normal way. One GET per load:

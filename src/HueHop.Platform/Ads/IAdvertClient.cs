@@ -1,4 +1,4 @@
-namespace HueHop.Platform;
+namespace HueHop.Platform.Ads;
 
 /// <summary>
 /// The advertising service as the game sees it: banner views placed on the screen, request builders, default

@@ -1,4 +1,4 @@
-namespace HueHop.Platform;
+namespace HueHop.Platform.Ads;
 
 /// <summary>Where banners come from: the house banners shipped with the game, or an advert server. Called off
 /// the main thread, once per load; a load that cannot be filled throws (any exception), and the client leaves

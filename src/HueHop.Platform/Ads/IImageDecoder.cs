@@ -1,4 +1,4 @@
-namespace HueHop.Platform;
+namespace HueHop.Platform.Ads;
 
 /// <summary>Turns an encoded picture (PNG, JPEG, ...) into pixels. Called off the main thread.</summary>
 public interface IImageDecoder

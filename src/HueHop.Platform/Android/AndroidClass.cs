@@ -1,4 +1,4 @@
-namespace HueHop.Platform;
+namespace HueHop.Platform.Android;
 
 /// <summary>A handle to an Android class, valid until it is released.</summary>
 public sealed class AndroidClass(string qualifiedName)

@@ -1,4 +1,4 @@
-namespace HueHop.Platform;
+namespace HueHop.Platform.Android;
 
 /// <summary>The kinds of value that cross the bridge: objects (text included), 32-bit and 64-bit integers.</summary>
 public enum BridgeKind

@@ -1,4 +1,4 @@
-namespace HueHop.Platform;
+namespace HueHop.Platform.Android;
 
 /// <summary>One argument or result of a bridge call.</summary>
 public readonly record struct BridgeValue(BridgeKind Kind, object? Object, long Number)

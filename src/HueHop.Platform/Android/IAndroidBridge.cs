@@ -1,4 +1,4 @@
-namespace HueHop.Platform;
+namespace HueHop.Platform.Android;
 
 /// <summary>
 /// The way into the Android runtime that hosts the game on a phone: class handles by fully qualified name,

@@ -1,4 +1,4 @@
-namespace HueHop.Platform;
+namespace HueHop.Platform.Android;
 
 /// <summary>
 /// What the simulated Android runtime reaches outside itself: the phone's clock and process, and the effects that

@@ -1,4 +1,4 @@
-namespace HueHop.Platform;
+namespace HueHop.Platform.Android;
 
 /// <summary>A simulated Java class: its static object fields and its methods; instance methods are inherited
 /// from the parent class, as in Java.</summary>

@@ -1,4 +1,4 @@
-namespace HueHop.Platform;
+namespace HueHop.Platform.Android;
 
 /// <summary>One method of a simulated Java class. The body gets the object it is called on (null for a static
 /// method) and arguments already checked against the parameters.</summary>

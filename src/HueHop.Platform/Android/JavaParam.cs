@@ -1,4 +1,4 @@
-namespace HueHop.Platform;
+namespace HueHop.Platform.Android;
 
 /// <summary>A parameter of a simulated Java method: its Java type and the bridge kind it travels as.</summary>
 internal readonly record struct JavaParam(string TypeName, BridgeKind Kind)

@@ -1,4 +1,4 @@
-namespace HueHop.Platform;
+namespace HueHop.Platform.Android;
 
 /// <summary>A phone that only writes down what happened to it, in order ("relaunch at T", "finish", "kill"); the
 /// device of tests. Its clock stands still unless a test moves it, and a kill returns, so the caller goes on.</summary>

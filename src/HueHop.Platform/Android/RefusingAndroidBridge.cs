@@ -1,4 +1,4 @@
-namespace HueHop.Platform;
+namespace HueHop.Platform.Android;
 
 /// <summary>The bridge of the desktop, where there is no Android runtime: every call is refused.</summary>
 public sealed class RefusingAndroidBridge : IAndroidBridge

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace HueHop.Platform;
+namespace HueHop.Platform.Android;
 
 /// <summary>
 /// The Android runtime of a phone, simulated for <c>--platform android</c>: the Java objects that the language

@@ -1,4 +1,4 @@
-namespace HueHop.Platform;
+namespace HueHop.Platform.Audio;
 
 /// <summary>Plays a clip. A disabled source plays nothing and stops what it was playing.</summary>
 public sealed class AudioSource : Component

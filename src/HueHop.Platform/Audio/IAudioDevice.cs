@@ -1,4 +1,4 @@
-namespace HueHop.Platform;
+namespace HueHop.Platform.Audio;
 
 /// <summary>The sound device behind audio sources. The desktop host plays through its audio device; without
 /// one, and in headless runs, sources fall silent.</summary>

@@ -1,4 +1,4 @@
-namespace HueHop.Platform;
+namespace HueHop.Platform.Audio;
 
 /// <summary>Plays nothing; counts what it was asked to play (tests look at it).</summary>
 public sealed class SilentAudioDevice : IAudioDevice

@@ -1,4 +1,4 @@
-namespace HueHop.Platform;
+namespace HueHop.Platform.Automation;
 
 /// <summary>What a host offers a script beyond the engine: a picture of the window.</summary>
 public interface IScriptHost

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 
-namespace HueHop.Platform;
+namespace HueHop.Platform.Automation;
 
 /// <summary>An automation script: one command a line, '#' starts a comment.</summary>
 public static class Script

@@ -1,5 +1,5 @@
 using System.Numerics;
 
-namespace HueHop.Platform;
+namespace HueHop.Platform.Automation;
 
 public sealed record ScriptCommand(int Line, ScriptOp Op, string Argument = "", Vector2? Point = null, int Frames = 0, Key Key = Key.None, float Value = 0);

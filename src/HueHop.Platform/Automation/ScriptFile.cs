@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Text;
 
-namespace HueHop.Platform;
+namespace HueHop.Platform.Automation;
 
 /// <summary>A script read from its file line by line while it runs, so a script of any length takes little memory.
 /// A plain file is read through once by <see cref="Check"/> before the game starts, so that a malformed line is

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HueHop.Platform;
+namespace HueHop.Platform.Automation;
 
 /// <summary>
 /// Runs a script against an engine. Commands run in order between frames; <c>wait</c> advances frames. Input

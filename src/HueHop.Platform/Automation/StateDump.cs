@@ -1,7 +1,7 @@
 using System.Reflection;
 using System.Text.Json;
 
-namespace HueHop.Platform;
+namespace HueHop.Platform.Automation;
 
 /// <summary>The state of the running game as JSON, for scripts and end-to-end tests.</summary>
 public static class StateDump

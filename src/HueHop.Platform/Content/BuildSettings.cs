@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace HueHop.Platform;
+namespace HueHop.Platform.Content;
 
 /// <summary>What the build decides rather than the code: the scene list in build-index order, the first
 /// scene, the web addresses, the advert unit, the package identifier and the Android player class.</summary>

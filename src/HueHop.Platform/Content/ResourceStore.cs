@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace HueHop.Platform;
+namespace HueHop.Platform.Content;
 
 /// <summary>The game's resources: files under its Resources folder, named without extension.</summary>
 public sealed class ResourceStore

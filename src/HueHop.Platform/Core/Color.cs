@@ -1,4 +1,4 @@
-namespace HueHop.Platform;
+namespace HueHop.Platform.Core;
 
 /// <summary>A colour of four 32-bit floats. Values are kept as given, also above 1;
 /// only drawing limits the channels to 0..1.</summary>

@@ -1,4 +1,4 @@
-namespace HueHop.Platform;
+namespace HueHop.Platform.Core;
 
 /// <summary>
 /// A piece of behaviour or data on a scene object.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HueHop.Platform;
+namespace HueHop.Platform.Core;
 
 /// <summary>
 /// The frame loop and the services the game's components reach. Both hosts (the window and the headless

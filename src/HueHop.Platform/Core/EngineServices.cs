@@ -1,4 +1,4 @@
-namespace HueHop.Platform;
+namespace HueHop.Platform.Core;
 
 /// <summary>The services an engine is built with; what is left null gets its default.</summary>
 public sealed class EngineServices

@@ -1,4 +1,4 @@
-namespace HueHop.Platform;
+namespace HueHop.Platform.Core;
 
 /// <summary>Reads an enumeration's value from exactly one of its names, in any case. The framework's own reading
 /// also takes numbers and comma lists of names (as flags), which would make "Space,Up" quietly another key and

@@ -1,4 +1,4 @@
-namespace HueHop.Platform;
+namespace HueHop.Platform.Core;
 
 /// <summary>Game time is a value that the frame loop advances, so logic can be stepped by hand.</summary>
 public sealed class GameTime

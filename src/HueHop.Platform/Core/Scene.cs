@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HueHop.Platform;
+namespace HueHop.Platform.Core;
 
 /// <summary>The objects of one loaded scene, in scene order (the order they were made), and its settings.</summary>
 public sealed class Scene

@@ -1,4 +1,4 @@
-namespace HueHop.Platform;
+namespace HueHop.Platform.Core;
 
 /// <summary>Scene builders by name, the build list by index, and loads that happen at the end of the frame.</summary>
 public sealed class SceneManager

@@ -1,4 +1,4 @@
-namespace HueHop.Platform;
+namespace HueHop.Platform.Core;
 
 /// <summary>An object of a scene: a name, a tag, its own shown flag, a transform and an ordered list of components.</summary>
 public sealed class SceneObject

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace HueHop.Platform;
+namespace HueHop.Platform.Core;
 
 /// <summary>
 /// Deep copies of an object hierarchy with its components' field values. References that point inside the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HueHop.Platform;
+namespace HueHop.Platform.Core;
 
 /// <summary>Where an object stands: a local position, rotation (degrees, counter-clockwise) and scale
 /// relative to its parent. World values are computed through the parent chain when asked for.</summary>

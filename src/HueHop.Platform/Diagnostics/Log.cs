@@ -1,4 +1,4 @@
-namespace HueHop.Platform;
+namespace HueHop.Platform.Diagnostics;
 
 /// <summary>The debug log: plain lines on a normal and an error channel. The last lines are kept for the state dump.
 /// A place the log cannot write to (a full disk, a closed terminal, a device) is told once on the error channel and

@@ -1,3 +1,3 @@
-namespace HueHop.Platform;
+namespace HueHop.Platform.Diagnostics;
 
 public readonly record struct LogLine(LogChannel Channel, string Text);

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace HueHop.Platform;
+namespace HueHop.Platform.Hosting;
 
 /// <summary>Runs the frame loop with no window and no sound. With a script, frames advance exactly 1/60 s
 /// of game time as fast as they can; without one, at the pace of a real clock until the game quits.</summary>

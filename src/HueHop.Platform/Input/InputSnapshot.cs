@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HueHop.Platform;
+namespace HueHop.Platform.Input;
 
 /// <summary>The raw input of one frame.</summary>
 public sealed class InputSnapshot

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HueHop.Platform;
+namespace HueHop.Platform.Input;
 
 /// <summary>Input as the game sees it in one frame: held, pressed in this frame, released in this frame.</summary>
 public sealed class InputState

@@ -1,4 +1,4 @@
-namespace HueHop.Platform;
+namespace HueHop.Platform.Input;
 
 /// <summary>The keys the game and its hosts know.</summary>
 public enum Key

@@ -1,4 +1,4 @@
-namespace HueHop.Platform;
+namespace HueHop.Platform.Physics;
 
 /// <summary>Where a body stands with respect to the physics world.</summary>
 internal enum BodyPlace

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HueHop.Platform;
+namespace HueHop.Platform.Physics;
 
 public sealed class BoxCollider2D : Collider2D
 {

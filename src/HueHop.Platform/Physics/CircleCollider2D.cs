@@ -1,4 +1,4 @@
-namespace HueHop.Platform;
+namespace HueHop.Platform.Physics;
 
 public sealed class CircleCollider2D : Collider2D
 {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HueHop.Platform;
+namespace HueHop.Platform.Physics;
 
 /// <summary>A shape that collides. A trigger reports contacts and lets bodies pass; the flag may change at run time.
 /// A collider on an object without a rigid body follows its transform, so content that moves or rotates

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 
-namespace HueHop.Platform;
+namespace HueHop.Platform.Physics;
 
 /// <summary>The bodies taken out of the world because they are far from the camera, in a grid of cells by where
 /// they stood. Culled bodies stand still, so only a change of the cells within reach of the view can bring one

@@ -1,7 +1,7 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics;
 
-namespace HueHop.Platform;
+namespace HueHop.Platform.Physics;
 
 /// <summary>The physics side of one body: a rigid body with the colliders on its object, or a single collider
 /// without a rigid body, which then follows its object's transform.</summary>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics;
 
-namespace HueHop.Platform;
+namespace HueHop.Platform.Physics;
 
 /// <summary>The physics side of one collider: its fixtures on its body (several for a split ring arc).</summary>
 internal sealed class PhysicsShape

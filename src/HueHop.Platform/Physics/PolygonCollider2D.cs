@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HueHop.Platform;
+namespace HueHop.Platform.Physics;
 
 /// <summary>A convex polygon, points counter-clockwise in the object's local space.</summary>
 public sealed class PolygonCollider2D : Collider2D

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HueHop.Platform;
+namespace HueHop.Platform.Physics;
 
 /// <summary>A body in the 2D physics world. Setting <see cref="Velocity"/> replaces the old velocity, whatever its direction.
 /// The colliders on the same object move with it. Moving the object's transform by hand teleports the body.</summary>

@@ -1,4 +1,4 @@
-namespace HueHop.Platform;
+namespace HueHop.Platform.Physics;
 
 /// <summary>A piece of a ring between two radii, from a start angle over a sweep (degrees, counter-clockwise);
 /// the physics world splits it into convex pieces of at most <see cref="MaxPieceDegrees"/> each.</summary>

@@ -6,7 +6,7 @@ using NativePolygon = nkast.Aether.Physics2D.Collision.Shapes.PolygonShape;
 using NativeShape = nkast.Aether.Physics2D.Collision.Shapes.Shape;
 using Vector2 = System.Numerics.Vector2;
 
-namespace HueHop.Platform;
+namespace HueHop.Platform.Physics;
 
 /// <summary>Turns the engine's colliders into the library's fixtures, in the body's local space (the object's
 /// local space with its world scale applied).</summary>

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
-namespace HueHop.Platform;
+namespace HueHop.Platform.Physics;
 
 /// <summary>The bookkeeping of overlapping shape pairs behind trigger contacts: the library reports every shape
 /// pair that begins or ends touching during a step; this turns those into one contact per collider pair and

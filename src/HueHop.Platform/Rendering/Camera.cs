@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HueHop.Platform;
+namespace HueHop.Platform.Rendering;
 
 /// <summary>The orthographic camera: what part of the world the screen shows.</summary>
 public sealed class Camera : Component

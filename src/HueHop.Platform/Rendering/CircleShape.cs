@@ -1,3 +1,3 @@
-namespace HueHop.Platform;
+namespace HueHop.Platform.Rendering;
 
 public sealed record CircleShape(float Radius) : Shape;

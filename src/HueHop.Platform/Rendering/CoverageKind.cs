@@ -1,4 +1,4 @@
-namespace HueHop.Platform;
+namespace HueHop.Platform.Rendering;
 
 /// <summary>How a vertex's triangle is coloured (<see cref="DrawVertex.Mode"/>'s first number).</summary>
 public enum CoverageKind

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 
-namespace HueHop.Platform;
+namespace HueHop.Platform.Rendering;
 
 /// <summary>
 /// One corner of a filled triangle, in canvas pixels (1080 × 1920, y down). Plain triangles need only a position

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HueHop.Platform;
+namespace HueHop.Platform.Rendering;
 
 /// <summary>
 /// What a window back end draws with. Everything is in canvas pixels; the back end scales the finished canvas

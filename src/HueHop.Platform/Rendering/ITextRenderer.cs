@@ -1,4 +1,4 @@
-namespace HueHop.Platform;
+namespace HueHop.Platform.Rendering;
 
 /// <summary>Shapes and rasterises label texts (cached by the service).</summary>
 public interface ITextRenderer

@@ -1,4 +1,4 @@
-namespace HueHop.Platform;
+namespace HueHop.Platform.Rendering;
 
 /// <summary>A material: a main colour and named colour properties ("_EmissionColor" adds a glow).</summary>
 public sealed class Material : ICopyable

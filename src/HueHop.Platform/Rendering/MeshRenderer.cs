@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HueHop.Platform;
+namespace HueHop.Platform.Rendering;
 
 /// <summary>Draws with a list of materials: a 2D shape in the world, one layer per material in list order, or
 /// a 3D mesh in the 3D layer, the material of slot k on the mesh's part k.</summary>

@@ -1,4 +1,4 @@
-namespace HueHop.Platform;
+namespace HueHop.Platform.Rendering;
 
 /// <summary>A colour as the GPU takes it: four bytes, straight alpha, channels already limited to 0..1.</summary>
 public readonly record struct Rgba32(byte R, byte G, byte B, byte A)

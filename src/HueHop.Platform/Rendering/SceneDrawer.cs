@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HueHop.Platform;
+namespace HueHop.Platform.Rendering;
 
 /// <summary>
 /// Draws one frame of an engine into a back end: the camera's background, the world renderers in sorting

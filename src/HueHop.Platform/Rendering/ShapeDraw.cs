@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HueHop.Platform;
+namespace HueHop.Platform.Rendering;
 
 /// <summary>
 /// One thing drawn on the canvas: a shape in its own units, placed by a matrix into canvas pixels (1080 × 1920,

@@ -1,4 +1,4 @@
-namespace HueHop.Platform;
+namespace HueHop.Platform.Rendering;
 
 /// <summary>The kinds of thing the drawer puts on the canvas.</summary>
 public enum ShapeKind : byte

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HueHop.Platform;
+namespace HueHop.Platform.Rendering;
 
 /// <summary>
 /// Turns the drawer's shapes into a few triangles each, in canvas pixels. A shape's triangles only need to cover

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HueHop.Platform;
+namespace HueHop.Platform.Rendering;
 
 /// <summary>Draws a shape in the world with a tint. Lower sorting orders are drawn first.</summary>
 public sealed class SpriteRenderer : Component

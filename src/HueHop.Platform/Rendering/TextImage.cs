@@ -1,4 +1,4 @@
-namespace HueHop.Platform;
+namespace HueHop.Platform.Rendering;
 
 /// <summary>
 /// A shaped, rasterised text: a white texture (coverage in alpha) to be tinted. <see cref="Width"/> and

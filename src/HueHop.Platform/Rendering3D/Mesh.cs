@@ -1,4 +1,4 @@
-namespace HueHop.Platform;
+namespace HueHop.Platform.Rendering3D;
 
 /// <summary>A 3D mesh: an ordered list of parts, part k drawn with the material in slot k of its renderer. Meshes
 /// are never changed once made, so copies of an object share theirs.</summary>

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HueHop.Platform;
+namespace HueHop.Platform.Rendering3D;
 
 /// <summary>
 /// Builds meshes in code from a few primitives: parametric surfaces (the rest are made of them), ellipsoids,

@@ -1,4 +1,4 @@
-namespace HueHop.Platform;
+namespace HueHop.Platform.Rendering3D;
 
 /// <summary>What the 3D layer shows this frame: the first shown perspective camera and the shown, enabled mesh
 /// renderers that have a mesh, from the scene's roots down (a hidden object's subtree costs one check).</summary>

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HueHop.Platform;
+namespace HueHop.Platform.Rendering3D;
 
 /// <summary>One part of a mesh, drawn with one material: triangles over its own vertices (at most 65,535, so its
 /// indices fit 16 bits as the GPU back end takes them).</summary>

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HueHop.Platform;
+namespace HueHop.Platform.Rendering3D;
 
 /// <summary>
 /// The camera of the 3D layer, and its light: the layer is drawn from <see cref="Position"/> looking at

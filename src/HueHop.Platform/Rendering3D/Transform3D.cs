@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HueHop.Platform;
+namespace HueHop.Platform.Rendering3D;
 
 /// <summary>
 /// Where an object stands in the 3D layer: a position, a turn (degrees about x, then y, then z) and a scale,

@@ -1,4 +1,4 @@
-namespace HueHop.Platform;
+namespace HueHop.Platform.Services;
 
 /// <summary>Application services: the platform, the system language, the package identifier, quit and web addresses.</summary>
 public sealed class AppServices

@@ -1,4 +1,4 @@
-namespace HueHop.Platform;
+namespace HueHop.Platform.Services;
 
 /// <summary>The run's one random generator, seeded once (--seed) so a run can be repeated.</summary>
 public sealed class GameRandom(int seed)

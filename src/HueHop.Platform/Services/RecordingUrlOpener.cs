@@ -1,4 +1,4 @@
-namespace HueHop.Platform;
+namespace HueHop.Platform.Services;
 
 /// <summary>Keeps what would have been opened; the opener of tests and headless runs.</summary>
 public sealed class RecordingUrlOpener : IUrlOpener

@@ -1,3 +1,3 @@
-namespace HueHop.Platform;
+namespace HueHop.Platform.Services;
 
 public readonly record struct ResolutionRequest(int Width, int Height, bool FullScreen);

@@ -1,4 +1,4 @@
-namespace HueHop.Platform;
+namespace HueHop.Platform.Services;
 
 /// <summary>Screen services as recorded state; the desktop host honours them.</summary>
 public sealed class ScreenState

@@ -1,4 +1,4 @@
-namespace HueHop.Platform;
+namespace HueHop.Platform.Services;
 
 /// <summary>The platform's list of system languages: every language the game's texts follow, the ones it
 /// knows but has no texts for, and a value for a language that cannot be determined.</summary>

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace HueHop.Platform;
+namespace HueHop.Platform.Services;
 
 /// <summary>Maps an OS locale name ("de_DE.UTF-8", "zh-Hant-TW", "C") to the platform's language list.</summary>
 public static class SystemLanguages

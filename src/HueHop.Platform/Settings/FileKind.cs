@@ -1,4 +1,4 @@
-namespace HueHop.Platform;
+namespace HueHop.Platform.Settings;
 
 /// <summary>What a path names, found without opening it: opening a named pipe blocks until a writer comes, and a
 /// device can be read for ever, so a file we read or replace must first prove to be a plain file.</summary>

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace HueHop.Platform;
+namespace HueHop.Platform.Settings;
 
 /// <summary>Finds the <see cref="FileKind"/> of a path without opening it.</summary>
 public static class FileKinds

@@ -3,7 +3,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Unicode;
 
-namespace HueHop.Platform;
+namespace HueHop.Platform.Settings;
 
 /// <summary>
 /// The persistent store of integers by string key. A read returns the value last written, saved or not, or the

@@ -1,4 +1,4 @@
-namespace HueHop.Platform;
+namespace HueHop.Platform.UI;
 
 /// <summary>A button: press and release on it runs its click handlers, in order. A non-interactable button
 /// is drawn dimmed and ignores the pointer. It is drawn by the image on its object.</summary>

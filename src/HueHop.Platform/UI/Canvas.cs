@@ -1,4 +1,4 @@
-namespace HueHop.Platform;
+namespace HueHop.Platform.UI;
 
 /// <summary>The root of a user-interface layer over the world. Its rectangle is the whole logical canvas,
 /// 1080 × 1920 pixels, y down. Higher sorting orders are drawn over lower ones.</summary>

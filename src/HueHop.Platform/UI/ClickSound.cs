@@ -1,4 +1,4 @@
-namespace HueHop.Platform;
+namespace HueHop.Platform.UI;
 
 /// <summary>Plays a short clip whenever any button of the running scenes is clicked, as long as its own object
 /// is shown and its gate (the audio source that the scene's sound switch turns on and off) is enabled. The clip

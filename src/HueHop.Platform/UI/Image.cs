@@ -1,4 +1,4 @@
-namespace HueHop.Platform;
+namespace HueHop.Platform.UI;
 
 /// <summary>A picture of the user interface: a shape (a rounded rectangle filling its rectangle when none
 /// is given) or a texture, with a tint whose channels are limited to 0..1 when drawn.</summary>

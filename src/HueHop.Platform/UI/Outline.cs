@@ -1,4 +1,4 @@
-namespace HueHop.Platform;
+namespace HueHop.Platform.UI;
 
 /// <summary>An outline around the image or label of its object; switched on and off with <see cref="Component.Enabled"/>.</summary>
 public sealed class Outline : Component

@@ -1,4 +1,4 @@
-namespace HueHop.Platform;
+namespace HueHop.Platform.UI;
 
 /// <summary>A horizontal slider: dragging moves its value between the range's ends.</summary>
 public sealed class Slider : Component

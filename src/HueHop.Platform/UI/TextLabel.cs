@@ -1,4 +1,4 @@
-namespace HueHop.Platform;
+namespace HueHop.Platform.UI;
 
 /// <summary>A text of the user interface, shaped and drawn in its rectangle.</summary>
 public sealed class TextLabel : Component

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HueHop.Platform;
+namespace HueHop.Platform.UI;
 
 /// <summary>A rectangle in canvas pixels.</summary>
 public readonly record struct UiBox(float X, float Y, float Width, float Height)

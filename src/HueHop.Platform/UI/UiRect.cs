@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HueHop.Platform;
+namespace HueHop.Platform.UI;
 
 /// <summary>
 /// Where a user-interface object stands inside its parent's rectangle. The anchors are fractions of the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HueHop.Platform;
+namespace HueHop.Platform.UI;
 
 /// <summary>
 /// Lays out the canvases, hit-tests the pointer and delivers button clicks, slider drags and taps. Clicks go

@@ -2,7 +2,6 @@ using System.Text;
 using System.Text.Json.Nodes;
 using HueHop.Game;
 using HueHop.Game.Ads;
-using HueHop.Platform;
 using SkiaSharp;
 
 namespace HueHop.Desktop.Tests.Ads;

@@ -1,5 +1,3 @@
-using HueHop.Platform;
-
 namespace HueHop.Desktop.Tests.Android;
 
 /// <summary>The relaunched copy's command line and its wait for the alarm.</summary>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using HueHop.Game;
-using HueHop.Platform;
 
 namespace HueHop.Desktop.Tests.Rendering;
 

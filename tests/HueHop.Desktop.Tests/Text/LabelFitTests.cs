@@ -1,7 +1,9 @@
 using HueHop.Game;
 using HueHop.Game.Localisation;
-using HueHop.Game.Scenes;
-using HueHop.Platform;
+using HueHop.Game.Menu;
+using HueHop.Game.Play;
+using HueHop.Game.Shared;
+using HueHop.Game.Styling;
 
 namespace HueHop.Desktop.Tests.Text;
 

@@ -1,5 +1,3 @@
-using HueHop.Platform;
-
 namespace HueHop.Desktop.Tests.Text;
 
 /// <summary>Text shaped and rasterised with the shipped fonts, without a window.</summary>

@@ -1,5 +1,4 @@
-using HueHop.Game.Scenes;
-using HueHop.Platform;
+using HueHop.Game.Gallery;
 
 namespace HueHop.Desktop.Tests.Text;
 

@@ -2,7 +2,6 @@ using System.Text.Json;
 using HueHop.Desktop;
 using HueHop.EndToEnd.Tests.Harness;
 using HueHop.Game;
-using HueHop.Platform;
 
 namespace HueHop.EndToEnd.Tests.Ads;
 

@@ -3,7 +3,6 @@ using System.Diagnostics;
 using System.Text.RegularExpressions;
 using HueHop.EndToEnd.Tests.Harness;
 using HueHop.Game.Localisation;
-using HueHop.Platform;
 
 namespace HueHop.EndToEnd.Tests.Android;
 

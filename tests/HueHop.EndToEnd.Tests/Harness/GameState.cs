@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text.Json;
-using HueHop.Platform;
 
 namespace HueHop.EndToEnd.Tests.Harness;
 

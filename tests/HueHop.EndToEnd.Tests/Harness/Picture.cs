@@ -1,5 +1,4 @@
 using System.Numerics;
-using HueHop.Platform;
 using SkiaSharp;
 
 namespace HueHop.EndToEnd.Tests.Harness;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using HueHop.EndToEnd.Tests.Harness;
-using HueHop.Game.Scenes;
-using HueHop.Platform;
+using HueHop.Game.Gallery;
+using HueHop.Game.Shared;
 
 namespace HueHop.EndToEnd.Tests.Window;
 

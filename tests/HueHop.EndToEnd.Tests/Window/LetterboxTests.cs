@@ -1,7 +1,7 @@
 using System.Numerics;
 using HueHop.Desktop;
 using HueHop.EndToEnd.Tests.Harness;
-using HueHop.Game.Scenes;
+using HueHop.Game.Shared;
 
 namespace HueHop.EndToEnd.Tests.Window;
 

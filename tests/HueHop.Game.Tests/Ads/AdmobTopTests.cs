@@ -1,9 +1,7 @@
 using System.Text.Json.Nodes;
 using HueHop.Game.Ads;
-using HueHop.Game.Scenes;
 using HueHop.Game.Tests.Menu;
 using HueHop.Game.Tests.Play;
-using HueHop.Platform;
 
 namespace HueHop.Game.Tests.Ads;
 

@@ -1,5 +1,4 @@
 using HueHop.Game.Localisation;
-using HueHop.Platform;
 
 namespace HueHop.Game.Tests.Localisation;
 

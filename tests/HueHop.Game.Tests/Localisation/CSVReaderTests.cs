@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text;
 using CsCheck;
 using HueHop.Game.Localisation;
-using HueHop.Platform;
 
 namespace HueHop.Game.Tests.Localisation;
 

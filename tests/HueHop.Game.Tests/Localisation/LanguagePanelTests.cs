@@ -1,6 +1,7 @@
 using HueHop.Game.Localisation;
-using HueHop.Game.Scenes;
-using HueHop.Platform;
+using HueHop.Game.Menu;
+using HueHop.Game.Play;
+using HueHop.Game.Styling;
 
 namespace HueHop.Game.Tests.Localisation;
 
@@ -30,7 +31,7 @@ public sealed class LanguagePanelTests
     }
 
     /// <summary>Runs script lines in the running game, without quitting at their end.</summary>
-    private static void Script(Engine e, string text) => HeadlessHost.Run(e, new ScriptRunner(e, HueHop.Platform.Script.Parse(text), null));
+    private static void Script(Engine e, string text) => HeadlessHost.Run(e, new ScriptRunner(e, HueHop.Platform.Automation.Script.Parse(text), null));
 
     [Fact]
     public void The_words_beyond_the_fifteen_follow_the_menu_language()

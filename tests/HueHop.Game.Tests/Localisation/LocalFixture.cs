@@ -1,6 +1,7 @@
 using HueHop.Game.Localisation;
-using HueHop.Game.Scenes;
-using HueHop.Platform;
+using HueHop.Game.Menu;
+using HueHop.Game.Play;
+using HueHop.Game.Shared;
 
 namespace HueHop.Game.Tests.Localisation;
 

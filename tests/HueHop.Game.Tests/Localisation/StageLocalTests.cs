@@ -1,7 +1,6 @@
 using HueHop.Game.Localisation;
-using HueHop.Game.Scenes;
+using HueHop.Game.Play;
 using HueHop.Game.Tests.Play;
-using HueHop.Platform;
 
 namespace HueHop.Game.Tests.Localisation;
 

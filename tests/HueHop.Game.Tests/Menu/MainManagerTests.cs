@@ -1,6 +1,5 @@
 using HueHop.Game.Menu;
 using HueHop.Game.Tests.Play;
-using HueHop.Platform;
 
 namespace HueHop.Game.Tests.Menu;
 

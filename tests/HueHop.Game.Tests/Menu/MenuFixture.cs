@@ -1,6 +1,5 @@
 using HueHop.Game.Ads;
 using HueHop.Game.Menu;
-using HueHop.Platform;
 
 namespace HueHop.Game.Tests.Menu;
 

@@ -1,5 +1,4 @@
 using HueHop.Game.Tests.Play;
-using HueHop.Platform;
 
 namespace HueHop.Game.Tests.Menu;
 

@@ -1,5 +1,5 @@
 using HueHop.Game.Play;
-using HueHop.Game.Scenes.Play;
+using HueHop.Game.Play.Obstacles;
 
 namespace HueHop.Game.Tests.Play;
 

@@ -1,5 +1,4 @@
 using HueHop.Game.Play;
-using HueHop.Platform;
 
 namespace HueHop.Game.Tests.Play;
 

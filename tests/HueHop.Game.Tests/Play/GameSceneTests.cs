@@ -1,8 +1,6 @@
 using System.Numerics;
 using HueHop.Game.Play;
-using HueHop.Game.Scenes;
-using HueHop.Game.Scenes.Play;
-using HueHop.Platform;
+using HueHop.Game.Play.Obstacles;
 
 namespace HueHop.Game.Tests.Play;
 

@@ -1,6 +1,4 @@
 using HueHop.Game.Play;
-using HueHop.Game.Scenes;
-using HueHop.Platform;
 
 namespace HueHop.Game.Tests.Play;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using HueHop.Game.Play;
-using HueHop.Game.Scenes;
-using HueHop.Platform;
+using HueHop.Game.Shared;
 
 namespace HueHop.Game.Tests.Play;
 

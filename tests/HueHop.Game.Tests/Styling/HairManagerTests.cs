@@ -1,6 +1,5 @@
 using HueHop.Game.Styling;
 using HueHop.Game.Tests.Menu;
-using HueHop.Platform;
 
 namespace HueHop.Game.Tests.Styling;
 

@@ -1,7 +1,5 @@
-using HueHop.Game.Scenes;
 using HueHop.Game.Styling;
 using HueHop.Game.Tests.Menu;
-using HueHop.Platform;
 
 namespace HueHop.Game.Tests.Styling;
 

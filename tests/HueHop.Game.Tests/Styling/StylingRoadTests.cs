@@ -1,6 +1,5 @@
 using System.Numerics;
 using HueHop.Game.Tests.Menu;
-using HueHop.Platform;
 
 namespace HueHop.Game.Tests.Styling;
 

@@ -1,0 +1,338 @@
+using System.Numerics;
+using HueHop.Game.Ads;
+using HueHop.Game.Localisation;
+using HueHop.Game.Play.Feel;
+using HueHop.Game.Play.Obstacles;
+using HueHop.Game.Shared;
+using static HueHop.Game.Shared.UiKit;
+
+namespace HueHop.Game.Play;
+
+/// <summary>
+/// The play scene "GameScene": the ball resting on its start zone under the first obstacle, a camera that
+/// follows it upward with the dead zone just under the view, the ten obstacle templates, a full-screen tap
+/// control behind the heads-up display, and the pause, help, confirmation and game-over panels.
+/// Every word on it comes in the player's language: twenty-five labels through <see cref="StageLocal"/>, the rest
+/// (panel titles, questions, cancel) through the scene's <see cref="SceneTexts"/>, both from "localgameplay".
+/// Play has no stage, clear, next-stage, failed, select or view to show: those six labels of StageLocal wait in
+/// the hidden holder "StageWords".
+/// </summary>
+public static class GameSceneBuilder
+{
+    public const string Name = "GameScene";
+
+    /// <summary>Where the score's strip starts, canvas pixels from the top: under the advert's band.</summary>
+    private const float StripTop = BannerSpace.Height;
+
+    private const float StripHeight = 180f;
+
+    /// <summary>Where the ball rests at the start, world units.</summary>
+    public static readonly Vector2 BallStart = new(0, -5.07f);
+
+    public static void Build(Scene scene)
+    {
+        var look = Palette.Background;
+
+        // --- the world ---
+        var cameraObj = scene.Create("Main Camera");
+        cameraObj.AddComponent(new Camera { ViewHeight = PlayTuning.ViewHeight, Background = look });
+        var follow = cameraObj.AddComponent(new CameraFollow { Offset = PlayTuning.CameraOffset });
+        Backdrop.Scatter(scene, cameraObj, 28);
+        var deadZone = scene.Create("DeadZone", cameraObj);
+        deadZone.Tag = PlayTags.DeadZone;
+        // just under the bottom edge of the view, wide enough that nothing slips past its ends
+        deadZone.Transform.LocalPosition = new Vector2(0, -PlayTuning.ViewHeight / 2 - PlayTuning.DeadZoneGap);
+        deadZone.AddComponent(new BoxCollider2D { Size = new Vector2(30, 2), IsTrigger = true });
+
+        var ballObj = scene.Create("Player");
+        ballObj.Transform.LocalPosition = BallStart;
+        var rb = ballObj.AddComponent(new RigidBody2D { GravityScale = PlayTuning.BallGravityScale });
+        var sr = ballObj.AddComponent(new SpriteRenderer { Shape = new CircleShape(PlayTuning.BallRadius), Color = Palette.Cyan, SortingOrder = PlayTuning.Layers.Ball });
+        var ballCollider = ballObj.AddComponent(new CircleCollider2D { Radius = PlayTuning.BallRadius });
+        // the ball's first audio source: the pickup sound, and the one that the sound switch turns on and off
+        var pickupSound = ballObj.AddComponent(new AudioSource { Clip = "pickup.wav", Volume = 0.8f });
+        var player = ballObj.AddComponent(new Player { jumpForce = PlayTuning.JumpSpeed });
+        var spawn = scene.Create("PlayerUpPos", ballObj);
+        spawn.Transform.LocalPosition = new Vector2(0, PlayTuning.SpawnHeight);
+        var jumpSound = scene.Create("JumpSound", ballObj).AddComponent(new AudioSource { Clip = "jump.wav", Volume = 0.5f });
+        var overSound = scene.Create("GameOverSound", ballObj).AddComponent(new AudioSource { Clip = "gameover.wav", Volume = 0.9f });
+        follow.Target = ballObj.Transform;
+        if (ColourSymbols.On(scene.Engine)) BallSymbol.Add(scene, sr, 0.15f);
+
+        var startZone = scene.Create("GameStartZone");
+        startZone.Transform.LocalPosition = new Vector2(0, BallStart.Y - PlayTuning.BallRadius - 0.15f);
+        startZone.AddComponent(new SpriteRenderer { Shape = new RectShape(2.4f, 0.3f, 0.15f), Color = Palette.Ledge, SortingOrder = PlayTuning.Layers.StartZone });
+        startZone.AddComponent(new BoxCollider2D { Size = new Vector2(2.4f, 0.3f) });
+
+        var popRing = SceneKit.Sprite(scene, "PickupPop", null, Vector2.Zero, new RingArcShape(0.3f, 0.4f, 0, 360), Color.White, PlayTuning.Layers.Pop);
+
+        // the first obstacle stands in view above the start, the same shape as the first template
+        var first = scene.Create("FirstObstacle");
+        first.Transform.LocalPosition = new Vector2(0, 1.2f);
+        ObstacleTemplates.Fill(scene, first, 1);
+
+        var templates = new SceneObject[ObstacleTemplates.Count];
+        for (var i = 0; i < templates.Length; i++) templates[i] = ObstacleTemplates.CreateTemplate(scene, i + 1);
+
+        // --- the tap control, behind the heads-up display ---
+        var tapCanvas = SceneKit.Canvas(scene, "TapCanvas", 0);
+        var tap = SceneKit.Stretch(scene, "TapArea", tapCanvas);
+        tap.AddComponent(new TapArea { Keys = [Key.Space, Key.Up], OnTap = [player.PlayerJump, player.GameStartZones] });
+
+        // --- heads-up display ---
+        var hud = SceneKit.Canvas(scene, "HudCanvas", 10);
+        // the score reads on a strip of the night colour that the obstacles pass behind, under the advert's band
+        var strip = SceneKit.Image(scene, "ScoreStrip", hud, new Vector2(0, StripTop + StripHeight / 2), new Vector2(Canvas.Width, StripHeight),
+            Palette.Background.WithAlpha(0.78f), anchor: SceneKit.Top);
+        strip.RaycastTarget = false;
+        SceneKit.Image(scene, "ScoreStripEdge", strip.Object, new Vector2(0, StripHeight / 2 - 2), new Vector2(Canvas.Width, 4),
+            Palette.PanelEdge.WithAlpha(0.8f)).RaycastTarget = false;
+        // the score and the pause button stand on it
+        var scoreText = SceneKit.Label(scene, "scoreText", hud, "0", new Vector2(0, StripTop + StripHeight / 2), new Vector2(600, 150), 120,
+            Palette.Text, bold: true, anchor: SceneKit.Top);
+        var startHint = SceneKit.Box(scene, "StartPointObj", hud, new Vector2(0, 430), new Vector2(900, 200));
+        Picture(scene, "HintArrow", startHint, new Vector2(0, -40), ArrowHead(14), Palette.SoftText);
+        var local = scene.Create("StageLocal").AddComponent(new StageLocal());
+        var texts = SceneTexts.For(scene, TextRows.PlayTable.Table);
+        local.HelpText2 = Caption(scene, "HelpText2", startHint, local.Help2 = "Tap to start", new Vector2(0, 40), 900, 64, Palette.Text, bold: true);
+
+        // --- panels, over everything ---
+        var panels = SceneKit.Canvas(scene, "PanelCanvas", 20);
+        var gm = scene.Create("GameManager").AddComponent(new GameManager());
+
+        // game over: a compact card, so that it can stand clear of the spot where the ball was hit; a light dim
+        // keeps the frozen game and the ball's pieces in sight
+        var over = Panel(scene, "gameoverPannel", panels, new Vector2(860, 720), shown: false, out var gameoverPannel);
+        var overDim = gameoverPannel.GetComponent<Image>()!;
+        overDim.Color = Palette.Dim.WithAlpha(0.5f);
+        texts.Add(Caption(scene, "GameOverText", over, "Game over", new Vector2(0, -285), 780, 88, Palette.Text, bold: true), TextRows.PlayTable.GameOver);
+        local.scorenameText = Caption(scene, "scorenameText", over, local.scorename = "Score", new Vector2(-200, -175), 360, 44, Palette.SoftText, bold: true);
+        var finalScore = Caption(scene, "GameOverScoreText", over, "0", new Vector2(-200, -85), 380, 130, Palette.Text, bold: true);
+        var countUp = Caption(scene, "ScoreCountUp", over, "0", new Vector2(-200, -85), 380, 130, Palette.Text, bold: true);
+        local.BestScoreText = Caption(scene, "BestScoreText", over, local.BestScore = "Best", new Vector2(200, -175), 360, 44, Palette.SoftText, bold: true);
+        var bestScore = Caption(scene, "GameOverBestScoreText", over, "0", new Vector2(200, -85), 380, 96, Palette.Yellow, bold: true);
+        var badge = SceneKit.Image(scene, "NewBestBadge", over, new Vector2(200, 10), new Vector2(270, 66), Palette.Yellow, 33);
+        badge.RaycastTarget = false;
+        var badgeText = texts.Add(Caption(scene, "NewBestText", badge.Object, "New best!", Vector2.Zero, 250, 36, Palette.Background, bold: true),
+            TextRows.PlayTable.NewBest);
+        // the keyboard road: Enter plays again, M goes back to the menu
+        local.RETRYText = CaptionOf(CaptionButton(scene, "ReStartButton", over, new Vector2(0, 135), new Vector2(620, 130), Palette.Cyan,
+            "RETRYText", local.RETRY = "Retry", 58, gm.ReStartButton, Key.Enter, Palette.Background));
+        local.MenuText = CaptionOf(CaptionButton(scene, "MainScnen", over, new Vector2(0, 275), new Vector2(620, 110), Palette.PanelEdge,
+            "MenuText", local.Menu = "Menu", 52, gm.MainScnen, Key.M));
+
+        // pause
+        var pause = Panel(scene, "StopObj", panels, new Vector2(860, 1100), shown: false, out var stopObj);
+        texts.Add(Caption(scene, "PausedText", pause, "Paused", new Vector2(0, -430), 780, 96, Palette.Text, bold: true), TextRows.PlayTable.Paused);
+        local.continuenameText = CaptionOf(CaptionButton(scene, "SopPannelExit", pause, new Vector2(0, -260), new Vector2(620, 150), Palette.Cyan,
+            "continuenameText", local.continuename = "Continue", 62, gm.SopPannelExit, Key.P, Palette.Background));
+        local.StartagainnameText = CaptionOf(CaptionButton(scene, "MainRestartBtn", pause, new Vector2(0, -95), new Vector2(620, 130), Palette.Yellow,
+            "StartagainnameText", local.Startagainname = "Restart", 58, gm.MainRestartBtn, textColor: Palette.Background));
+        local.MenuText1 = CaptionOf(CaptionButton(scene, "MainMenuBtn", pause, new Vector2(0, 55), new Vector2(620, 130), Palette.Pink,
+            "MenuText1", "Menu", 58, gm.MainMenuBtn, textColor: Palette.Background));
+        local.SettingText = Caption(scene, "SettingText", pause, local.setting = "Settings", new Vector2(0, 190), 700, 46, Palette.SoftText, bold: true);
+        var soundOn = IconButton(scene, "SoundOnObj", pause, new Vector2(-150, 320), 150, Palette.PanelEdge, gm.SoundOnButton,
+            icon => SpeakerIcon(scene, "Speaker", icon, new Vector2(-9, 0), Palette.Text, muted: false, scale: 1.25f));
+        local.SoundOnText = Caption(scene, "SoundOnText", soundOn.Object, local.SoundOn = "Sound on", new Vector2(0, 120), 300, 40, Palette.Text, bold: true);
+        var soundOff = IconButton(scene, "SoundOffObj", pause, new Vector2(-150, 320), 150, Palette.PanelEdge, gm.SoundOffButton,
+            icon => SpeakerIcon(scene, "Speaker", icon, new Vector2(-9, 0), Palette.SoftText, muted: true, scale: 1.25f));
+        local.SoundOffText = Caption(scene, "SoundOffText", soundOff.Object, local.SoundOff = "Sound off", new Vector2(0, 120), 300, 40, Palette.SoftText, bold: true);
+        soundOff.Object.SetActive(false);
+        var help = IconButton(scene, "HelpButton", pause, new Vector2(150, 320), 150, Palette.PanelEdge, gm.HelpButton,
+            icon => HelpIcon(icon, Palette.Text));
+        local.HelpText = Caption(scene, "HelpText", help.Object, local.Help = "Help", new Vector2(0, 120), 300, 40, Palette.Text, bold: true);
+
+        // help, three pages
+        var helpCard = Panel(scene, "HelpObj", panels, new Vector2(900, 1300), shown: false, out var helpObj);
+        local.HelpinText = Caption(scene, "HelpinText", helpCard, local.Helpin = "Help", new Vector2(0, -540), 780, 90, Palette.Text, bold: true);
+        local.HelpText1 = Caption(scene, "HelpText1", helpCard, local.Help1 = "How to play", new Vector2(0, -440), 780, 46, Palette.SoftText, bold: true);
+        var page1 = HelpPage(scene, helpCard, "HelpImg1", "MenuHelpText1", local.HelpString1 = "Tap anywhere to make the ball hop.", true, out local.MenuHelpText1);
+        DrawTapPicture(scene, page1);
+        var page2 = HelpPage(scene, helpCard, "HelpImg2", "MenuHelpText2", local.HelpString2 = "Pass only through your own colour.", false, out local.MenuHelpText2);
+        DrawColourPicture(scene, page2);
+        var page3 = HelpPage(scene, helpCard, "HelpImg3", "MenuHelpText3", local.HelpString3 = "Catch the colour changer to score.", false, out local.MenuHelpText3);
+        DrawPickupPicture(scene, page3);
+        IconButton(scene, "LeftHelpBtn", helpCard, new Vector2(-300, 500), 130, Palette.PanelEdge, gm.LeftHelpBtn,
+            icon => ChevronIcon(icon, Palette.Text, -1));
+        IconButton(scene, "RightHelpBtn", helpCard, new Vector2(300, 500), 130, Palette.PanelEdge, gm.RightHelpBtn,
+            icon => ChevronIcon(icon, Palette.Text, 1));
+        IconButton(scene, "HelpButtonExit", helpCard, new Vector2(0, 500), 130, Palette.Pink, gm.HelpButtonExit,
+            icon => CrossIcon(icon, Palette.Background));
+        // which of the three pages is shown, as dots between the pages and the arrows
+        var dots = SceneKit.Box(scene, "HelpDots", helpCard, new Vector2(0, 415), new Vector2(120, 30));
+        var dotImages = new Image[3];
+        for (var i = 0; i < dotImages.Length; i++)
+            dotImages[i] = Picture(scene, "HelpDot" + (i + 1), dots, new Vector2(-40 + i * 40, 0), new CircleShape(11), Palette.Faint);
+        dots.AddComponent(new PageDots { Pages = [page1, page2, page3], Dots = dotImages, On = Palette.Text, Off = Palette.Faint });
+
+        // confirmations
+        var restartCard = Panel(scene, "MainRestartObj", panels, new Vector2(820, 640), shown: false, out var mainRestartObj);
+        var restart = ConfirmCard(scene, restartCard, "RestartQuestionText", "Start again from zero?", "GameReStart", gm.GameReStart,
+            "RestartYesText", "Restart", "MainRestartBtnExit", gm.MainRestartBtnExit, "RestartNoText", "Cancel");
+        texts.Add(restart.Question, TextRows.PlayTable.RestartQuestion);
+        texts.Add(restart.Yes, TextRows.PlayTable.Restart);
+        texts.Add(restart.No, TextRows.PlayTable.Cancel);
+        var menuCard = Panel(scene, "MainMenuObj", panels, new Vector2(820, 640), shown: false, out var mainMenuObj);
+        var giveUp = ConfirmCard(scene, menuCard, "GamegiveupText", local.Gamegiveup = "Give up this game?", "MainScnen", gm.MainScnen,
+            "GameExitText", local.GameExit = "Quit", "MainMenuBtnExit", gm.MainMenuBtnExit, "MenuNoText", "Cancel");
+        local.GamegiveupText = giveUp.Question;
+        local.GameExitText = giveUp.Yes;
+        texts.Add(giveUp.No, TextRows.PlayTable.Cancel);
+
+        // words of StageLocal that play has no place for: kept, hidden, for a stage mode to come
+        var words = SceneKit.Box(scene, "StageWords", panels, Vector2.Zero, new Vector2(780, 600));
+        local.stagenameText = Caption(scene, "stagenameText", words, local.stagename = "Stage", new Vector2(0, -250), 780, 60, Palette.Text, bold: true);
+        local.ClearnameText = Caption(scene, "ClearnameText", words, local.Clearname = "Clear!", new Vector2(0, -150), 780, 60, Palette.Text, bold: true);
+        local.nextstagenameText = Caption(scene, "nextstagenameText", words, local.nextstagename = "Next stage", new Vector2(0, -50), 780, 60, Palette.Text, bold: true);
+        local.FailednameText = Caption(scene, "FailednameText", words, local.Failedname = "Failed", new Vector2(0, 50), 780, 60, Palette.Text, bold: true);
+        local.SelectText = Caption(scene, "SelectText", words, local.Select = "Select", new Vector2(0, 150), 780, 60, Palette.Text, bold: true);
+        local.ViewText = Caption(scene, "ViewText", words, local.View = "View", new Vector2(0, 250), 780, 60, Palette.Text, bold: true);
+        words.SetActive(false);
+
+        // the pause button sits on the heads-up display, over the tap control
+        var pauseButton = IconButton(scene, "StopPannel", hud, Vector2.Zero, 140, Palette.Panel, gm.StopPannel, icon => PauseIcon(icon, Palette.Text));
+        var pauseRect = pauseButton.Object.GetComponent<UiRect>()!;
+        pauseRect.AnchorMin = pauseRect.AnchorMax = SceneKit.TopRight;
+        pauseRect.Position = new Vector2(-110, StripTop + StripHeight / 2);
+        pauseButton.Shortcut = Key.P;
+
+        // --- the play components' references ---
+        player.rb = rb;
+        player.sr = sr;
+        player.Collider2dObj = ballCollider;
+        player.colorCyan = Palette.Cyan;
+        player.colorYellow = Palette.Yellow;
+        player.colorMagenta = Palette.Magenta;
+        player.colorPink = Palette.Pink;
+        player.GameStartZone = startZone;
+        player.StartPointObj = startHint;
+        player.scoreText = scoreText;
+        player.GameOverScoreText = finalScore;
+        player.GameOverBestScoreText = bestScore;
+        player.PlayerUpPos = spawn.Transform;
+        player.Colors1 = templates[0];
+        player.Colors2 = templates[1];
+        player.Colors3 = templates[2];
+        player.Colors4 = templates[3];
+        player.Colors5 = templates[4];
+        player.Colors6 = templates[5];
+        player.Colors7 = templates[6];
+        player.Colors8 = templates[7];
+        player.Colors9 = templates[8];
+        player.Colors10 = templates[9];
+        player.ColorChangerSound = pickupSound;
+
+        gm.gameoverPannel = gameoverPannel;
+        gm.StopObj = stopObj;
+        gm.Player = ballObj;
+        gm.SoundOnObj = soundOn.Object;
+        gm.SoundOffObj = soundOff.Object;
+        gm.HelpObj = helpObj;
+        gm.HelpImg1 = page1;
+        gm.HelpImg2 = page2;
+        gm.HelpImg3 = page3;
+        gm.MainMenuObj = mainMenuObj;
+        gm.MainRestartObj = mainRestartObj;
+
+        ballObj.AddComponent(new PickupPop { Ball = player, Ring = popRing, ScoreLabel = scoreText });
+
+        // --- the feel of play: every effect runs on unscaled time and leaves the game's own state alone ---
+        var particles = Particles.Create(scene, "Particles", 96, PlayTuning.Layers.Effects);
+        var ballFeel = ballObj.AddComponent(new BallFeel { Ball = player, Trail = BallFeel.MakeTrail(scene, 6, sr.Shape!, PlayTuning.Layers.Trail) });
+        tap.GetComponent<TapArea>()!.OnTap.Add(ballFeel.Squash);
+        var plusOnes = new TextLabel[3];
+        for (var i = 0; i < plusOnes.Length; i++)
+            plusOnes[i] = SceneKit.Label(scene, "PlusOne", hud, "+1", Vector2.Zero, new Vector2(240, 110), 76, Palette.Text, bold: true,
+                anchor: SceneKit.TopLeft);
+        ballObj.AddComponent(new PickupFeel
+        {
+            Ball = player,
+            Particles = particles,
+            ScoreRect = scoreText.Object.GetComponent<UiRect>()!,
+            PlusOnes = plusOnes,
+            Tints = Palette.Tints,
+        });
+        var mark = SceneKit.Sprite(scene, "ContactMark", null, Vector2.Zero, new RingArcShape(0.4f, 0.5f, 0, 360), Color.White, PlayTuning.Layers.Effects);
+        scene.Create("GameOverFeel").AddComponent(new GameOverFeel
+        {
+            Ball = player,
+            Particles = particles,
+            CameraTransform = cameraObj.Transform,
+            Panel = gameoverPannel,
+            Dim = overDim,
+            Card = over.Transform.Parent!.Object.GetComponent<UiRect>()!,
+            FinalScore = finalScore,
+            CountUp = countUp,
+            Badge = badge.Object,
+            BadgeImage = badge,
+            BadgeText = badgeText,
+            Mark = mark,
+            Confetti = UiConfetti.Add(scene, 24, Palette.Tints),
+        });
+        var sounds = ballObj.AddComponent(new BallSounds { Main = pickupSound, Jump = jumpSound, Over = overSound, GameOverPanel = gameoverPannel });
+        tap.GetComponent<TapArea>()!.OnTap.Add(sounds.Hop);
+        // every button clicks, and music plays under the game, both through the sound switch
+        var music = scene.Create("Music").AddComponent(new AudioSource { Clip = "music.wav", Volume = 0.35f, Loop = true });
+        music.Object.AddComponent(new MusicLoop { Music = music, Switch = pickupSound, QuietWhenShown = gameoverPannel });
+        music.Object.AddComponent(new ClickSound { Gate = pickupSound });
+        KeyBindings.Apply(scene);
+        FocusRing.Add(scene);
+    }
+
+    private static SceneObject HelpPage(Scene scene, SceneObject card, string name, string labelName, string text, bool shown, out TextLabel label)
+    {
+        var page = SceneKit.Box(scene, name, card, new Vector2(0, 20), new Vector2(820, 820));
+        label = SceneKit.Label(scene, labelName, page, text, new Vector2(0, 270), new Vector2(760, 200), 50, Palette.Text);
+        label.Wrap = true;
+        if (!shown) page.SetActive(false);
+        return page;
+    }
+
+    private readonly record struct ConfirmLabels(TextLabel Question, TextLabel Yes, TextLabel No);
+
+    private static ConfirmLabels ConfirmCard(Scene scene, SceneObject card, string questionName, string question,
+        string yesName, Action yes, string yesLabel, string yesText, string noName, Action no, string noLabel, string noText)
+    {
+        var q = SceneKit.Label(scene, questionName, card, question, new Vector2(0, -170), new Vector2(720, 200), 62, Palette.Text, bold: true);
+        q.Wrap = true;
+        // the safe answer on the left and bright, the one that throws the game away quiet, as everywhere in the game
+        var noButton = IconButton(scene, noName, card, new Vector2(-170, 60), 150, Palette.Safe, no, icon => CrossIcon(icon, Palette.Background));
+        var n = Caption(scene, noLabel, noButton.Object, noText, new Vector2(0, 125), 320, 42, Palette.Text, bold: true);
+        var yesButton = IconButton(scene, yesName, card, new Vector2(170, 60), 150, Palette.Destructive, yes,
+            icon => CheckIcon(icon, Palette.DestructiveInk));
+        var y = Caption(scene, yesLabel, yesButton.Object, yesText, new Vector2(0, 125), 320, 42, Palette.DestructiveInk, bold: true);
+        return new ConfirmLabels(q, y, n);
+    }
+
+    // the help pictures, drawn from the game's own shapes (placed in canvas pixels, y down; shapes y up)
+
+    private static void DrawTapPicture(Scene scene, SceneObject page)
+    {
+        var pic = SceneKit.Box(scene, "Picture", page, new Vector2(0, -120), new Vector2(600, 480));
+        Picture(scene, "Ball", pic, new Vector2(0, -120), new CircleShape(46), Palette.Cyan);
+        for (var i = 0; i < 3; i++)
+            Picture(scene, "Lift" + i, pic, new Vector2(0, -10 + i * 40), new PolygonShape([new(-30, -12), new(30, -12), new(0, 12)]),
+                Palette.SoftText.WithAlpha(1f - i * 0.3f));
+        Picture(scene, "Touch", pic, new Vector2(0, 170), new RingArcShape(40, 52, 0, 360), Palette.Text);
+        Picture(scene, "TouchDot", pic, new Vector2(0, 170), new CircleShape(22), Palette.Text);
+    }
+
+    private static void DrawColourPicture(Scene scene, SceneObject page)
+    {
+        var pic = SceneKit.Box(scene, "Picture", page, new Vector2(0, -120), new Vector2(600, 480));
+        for (var i = 0; i < 4; i++)
+            Picture(scene, "Arc" + i, pic, Vector2.Zero, new RingArcShape(150, 185, 225 + i * 90, 90), Palette.Tints[i]);
+        // the ball passes through the cyan piece at the bottom, wearing cyan
+        Picture(scene, "Ball", pic, new Vector2(0, 168), new CircleShape(34), Palette.Cyan);
+        Picture(scene, "Path", pic, new Vector2(0, 60), new RectShape(8, 110, 4), Palette.Cyan.WithAlpha(0.6f));
+    }
+
+    private static void DrawPickupPicture(Scene scene, SceneObject page)
+    {
+        var pic = SceneKit.Box(scene, "Picture", page, new Vector2(0, -120), new Vector2(600, 480));
+        for (var i = 0; i < 4; i++)
+            Picture(scene, "Wedge" + i, pic, new Vector2(0, -100), new RingArcShape(0, 70, 45 + i * 90, 90), Palette.Tints[i]);
+        Picture(scene, "Ball", pic, new Vector2(0, 150), new CircleShape(40), Palette.Pink);
+        Picture(scene, "Arrow", pic, new Vector2(0, 30), ArrowHead(14), Palette.SoftText);
+    }
+}
