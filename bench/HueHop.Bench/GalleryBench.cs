@@ -64,11 +64,15 @@ public static class GalleryBench
             foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "HueHop.dll"), "--scene", GallerySceneBuilder.Name, "--script", script, "--size", "540x960",
                          "--settings", Path.Combine(dir.FullName, "settings.json") })
                 start.ArgumentList.Add(a);
+            // the game's terminal stays quiet: the line is in its log file
+            start.Environment["XDG_STATE_HOME"] = dir.FullName;
             using var p = Process.Start(start)!;
             var stderr = p.StandardError.ReadToEndAsync();
-            var output = p.StandardOutput.ReadToEnd();
+            _ = p.StandardOutput.ReadToEnd();
             p.WaitForExit();
             _ = stderr.Result;
+            var log = Path.Combine(dir.FullName, "HueHop", "log.txt");
+            var output = File.Exists(log) ? File.ReadAllText(log) : "";
             const string marker = "First frame presented ";
             var at = output.IndexOf(marker, StringComparison.Ordinal);
             if (at < 0) return double.NaN;

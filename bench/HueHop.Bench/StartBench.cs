@@ -73,29 +73,60 @@ public static class StartBench
         return 0;
     }
 
+    /// <summary>The first frame's time as the program reports it: the bare window on its standard output, the game
+    /// in its log file (its terminal stays quiet), which is polled; the time is the one in the line, so how soon the
+    /// line is seen does not matter.</summary>
     private static double FirstFrame(string program, string[] args, string configHome)
     {
         var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment["XDG_CONFIG_HOME"] = configHome;
+        start.Environment["XDG_STATE_HOME"] = configHome;
+        var log = Path.Combine(configHome, "HueHop", "log.txt");
+        // the last start's line must not be taken for this one's
+        if (Directory.Exists(Path.GetDirectoryName(log))) Directory.Delete(Path.GetDirectoryName(log)!, recursive: true);
         using var p = Process.Start(start)!;
+        string? printed = null;
+        p.OutputDataReceived += (_, e) => { if (e.Data?.Contains(Marker, StringComparison.Ordinal) == true) printed = e.Data; };
         p.ErrorDataReceived += (_, _) => { };
+        p.BeginOutputReadLine();
         p.BeginErrorReadLine();
         try
         {
-            while (p.StandardOutput.ReadLine() is { } line)
+            var exited = false;
+            while (true)
             {
-                var at = line.IndexOf(Marker, StringComparison.Ordinal);
-                if (at < 0) continue;
-                var rest = line[(at + Marker.Length)..];
-                return double.Parse(rest[..rest.IndexOf(' ', StringComparison.Ordinal)], CultureInfo.InvariantCulture);
+                var line = Volatile.Read(ref printed) ?? MarkerIn(log);
+                if (line is not null)
+                {
+                    var rest = line[(line.IndexOf(Marker, StringComparison.Ordinal) + Marker.Length)..];
+                    return double.Parse(rest[..rest.IndexOf(' ', StringComparison.Ordinal)], CultureInfo.InvariantCulture);
+                }
+                // one more look after the end: its last line may have come just before it
+                if (exited) throw new InvalidOperationException($"{program} ended without reporting its first frame");
+                exited = p.WaitForExit(10);
             }
-            throw new InvalidOperationException($"{program} ended without reporting its first frame");
         }
         finally
         {
             if (!p.HasExited) p.Kill();
             p.WaitForExit();
+        }
+    }
+
+    private static string? MarkerIn(string log)
+    {
+        try
+        {
+            if (!File.Exists(log)) return null;
+            using var reader = new StreamReader(new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
+            while (reader.ReadLine() is { } line)
+                if (line.Contains(Marker, StringComparison.Ordinal) && line.EndsWith("after the start.", StringComparison.Ordinal)) return line;
+            return null;
+        }
+        catch (IOException)
+        {
+            return null; // read again on the next look
         }
     }
 }

@@ -25,7 +25,7 @@ public static class CommandLine
         var headless = new Option<bool>("--headless") { Description = "no window, no sound" };
         var size = new Option<string?>("--size") { HelpName = "WxH", Description = "window size WxH" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "start in full screen" };
-        var log = new Option<string?>("--log") { HelpName = "FILE", Description = "also write the log to this file" };
+        var log = new Option<string?>("--log") { HelpName = "FILE", Description = "write the log to this file instead of the per-user one" };
         var relaunchScript = new Option<string?>("--relaunch-script") { HelpName = "FILE", Description = "(android) the script that a relaunched copy runs; a relaunch never reruns --script" };
         var relaunchAt = new Option<long?>("--relaunch-at") { Hidden = true };
         var root = new RootCommand("Hue Hop: tap to hop, pass only your own colour.")

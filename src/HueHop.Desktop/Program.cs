@@ -64,17 +64,17 @@ public static class Program
             return 3;
         }
 
-        Log log;
-        try
+        // the terminal of a normal start stays quiet: every line goes to the log file (the player's --log, or the
+        // per-user one), and only the error channel also reaches standard error
+        var relaunched = options.RelaunchAt is not null;
+        var logPath = options.LogPath;
+        if (logPath is null)
         {
+            logPath = LogFile.DefaultPath();
             // a relaunched copy adds to the log of the run that armed it
-            log = new Log(Console.Out, Console.Error, options.LogPath, append: options.RelaunchAt is not null);
+            if (!relaunched) LogFile.MakeRoom(logPath);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Tell($"the log file {options.LogPath} cannot be written: {e.Message}");
-            return 2;
-        }
+        var log = new Log(null, Console.Error, logPath, append: relaunched);
 
         // a script is read as it runs; a plain file is read through once now, so that a bad line is told before the
         // game starts
@@ -163,6 +163,7 @@ public static class Program
             }
             else
             {
+                NativeMessages.SendTo(log);
                 var code = DesktopWindow.Run(engine, scene, options, commands);
                 if (code != 0) return code;
             }

@@ -31,7 +31,6 @@ public sealed class CommandLineTests
     [InlineData(new string[0], "ios", "ios")]
     [InlineData(new[] { "--system-language", "Klingon" }, "desktop", "Klingon")]
     [InlineData(new[] { "--size", "12" }, "desktop", "--size")]
-    [InlineData(new[] { "--log", "/no/such/folder/log.txt" }, "desktop", "/no/such/folder/log.txt")]
     [InlineData(new[] { "--script", "/no/such/script.txt" }, "desktop", "/no/such/script.txt")]
     [InlineData(new[] { "--relaunch-script", "/no/such/script.txt" }, "android", "/no/such/script.txt")]
     [InlineData(new[] { "--relaunch-script", "again.txt" }, "desktop", "--relaunch-script")]
@@ -39,7 +38,6 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--log", "" }, "desktop", "--log")]
     [InlineData(new[] { "--settings", "" }, "desktop", "--settings")]
     [InlineData(new[] { "--relaunch-script", "" }, "android", "--relaunch-script")]
-    [InlineData(new[] { "--log", "." }, "desktop", "log file .")]
     [InlineData(new[] { "--script", "/" }, "desktop", "folder")]
     [InlineData(new[] { "--seed", "many" }, "desktop", "--seed")]
     [InlineData(new[] { "--system-language", "English,German" }, "desktop", "English,German")]
@@ -124,22 +122,49 @@ public sealed class CommandLineTests
         Assert.Equal(0, r.StoredSettings()["score"]);
     }
 
-    [Fact]
-    public void A_log_file_that_cannot_be_written_is_told_once_and_the_game_plays_on()
+    [Theory]
+    [InlineData("/dev/full")]
+    [InlineData(".")]
+    [InlineData("/no/such/folder/log.txt")]
+    public void A_log_file_that_cannot_be_written_is_told_once_and_the_game_plays_on(string file)
     {
-        if (!File.Exists("/dev/full")) return;
+        if (file == "/dev/full" && !File.Exists(file)) return;
         var r = GameProcess.RunOk(new GameArgs
         {
             Headless = true,
             Settings = new Dictionary<string, int> { ["bestscore"] = 3 },
             Script = "wait 5\ndump state.json\nquit\n",
-            ExtraArgs = ["--log", "/dev/full"],
+            ExtraArgs = ["--log", file],
         });
 
         Assert.Equal(5, r.Dump().Frame);
+        Assert.True(r.Dump().LogContains("Sound : 0"), r.Describe());
         var line = Assert.Single(r.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.Contains("/dev/full", line, StringComparison.Ordinal);
+        Assert.Contains($"log file {file} ", line, StringComparison.Ordinal);
         Assert.Equal(3, r.StoredSettings()["bestscore"]);
+    }
+
+    [Fact]
+    public void A_normal_start_says_nothing_on_the_terminal_and_logs_to_the_players_log_file()
+    {
+        // a window run, so the window's and the sound device's own messages (no sound card here) are in it too
+        var r = GameProcess.RunOk(new GameArgs { Seed = null, Script = "wait 3\ndump state.json\nquit\n" });
+
+        Assert.Equal("", r.StdOut);
+        Assert.Equal("", r.StdErr);
+        var logged = r.LogText.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Contains("Sound : 0", logged);
+        Assert.Contains("영어", logged);
+        Assert.Contains(logged, l => l.StartsWith("Seed ", StringComparison.Ordinal));
+        // the dump's lines are the log's: each of them is in the file, in the same order
+        var dumped = r.Dump().Log.Select(l => l.Channel == "error" ? "[error] " + l.Text : l.Text).ToList();
+        Assert.Contains("Sound : 0", dumped);
+        var at = 0;
+        foreach (var l in dumped)
+        {
+            at = Array.IndexOf(logged, l, at);
+            Assert.True(at >= 0, $"'{l}' is in the dump but not in the log file:\n{r.Describe()}");
+        }
     }
 
     [Theory]

@@ -16,7 +16,7 @@ public sealed partial class HostTests
     private static (int Seed, string Colour) FirstColour(int? seed)
     {
         var r = GameProcess.RunOk(new GameArgs { Seed = seed, Headless = true, Scene = "GameScene", Script = "wait 1\ndump s.json\n" });
-        var m = SeedLine().Match(r.StdOut);
+        var m = SeedLine().Match(r.LogText);
         Assert.True(m.Success, $"no seed line:\n{r.Describe()}");
         return (int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture),
             r.Dump("s.json").Find("Player").Field("Player", "currentColor").GetString()!);

@@ -1,31 +1,47 @@
 namespace HueHop.Platform.Diagnostics;
 
 /// <summary>The debug log: plain lines on a normal and an error channel. The last lines are kept for the state dump.
-/// A place the log cannot write to (a full disk, a closed terminal, a device) is told once on the error channel and
-/// then left out; the game goes on, since nothing it does depends on its log.</summary>
+/// A place the log cannot write to (a full disk, a closed terminal, a device, a file that cannot be opened) is told
+/// once on the error channel and then left out; the game goes on, since nothing it does depends on its log. Lines
+/// may come from the sound library's own thread, so a line is written whole under a lock.</summary>
 public sealed class Log
 {
     public const int KeptLines = 200;
 
+    /// <summary>The most characters one run writes into its log file: a fault that logs every frame must not fill
+    /// the player's disk.</summary>
+    public const long MostFileChars = 1024 * 1024;
+
     private readonly LogLine[] _ring = new LogLine[KeptLines];
     private readonly string? _filePath;
+    private readonly Lock _gate = new();
     private TextWriter? _out;
     private TextWriter? _err;
     private TextWriter? _file;
+    private long _fileChars;
     private int _next;
     private int _count;
 
     /// <summary>A log that writes nowhere but its ring of kept lines (tests, benchmarks).</summary>
     public Log() { }
 
+    /// <summary>A log on these writers (either may be null: the terminal of a normal start shows only errors) and,
+    /// when given, a file, opened now; added to when <paramref name="append"/>, else started afresh.</summary>
     public Log(TextWriter? normal, TextWriter? error, string? filePath = null, bool append = false)
     {
         _out = normal;
         _err = error;
         _filePath = filePath;
-        if (filePath is not null)
+        if (filePath is null) return;
+        try
         {
-            _file = new StreamWriter(filePath, append) { AutoFlush = true };
+            var stream = new FileStream(filePath, append ? FileMode.Append : FileMode.Create, FileAccess.Write,
+                FileShare.ReadWrite | FileShare.Delete);
+            _file = new StreamWriter(stream) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            Notice($"huehop: the log file {filePath} cannot be written ({e.Message}); the log goes on without it.");
         }
     }
 
@@ -51,12 +67,15 @@ public sealed class Log
     public void Write(LogChannel channel, string text)
     {
         var line = new LogLine(channel, text);
-        _ring[_next] = line;
-        _next = (_next + 1) % KeptLines;
-        if (_count < KeptLines) _count++;
-        if (channel == LogChannel.Error) WriteTo(ref _err, text, "standard error");
-        else WriteTo(ref _out, text, "standard output");
-        WriteTo(ref _file, channel == LogChannel.Error ? "[error] " + text : text, $"the log file {_filePath}");
+        lock (_gate)
+        {
+            _ring[_next] = line;
+            _next = (_next + 1) % KeptLines;
+            if (_count < KeptLines) _count++;
+            if (channel == LogChannel.Error) WriteTo(ref _err, text, "standard error");
+            else WriteTo(ref _out, text, "standard output");
+            if (_file is not null) WriteToFile(channel == LogChannel.Error ? "[error] " + text : text);
+        }
         LineWritten?.Invoke(line);
     }
 
@@ -65,6 +84,7 @@ public sealed class Log
     {
         get
         {
+            using var held = _gate.EnterScope();
             var list = new List<LogLine>(_count);
             var start = (_next - _count + KeptLines) % KeptLines;
             for (var i = 0; i < _count; i++) list.Add(_ring[(start + i) % KeptLines]);
@@ -82,8 +102,12 @@ public sealed class Log
 
     public void Close()
     {
-        var file = _file;
-        _file = null;
+        TextWriter? file;
+        lock (_gate)
+        {
+            file = _file;
+            _file = null;
+        }
         try
         {
             file?.Dispose();
@@ -91,6 +115,27 @@ public sealed class Log
         catch (IOException)
         {
             // its last lines could not be written; they were told about when they failed
+        }
+    }
+
+    private void WriteToFile(string text)
+    {
+        _fileChars += text.Length + 1;
+        if (_fileChars <= MostFileChars)
+        {
+            WriteTo(ref _file, text, $"the log file {_filePath}");
+            return;
+        }
+        WriteTo(ref _file, "(the log file is full: the rest of this run is left out)", $"the log file {_filePath}");
+        var full = _file;
+        _file = null;
+        try
+        {
+            full?.Dispose();
+        }
+        catch (IOException)
+        {
+            // its last line was told about when it failed
         }
     }
 
@@ -104,17 +149,21 @@ public sealed class Log
         catch (IOException e)
         {
             sink = null;
-            var notice = $"huehop: {what} cannot be written ({e.Message}); the log goes on without it.";
-            try
-            {
-                // told once, where it can still be read: standard error, or else the log file
-                if (_err is not null) _err.WriteLine(notice);
-                else _file?.WriteLine(notice);
-            }
-            catch (IOException)
-            {
-                // nowhere left to tell it
-            }
+            Notice($"huehop: {what} cannot be written ({e.Message}); the log goes on without it.");
+        }
+    }
+
+    /// <summary>Told once, where it can still be read: standard error, or else the log file.</summary>
+    private void Notice(string notice)
+    {
+        try
+        {
+            if (_err is not null) _err.WriteLine(notice);
+            else _file?.WriteLine(notice);
+        }
+        catch (IOException)
+        {
+            // nowhere left to tell it
         }
     }
 }

@@ -24,13 +24,31 @@ public sealed partial class PhoneRestartTests
         });
         File.WriteAllText(Path.Combine(dir, "second.txt"), "wait 10\ndump second.json\nscreenshot second.png\nquit\n");
 
-        // the relaunched copy writes into the first one's output, which is read here until both are gone
+        // the relaunched copy adds to the first one's log file, which is read here, as its lines come, until both are
+        // gone; the terminal's lines are kept for the failure messages
         var clock = Stopwatch.StartNew();
         var lines = new ConcurrentQueue<(TimeSpan At, string Text)>();
+        var terminal = new ConcurrentQueue<string>();
+        var logPath = Path.Combine(dir, "game.log");
+        var seen = 0;
+        bool Seen(Func<(TimeSpan At, string Text), bool> line)
+        {
+            try
+            {
+                // only whole lines: the piece after the last line break may still be on its way
+                var whole = File.Exists(logPath) ? File.ReadAllText(logPath).Split('\n')[..^1] : [];
+                for (; seen < whole.Length; seen++) lines.Enqueue((clock.Elapsed, whole[seen]));
+            }
+            catch (IOException)
+            {
+                // read again on the next look
+            }
+            return lines.Any(line);
+        }
         using var first = new Process { StartInfo = start };
-        first.OutputDataReceived += (_, e) => { if (e.Data is not null) lines.Enqueue((clock.Elapsed, e.Data)); };
-        first.ErrorDataReceived += (_, e) => { if (e.Data is not null) lines.Enqueue((clock.Elapsed, e.Data)); };
-        string Output() => string.Join('\n', lines.Select(l => l.Text));
+        first.OutputDataReceived += (_, e) => { if (e.Data is not null) terminal.Enqueue(e.Data); };
+        first.ErrorDataReceived += (_, e) => { if (e.Data is not null) terminal.Enqueue(e.Data); };
+        string Output() => string.Join('\n', lines.Select(l => l.Text).Concat(terminal));
         int? second = null;
         first.Start();
         first.StandardInput.Close();
@@ -43,13 +61,12 @@ public sealed partial class PhoneRestartTests
             // killed as Android kills: no normal exit
             Assert.NotEqual(0, first.ExitCode);
 
-            // the first one's last lines may still be on their way through the pipe
-            Assert.True(Eventually(() => lines.Any(l => Armed().IsMatch(l.Text)), TimeSpan.FromSeconds(5)), "no relaunch was armed\n" + Output());
+            Assert.True(Eventually(() => Seen(l => Armed().IsMatch(l.Text)), TimeSpan.FromSeconds(5)), "no relaunch was armed\n" + Output());
             var armed = lines.Select(l => Armed().Match(l.Text)).First(m => m.Success);
             second = int.Parse(armed.Groups["pid"].Value, System.Globalization.CultureInfo.InvariantCulture);
             var trigger = armed.Groups["at"].Value;
             var startedLine = $"Started again by the Android alarm set for {trigger}.";
-            Assert.True(Eventually(() => lines.Any(l => l.Text == startedLine), Patience), "the second game did not start\n" + Output());
+            Assert.True(Eventually(() => Seen(l => l.Text == startedLine), Patience), "the second game did not start\n" + Output());
             var startedAfter = lines.First(l => l.Text == startedLine).At - firstEnded;
             Assert.True(startedAfter < TimeSpan.FromSeconds(2.5), $"the second game started {startedAfter} after the first ended");
             Assert.True(Eventually(() => !Running(second.Value), Patience), "the second game did not end\n" + Output());

@@ -128,8 +128,9 @@ public static class GameProcess
         start.ArgumentList.Add(GameExecutable.Path);
         if (!args.Bare) AddOwnArguments(start, args, settingsPath, scriptPath);
         foreach (var a in args.ExtraArgs) start.ArgumentList.Add(a);
-        // the per-user folder is never touched by a test
+        // the per-user folders are never touched by a test: the game's own log lands in the run's folder
         start.Environment["XDG_CONFIG_HOME"] = Path.Combine(dir, "config");
+        start.Environment["XDG_STATE_HOME"] = Path.Combine(dir, "state");
         if (!args.Headless) VirtualDisplay.Ensure();
         if (VirtualDisplay.Display is { } display) start.Environment["DISPLAY"] = display;
         foreach (var (name, value) in args.Environment)
@@ -266,6 +267,16 @@ public sealed class GameResult(GameArgs args, string folder, string settingsPath
 
     public TimeSpan Elapsed { get; } = elapsed;
 
+    /// <summary>The log file the game wrote where a player's goes (the run's own state folder), or "" when none.</summary>
+    public string LogText
+    {
+        get
+        {
+            var path = PathOf(System.IO.Path.Combine("state", "HueHop", "log.txt"));
+            return File.Exists(path) ? File.ReadAllText(path) : "";
+        }
+    }
+
     /// <summary>A file of the run's folder.</summary>
     public string PathOf(string name) => System.IO.Path.Combine(Folder, name);
 
@@ -299,7 +310,7 @@ public sealed class GameResult(GameArgs args, string folder, string settingsPath
 
     /// <summary>The run's output, for failure messages.</summary>
     public string Describe() =>
-        $"exit {ExitCode}{(TimedOut ? " (timed out)" : "")} after {Elapsed.TotalSeconds:0.0}s in {Folder}\n--- stdout ---\n{Tail(StdOut)}\n--- stderr ---\n{Tail(StdErr)}";
+        $"exit {ExitCode}{(TimedOut ? " (timed out)" : "")} after {Elapsed.TotalSeconds:0.0}s in {Folder}\n--- stdout ---\n{Tail(StdOut)}\n--- stderr ---\n{Tail(StdErr)}\n--- log ---\n{Tail(LogText)}";
 
     private static string Tail(string s) => s.Length <= 6000 ? s : "..." + s[^6000..];
 }

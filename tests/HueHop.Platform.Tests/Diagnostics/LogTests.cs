@@ -14,7 +14,7 @@ public sealed class LogTests
         public override void WriteLine(string? value) => throw new IOException("No space left on device");
     }
 
-    public static TheoryData<string> FailingPlaces => new() { "standard output", "standard error", "the log file", "all three" };
+    public static TheoryData<string> FailingPlaces => new() { "standard output", "standard error", "the log file", "all three", "a missing folder" };
 
     [Theory]
     [MemberData(nameof(FailingPlaces))]
@@ -24,7 +24,8 @@ public sealed class LogTests
         var all = failing == "all three";
         var output = failing == "standard output" || all ? (TextWriter)new BrokenWriter() : new StringWriter();
         var errors = failing == "standard error" || all ? (TextWriter)new BrokenWriter() : new StringWriter();
-        var file = failing == "the log file" || all ? "/dev/full" : null;
+        var file = failing == "the log file" || all ? "/dev/full"
+            : failing == "a missing folder" ? Path.Combine(Path.GetTempPath(), Guid.NewGuid().ToString("N"), "log.txt") : null;
         var log = new Log(output, errors, file);
 
         for (var i = 0; i < 5; i++)
@@ -39,9 +40,31 @@ public sealed class LogTests
         {
             var notices = told.ToString().Split('\n').Where(l => l.Contains("cannot be written")).ToList();
             Assert.Single(notices);
-            Assert.Contains(failing, notices[0]);
+            Assert.Contains(failing == "a missing folder" ? file! : failing, notices[0]);
             Assert.Contains("error 4", told.ToString());
         }
         if (output is StringWriter normal) Assert.Contains("line 4", normal.ToString());
+    }
+
+    [Fact]
+    public void A_run_that_logs_without_end_stops_at_the_file_limit_with_one_line_saying_so()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            var log = new Log(null, null, file);
+            var line = new string('x', 999);
+            for (var i = 0; i < 3 * Log.MostFileChars / 1000; i++) log.Info(line);
+            log.Close();
+
+            var size = new FileInfo(file).Length;
+            Assert.InRange(size, Log.MostFileChars - 1000, Log.MostFileChars + 100);
+            Assert.Contains("the log file is full", File.ReadLines(file).Last());
+            Assert.Equal(Log.KeptLines, log.Recent.Count);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
     }
 }

@@ -1,0 +1,51 @@
+namespace HueHop.Platform;
+
+/// <summary>Where the log goes when the player names no file: log.txt in the per-user state folder
+/// ($XDG_STATE_HOME/HueHop, or ~/.local/state/HueHop; the local application data on Windows), one run per file.
+/// The runs before stay beside it (log.1.txt is the last one, log.4.txt the oldest), so what went wrong can still
+/// be read after the game was started again, and with each run's file held to a size the folder stays small.</summary>
+public static class LogFile
+{
+    /// <summary>This run and the four before it.</summary>
+    public const int KeptRuns = 5;
+
+    public static string DefaultPath() => DefaultPath(Environment.GetEnvironmentVariable("XDG_STATE_HOME"),
+        Environment.GetFolderPath(OperatingSystem.IsWindows() ? Environment.SpecialFolder.LocalApplicationData : Environment.SpecialFolder.UserProfile));
+
+    /// <summary>The default log path for this value of XDG_STATE_HOME and this home folder (on Windows, the local
+    /// application data folder).</summary>
+    public static string DefaultPath(string? stateHome, string home)
+    {
+        // a relative XDG path is to be ignored, as the base directory rules say
+        if (!string.IsNullOrEmpty(stateHome) && Path.IsPathRooted(stateHome)) return Path.Combine(stateHome, "HueHop", "log.txt");
+        return OperatingSystem.IsWindows()
+            ? Path.Combine(home, "HueHop", "log.txt")
+            : Path.Combine(home, ".local", "state", "HueHop", "log.txt");
+    }
+
+    /// <summary>The file of the run <paramref name="back"/> runs before the one at <paramref name="path"/>
+    /// (log.txt, 2: log.2.txt).</summary>
+    public static string Earlier(string path, int back) =>
+        back == 0 ? path : Path.Combine(Path.GetDirectoryName(path) ?? "", $"{Path.GetFileNameWithoutExtension(path)}.{back}{Path.GetExtension(path)}");
+
+    /// <summary>Makes room for a new run at <paramref name="path"/>: its folder is made, and each kept run moves one
+    /// place back, the oldest dropping out. A file that cannot be moved (another copy of the game holds it open on
+    /// Windows, a read-only folder) is left where it is: the new run then starts that file afresh, or the log tells
+    /// once that it cannot be written.</summary>
+    public static void MakeRoom(string path)
+    {
+        try
+        {
+            if (Path.GetDirectoryName(path) is { Length: > 0 } folder) Directory.CreateDirectory(folder);
+            for (var back = KeptRuns - 1; back > 0; back--)
+            {
+                var from = Earlier(path, back - 1);
+                if (File.Exists(from)) File.Move(from, Earlier(path, back), overwrite: true);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // told, if it matters, when the log opens its file
+        }
+    }
+}
