@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 using HueHop.Platform;
 using Raylib_cs;
 
-namespace HueHop.Desktop;
+namespace HueHop.Desktop.Window;
 
 /// <summary>Sends the native libraries' own messages into the game's log instead of the terminal: Raylib's (the
 /// window, the sound device) through its trace callback, and on Linux those ALSA prints by itself when there is no

@@ -1,4 +1,4 @@
-namespace HueHop.Platform;
+namespace HueHop.Platform.Diagnostics;
 
 /// <summary>Where the log goes when the player names no file: log.txt in the per-user state folder
 /// ($XDG_STATE_HOME/HueHop, or ~/.local/state/HueHop; the local application data on Windows), one run per file.
