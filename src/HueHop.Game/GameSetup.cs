@@ -1,3 +1,4 @@
+using HueHop.Game.Ads;
 using HueHop.Game.Gallery;
 using HueHop.Game.Menu;
 using HueHop.Game.Play;
@@ -15,12 +16,22 @@ public static class GameSetup
         BuildSettings.Parse(resources.LoadText(BuildSettingsResource)
             ?? throw new InvalidDataException("The game's build settings (Resources/build.json) are missing."));
 
-    /// <summary>Registers every scene of the game, those of the build list and the maintainers' gallery.</summary>
+    /// <summary>Registers every scene of the game, those of the build list and the maintainers' gallery. The engine
+    /// is a new run of the game, so the instances an earlier engine of this process left behind are forgotten.</summary>
     public static void RegisterScenes(Engine engine)
     {
+        ForgetEarlierRun();
         engine.Scenes.Register(MainSceneBuilder.Name, MainSceneBuilder.Build);
         engine.Scenes.Register(GameSceneBuilder.Name, GameSceneBuilder.Build);
         engine.Scenes.Register(StylingSceneBuilder.Name, StylingSceneBuilder.Build);
         engine.Scenes.Register(GallerySceneBuilder.Name, GallerySceneBuilder.Build);
+    }
+
+    /// <summary>Every static instance the scenes keep, in one place: a banner or a controller of an earlier run
+    /// must not answer for this one (the banner asks once a run, the ball ends the game through its controller).</summary>
+    public static void ForgetEarlierRun()
+    {
+        AdmobTop.Instance = null;
+        GameManager.instace = null;
     }
 }

@@ -2,6 +2,7 @@ using System.Text.RegularExpressions;
 using HueHop.Desktop;
 using HueHop.EndToEnd.Tests.Harness;
 using HueHop.Game;
+using HueHop.TestKit;
 using Raylib_cs;
 
 namespace HueHop.EndToEnd.Tests;
@@ -89,9 +90,7 @@ public sealed partial class HostTests
     public void The_menu_is_at_home_on_a_gamepad_alone()
     {
         // B asks to leave, the d-pad walks over the answers, A takes the focused one ("no" sits left of "yes")
-        var engine = new Engine(new EngineServices { Build = GameSetup.LoadBuildSettings(new ResourceStore(null, new Log())) });
-        GameSetup.RegisterScenes(engine);
-        engine.Start("MainScene");
+        var engine = new TestEngine().Start("MainScene");
         void Pad(GamepadButton b)
         {
             var key = WindowInput.PadButtons.First(p => p.Button == b).Key;

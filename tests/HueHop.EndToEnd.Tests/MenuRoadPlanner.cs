@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using HueHop.Game;
 using HueHop.Game.Play;
+using HueHop.TestKit;
 
 namespace HueHop.EndToEnd.Tests;
 
@@ -81,15 +82,7 @@ internal static class MenuRoadPlanner
 
     private static (bool Over, int Score, bool Falling) Replay(int seed, List<bool> blocks)
     {
-        var log = new Log();
-        var engine = new Engine(new EngineServices
-        {
-            Log = log,
-            Random = new GameRandom(seed),
-            Build = GameSetup.LoadBuildSettings(new ResourceStore(null, log)),
-        });
-        GameSetup.RegisterScenes(engine);
-        engine.Start("GameScene");
+        var engine = new TestEngine { Seed = seed }.Start("GameScene");
         var player = engine.ActiveScene!.Find("Player")!.GetComponent<Player>()!;
         var space = new Space();
         engine.Step(GameTime.FixedDelta, space);

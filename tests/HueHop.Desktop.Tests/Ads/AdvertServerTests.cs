@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Json.Nodes;
 using HueHop.Game;
-using HueHop.Game.Ads;
+using HueHop.TestKit;
 using SkiaSharp;
 
 namespace HueHop.Desktop.Tests.Ads;
@@ -39,23 +39,7 @@ public sealed class AdvertServerTests
     /// <summary>The real menu started with this source, its first load finished (or failed) and taken in.</summary>
     private static (Engine, BannerView) Game(IBannerSource source)
     {
-        var log = new Log();
-        var app = new AppServices(log, new RecordingUrlOpener());
-        var resources = new ResourceStore(null, log);
-        // a new engine is a new run of the game
-        AdmobTop.Instance = null;
-        var engine = new Engine(new EngineServices
-        {
-            Log = log,
-            App = app,
-            Settings = new StoredSettings(null, log),
-            Random = new GameRandom(1),
-            Resources = resources,
-            Build = GameSetup.LoadBuildSettings(resources),
-            Ads = new AdvertClient(source, app),
-        });
-        GameSetup.RegisterScenes(engine);
-        engine.Start();
+        var engine = new TestEngine { Banners = source }.Start();
         Assert.True(engine.Ads.WaitForLoads(TimeSpan.FromSeconds(20)));
         engine.Step(GameTime.FixedDelta);
         return (engine, Assert.Single(engine.Ads.Views));

@@ -4,6 +4,7 @@ using HueHop.Game.Menu;
 using HueHop.Game.Play;
 using HueHop.Game.Shared;
 using HueHop.Game.Styling;
+using HueHop.TestKit;
 
 namespace HueHop.Desktop.Tests.Text;
 
@@ -106,20 +107,7 @@ public sealed class LabelFitTests(ShippedFonts fonts) : IClassFixture<ShippedFon
     /// <summary>A scene begun in a language, with its labels set; nothing is drawn.</summary>
     private static Engine Scene(string name, int code)
     {
-        var log = new Log();
-        var settings = new StoredSettings(null, log);
-        settings.SetInt(SettingKeys.LanguageStats, code);
-        var resources = new ResourceStore(null, log);
-        var engine = new Engine(new EngineServices
-        {
-            Log = log,
-            Settings = settings,
-            App = new AppServices(log),
-            Resources = resources,
-            Build = GameSetup.LoadBuildSettings(resources),
-        });
-        GameSetup.RegisterScenes(engine);
-        engine.Start(name);
+        var engine = new TestEngine { Stored = new() { [SettingKeys.LanguageStats] = code } }.Start(name);
         engine.Step(1f / 60f);
         return engine;
     }

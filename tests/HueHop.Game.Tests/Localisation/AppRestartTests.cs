@@ -1,4 +1,5 @@
 using HueHop.Game.Localisation;
+using HueHop.TestKit;
 
 namespace HueHop.Game.Tests.Localisation;
 
@@ -24,13 +25,20 @@ public sealed class AppRestartTests : IDisposable
         /// <param name="playerClass">the player class the game asks for, when it is not the one the phone has</param>
         public Phone(string settingsFile, string? playerClass = null, IAndroidDevice? device = null, string? packageId = null)
         {
-            var build = GameSetup.LoadBuildSettings(new ResourceStore(null, Log));
-            Settings = new StoredSettings(settingsFile, Log);
+            var build = TestEngine.GameBuild();
             Device = new RecordingAndroidDevice { Now = Now };
             Runtime = new SimulatedAndroidRuntime(build, device ?? Device);
-            var app = new AppServices(Log) { Platform = PlatformKind.Android, PackageId = packageId ?? build.PackageId, AndroidBridge = Runtime };
             var asked = playerClass is null ? build : new BuildSettings { PackageId = build.PackageId, AndroidPlayerClass = playerClass };
-            Engine = new Engine(new EngineServices { Log = Log, Settings = Settings, App = app, Build = asked });
+            Engine = new TestEngine
+            {
+                Log = Log,
+                SettingsFile = settingsFile,
+                Platform = PlatformKind.Android,
+                PackageId = packageId ?? build.PackageId,
+                Bridge = Runtime,
+                Build = asked,
+            }.Make();
+            Settings = Engine.Settings;
             MainLocal? local = null;
             Engine.Scenes.Register("Phone", s =>
             {

@@ -2,6 +2,7 @@ using HueHop.Game.Localisation;
 using HueHop.Game.Menu;
 using HueHop.Game.Play;
 using HueHop.Game.Shared;
+using HueHop.TestKit;
 
 namespace HueHop.Game.Tests.Localisation;
 
@@ -11,29 +12,24 @@ internal static class LocalFixture
 {
     public const float Frame = 1f / 60f;
 
-    private static readonly string GameResources = Path.Combine(AppContext.BaseDirectory, "Resources");
+    private static readonly string GameResources = TestEngine.GameResources;
 
     public static Engine Start(string sceneName, int? stored, SystemLanguage system, string? resources = null,
         PlatformKind platform = PlatformKind.Desktop, IAndroidBridge? bridge = null, string? settingsPath = null,
         Dictionary<string, int>? more = null, Action<Scene>? tweak = null)
     {
-        var log = new Log();
-        var settings = new StoredSettings(settingsPath, log);
-        if (stored is { } code) settings.SetInt(SettingKeys.LanguageStats, code);
-        if (more is not null)
-            foreach (var (k, v) in more) settings.SetInt(k, v);
-        var app = new AppServices(log) { Platform = platform, SystemLanguage = system, PackageId = "com.example.huehop" };
-        if (bridge is not null) app.AndroidBridge = bridge;
-        var engine = new Engine(new EngineServices
+        var keys = more is null ? new Dictionary<string, int>() : new Dictionary<string, int>(more);
+        if (stored is { } code) keys[SettingKeys.LanguageStats] = code;
+        var engine = new TestEngine
         {
-            Log = log,
-            Settings = settings,
-            App = app,
-            Random = new GameRandom(1),
-            Resources = new ResourceStore(resources ?? GameResources, log),
-            Build = GameSetup.LoadBuildSettings(new ResourceStore(GameResources, log)),
-        });
-        GameSetup.RegisterScenes(engine);
+            Stored = keys,
+            SettingsFile = settingsPath,
+            Platform = platform,
+            SystemLanguage = system,
+            PackageId = "com.example.huehop",
+            Bridge = bridge,
+            Resources = resources,
+        }.Make();
         if (tweak is not null)
         {
             var menu = sceneName == MainSceneBuilder.Name;

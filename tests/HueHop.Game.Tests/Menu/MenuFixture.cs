@@ -1,5 +1,5 @@
-using HueHop.Game.Ads;
 using HueHop.Game.Menu;
+using HueHop.TestKit;
 
 namespace HueHop.Game.Tests.Menu;
 
@@ -9,30 +9,11 @@ internal static class MenuFixture
 {
     public const float Frame = 1f / 60f;
 
-    public static BuildSettings GameBuild() => GameSetup.LoadBuildSettings(new ResourceStore(null, new Log()));
+    public static BuildSettings GameBuild() => TestEngine.GameBuild();
 
     public static Engine NewEngine(Dictionary<string, int>? stored = null, PlatformKind platform = PlatformKind.Desktop,
-        IUrlOpener? opener = null, Log? log = null, IBannerSource? banners = null)
-    {
-        log ??= new Log();
-        var settings = new StoredSettings(null, log);
-        if (stored is not null)
-            foreach (var (k, v) in stored) settings.SetInt(k, v);
-        var app = new AppServices(log, opener ?? new RecordingUrlOpener()) { Platform = platform };
-        // a new engine is a new run of the game: the banner's instance of an earlier run is not this run's
-        AdmobTop.Instance = null;
-        var engine = new Engine(new EngineServices
-        {
-            Log = log,
-            Settings = settings,
-            App = app,
-            Random = new GameRandom(1),
-            Build = GameBuild(),
-            Ads = new AdvertClient(banners, app),
-        });
-        GameSetup.RegisterScenes(engine);
-        return engine;
-    }
+        IUrlOpener? opener = null, Log? log = null, IBannerSource? banners = null) =>
+        new TestEngine { Stored = stored, Platform = platform, Opener = opener, Log = log, Banners = banners }.Make();
 
     /// <summary>The real menu scene, started.</summary>
     public static Engine Menu(Dictionary<string, int>? stored = null, PlatformKind platform = PlatformKind.Desktop,

@@ -1,9 +1,10 @@
 using HueHop.Game.Play;
+using HueHop.TestKit;
 
 namespace HueHop.Game.Tests.Play;
 
 /// <summary>The ball and the controller keep static references, so every test that runs a play scene sits in
-/// this one collection, run alone.</summary>
+/// this one collection, run alone (a new engine forgets the references of the one before).</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class PlayCollection
 {
@@ -36,20 +37,8 @@ internal sealed class PlayWorld
     public static PlayWorld Start(Dictionary<string, int>? stored = null, PlatformKind platform = PlatformKind.Desktop,
         int seed = 1, Action<Scene>? tweak = null)
     {
-        var log = new Log();
-        var settings = new StoredSettings(null, log);
-        if (stored is not null)
-            foreach (var (k, v) in stored) settings.SetInt(k, v);
         var audio = new SilentAudioDevice();
-        var engine = new Engine(new EngineServices
-        {
-            Log = log,
-            Settings = settings,
-            Random = new GameRandom(seed),
-            App = new AppServices(log) { Platform = platform },
-            Build = GameSetup.LoadBuildSettings(new ResourceStore(null, log)),
-            Audio = audio,
-        });
+        var engine = new TestEngine { Stored = stored, Platform = platform, Seed = seed, Audio = audio }.Make();
         engine.Scenes.Register(GameSceneBuilder.Name, s =>
         {
             GameSceneBuilder.Build(s);

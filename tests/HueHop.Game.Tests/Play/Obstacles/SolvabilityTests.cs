@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Numerics;
 using HueHop.Game.Play;
 using HueHop.Game.Play.Obstacles;
+using HueHop.TestKit;
 
 namespace HueHop.Game.Tests.Play.Obstacles;
 
@@ -100,7 +101,7 @@ public class SolvabilityTests
 
     private static bool Search(BallTuning tuning, int template, string colour, float speed, float gap, out List<int> taps, bool closedRing = false)
     {
-        var engine = new Engine(new EngineServices { Random = new GameRandom(1) });
+        var engine = new TestEngine().Make();
         engine.Scenes.Register("Solve", s =>
         {
             // no camera: nothing is culled, so the lanes far to the side keep colliding
