@@ -1,4 +1,5 @@
 using System.Numerics;
+using HueHop.Platform;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
@@ -6,22 +7,47 @@ namespace HueHop.Bench;
 
 /// <summary>
 /// The bare program the play benchmark compares with: it draws a frame's shape list, as the game's drawer recorded
-/// it, with Raylib's own primitives (circles, rings, rectangles, triangle fans, textured rectangles) into the same
-/// canvas, so the difference in cost is the game's own drawing and engine, not the picture.
+/// it, with Raylib's own primitives (circles, rings, rectangles, triangle fans, textured rectangles) into a canvas
+/// of 1080 × 1920 pixels, and shows it letterboxed in the window the way a competent Raylib program does, through
+/// that render texture, so the difference in cost is the game's own drawing and engine, not the picture.
 /// </summary>
-internal static class BareReplay
+internal sealed class BareReplay : IDisposable
 {
     private static readonly Vector2[] Points = new Vector2[256];
+    private static readonly RlColor Bars = new(8, 8, 14, 255);
+    private readonly RenderTexture2D _canvas;
 
-    public static void Draw(RenderTexture2D canvas, HueHop.Platform.Core.Color background, ReadOnlySpan<ShapeDraw> shapes)
+    public BareReplay()
     {
-        Raylib.BeginTextureMode(canvas);
-        HueHop.Desktop.Window.RaylibRenderBackend.BeginCanvasBlending();
+        _canvas = Raylib.LoadRenderTexture((int)Canvas.Width, (int)Canvas.Height);
+        Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
+    }
+
+    /// <summary>The canvas scaled, letterboxed, into the window, and the window's frame shown.</summary>
+    public void Present(Letterbox box)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Bars);
+        var o = box.Origin;
+        var s = box.Scale;
+        // a render texture is stored bottom up: the source rectangle's negative height turns it over
+        Raylib.DrawTexturePro(_canvas.Texture, new Rectangle(0, 0, Canvas.Width, -Canvas.Height),
+            new Rectangle(o.X, o.Y, Canvas.Width * s, Canvas.Height * s), Vector2.Zero, 0, RlColor.White);
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose() => Raylib.UnloadRenderTexture(_canvas);
+
+    /// <summary>Draws the shapes into the canvas (not yet shown).</summary>
+    public void Draw(HueHop.Platform.Core.Color background, ReadOnlySpan<ShapeDraw> shapes)
+    {
+        Raylib.BeginTextureMode(_canvas);
+        RaylibRenderBackend.BeginCanvasBlending();
         var bg = Rgba32.From(background);
         Raylib.ClearBackground(new RlColor(bg.R, bg.G, bg.B, (byte)255));
         Rlgl.DisableBackfaceCulling();
         for (var i = 0; i < shapes.Length; i++) Draw(shapes[i]);
-        HueHop.Desktop.Window.RaylibRenderBackend.EndCanvasBlending();
+        RaylibRenderBackend.EndCanvasBlending();
         Raylib.EndTextureMode();
     }
 

@@ -4,9 +4,12 @@ using Raylib_cs;
 
 namespace HueHop.Bench;
 
-/// <summary>What the window benchmarks share: the display check and the game in a hidden window.</summary>
+/// <summary>What the window benchmarks share: the display check, one hidden window, and games drawing into it.</summary>
 internal static class BenchWindow
 {
+    public const int Width = 540;
+    public const int Height = 960;
+
     /// <summary>True when a display is set; otherwise says how to get one.</summary>
     public static bool HasDisplay(string bench)
     {
@@ -15,13 +18,17 @@ internal static class BenchWindow
         return false;
     }
 
-    /// <summary>The game's engine with its real scenes and resources, drawing into a hidden 540 × 960 window,
-    /// started on a scene. Dispose the host to close the window.</summary>
+    /// <summary>The game's engine with its real scenes and resources, drawing into the hidden 540 × 960 window
+    /// (opened by the first call, closed by <see cref="Close"/>), started on a scene. Several games may share the
+    /// window, so that their frames can be measured in turns. Dispose the host when done with it.</summary>
     public static (Engine Engine, WindowHost Host) OpenGame(string scene)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(540, 960, "Hue Hop bench");
+        if (!Raylib.IsWindowReady())
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+            Raylib.InitWindow(Width, Height, "Hue Hop bench");
+        }
         var log = new Log(TextWriter.Null, Console.Error);
         var resources = new ResourceStore(null, log);
         var engine = new Engine(new EngineServices
@@ -32,8 +39,13 @@ internal static class BenchWindow
             Build = GameSetup.LoadBuildSettings(resources),
         });
         GameSetup.RegisterScenes(engine);
-        var host = new WindowHost(engine, new RunOptions { Size = (540, 960) });
+        var host = new WindowHost(engine, new RunOptions { Size = (Width, Height) });
         host.Start(scene);
         return (engine, host);
+    }
+
+    public static void Close()
+    {
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
     }
 }

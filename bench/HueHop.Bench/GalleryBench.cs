@@ -6,7 +6,7 @@ namespace HueHop.Bench;
 
 /// <summary>
 /// The gallery scene, every shape and control at once: the CPU time of one frame (the engine's step and the draw
-/// submission into the canvas through Raylib, presenting left out), the bytes allocated per frame once steady,
+/// submission into the window through Raylib, presenting left out), the bytes allocated per frame once steady,
 /// and the time from the start of a game process to its first presented frame. Needs a display (scripts/test's
 /// virtual screen, or Xvfb :99 with DISPLAY=:99).
 /// </summary>
@@ -38,7 +38,7 @@ public static class GalleryBench
             var before = GC.GetAllocatedBytesForCurrentThread();
             clock.Restart();
             engine.Step(GameTime.FixedDelta);
-            host.DrawCanvas();
+            host.DrawFrame();
             clock.Stop();
             var after = GC.GetAllocatedBytesForCurrentThread();
             if (i >= Warmup)
@@ -46,7 +46,7 @@ public static class GalleryBench
                 times[i - Warmup] = clock.Elapsed.TotalMilliseconds;
                 allocated += after - before;
             }
-            host.Frame();
+            WindowHost.Present();
         }
         Array.Sort(times);
         return (times[Frames / 2], allocated / Frames);
@@ -64,15 +64,11 @@ public static class GalleryBench
             foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "HueHop.dll"), "--scene", GallerySceneBuilder.Name, "--script", script, "--size", "540x960",
                          "--settings", Path.Combine(dir.FullName, "settings.json") })
                 start.ArgumentList.Add(a);
-            // the game's terminal stays quiet: the line is in its log file
-            start.Environment["XDG_STATE_HOME"] = dir.FullName;
             using var p = Process.Start(start)!;
             var stderr = p.StandardError.ReadToEndAsync();
-            _ = p.StandardOutput.ReadToEnd();
+            var output = p.StandardOutput.ReadToEnd();
             p.WaitForExit();
             _ = stderr.Result;
-            var log = Path.Combine(dir.FullName, "HueHop", "log.txt");
-            var output = File.Exists(log) ? File.ReadAllText(log) : "";
             const string marker = "First frame presented ";
             var at = output.IndexOf(marker, StringComparison.Ordinal);
             if (at < 0) return double.NaN;

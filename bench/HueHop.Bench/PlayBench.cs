@@ -6,63 +6,165 @@ using HueHop.Game.Play;
 namespace HueHop.Bench;
 
 /// <summary>
-/// The play scene after many pickups: the CPU time of one frame (the engine's step with physics and the draw
-/// submission into the canvas through Raylib, presenting left out) and the bytes allocated per frame, once with
-/// 10 placed copies of obstacles and once with 1,000. The copies are placed the way a long game places them,
-/// one above the other, each pickup taken, and the ball then hovers under the newest one the way a waiting player
-/// keeps it up. The summary lines come last, one per case. Needs a display.
-/// </summary>
-/// <summary>
-/// The play scene after many pickups: the CPU time of one frame (the engine's step with physics and the draw
-/// submission into the canvas through Raylib, presenting left out) and the bytes allocated per frame, once with
-/// 10 placed copies of obstacles and once with 1,000, each against the bare program (<see cref="BareReplay"/>)
-/// drawing the same frame's shape list with Raylib's own primitives in the same window; then the whole frame with
-/// presenting, for both; then a 100-pickup stretch of game: full collections and the worst frame. The copies are
-/// placed the way a long game places them, one above the other, each pickup taken, and the ball then hovers under
-/// the newest one the way a waiting player keeps it up. Medians are those of the quietest of six rounds of 100
-/// frames; the 99th percentile is over all frames. The summary lines come last. Needs a display.
+/// The play scene after many pickups, measured whole: two games in one hidden 540 × 960 window, one with 10 placed
+/// copies of obstacles and one with 1,000, and the bare program (<see cref="BareReplay"/>) drawing each game's
+/// frame from its shape list with Raylib's own primitives into a 1080 × 1920 canvas and showing it letterboxed.
+/// The four take turns in rounds of frames. A frame is timed whole, from the game's step to the frame shown
+/// (presenting included: on a software renderer most of the drawing happens then, on its own threads), and the
+/// CPU time of all the process's threads is taken over each round; the bytes allocated per frame are counted
+/// too. Each figure is the median of the quieter half of the rounds (the machine's other work comes and goes
+/// over seconds, and every program has rounds alike); the machine's load average is printed beside it. Then the
+/// time of the step and the drawing before presenting, as a secondary line, and a 100-pickup stretch of the long
+/// game: full collections and the worst frame. The copies are placed the way a long game places them, one above
+/// the other, each pickup taken, and the ball then hovers under the newest one the way a waiting player keeps it
+/// up. The summary lines come last, one key=value list each. Needs a display.
 /// </summary>
 public static class PlayBench
 {
-    private const int Warmup = 600;
-    private const int Frames = 600;
+    private const int Warmup = 300;
+    private const int Rounds = 16;
+    private const int FramesPerRound = 60;
     private const int Pickups = 100;
     private const int FramesPerPickup = 60;
-    private static readonly int[] Cases = [10, 1000];
 
     public static int Run(string[] args)
     {
         _ = args;
         if (!BenchWindow.HasDisplay("play")) return 2;
-        var (engine, host) = BenchWindow.OpenGame(GameSceneBuilder.Name);
-        using var window = host;
-        host.Drawer.RecordShapes = true;
-        engine.Step(GameTime.FixedDelta);
-        var game = new LongGame(engine);
-
-        // one game, measured after 10 copies and again once it has placed 1,000
-        var results = new List<(int Copies, Figures F)>();
-        foreach (var copies in Cases)
+        var loadBefore = LoadAverage.OneMinute();
+        // the short game's copies begin (and take their difficulty from its score) before the long game exists
+        using var small = new Contender(10);
+        using var large = new Contender(1000);
+        using var bare = new BareReplay();
+        var runs = new Measured[] { new(small, null), new(bare, small), new(large, null), new(bare, large) };
+        for (var i = 0; i < Warmup; i += FramesPerRound)
+            foreach (var r in runs) r.Round(FramesPerRound, keep: false);
+        for (var round = 0; round < Rounds; round++)
         {
-            game.PlaceUpTo(copies);
-            results.Add((copies, FrameCost(engine, host, game)));
+            // each round starts with another of the four, so none is always the one after a given other
+            for (var k = 0; k < runs.Length; k++) runs[(round + k) % runs.Length].Round(FramesPerRound, keep: true);
         }
-        var (gen2, worst, median, p99) = PickupGame(engine, host, game);
+        var load = LoadAverage.OneMinute();
+        foreach (var c in new[] { small, large })
+            if (c.Engine.Time.Scale == 0) throw new InvalidOperationException($"the game ended during the {c.Copies}-copy run: the figures would be of a frozen scene");
+        var (gen2, worst, median, p99) = PickupGame(large);
 
-        Console.WriteLine(FormattableString.Invariant($"frames measured: {Frames} after {Warmup} warm-up frames"));
-        var baseMs = results[0].F.Median;
-        Console.WriteLine(FormattableString.Invariant($"cost at {results[^1].Copies} copies against {results[0].Copies}: {results[^1].F.Median / baseMs:0.00}x"));
-        foreach (var (copies, f) in results)
+        Console.WriteLine(FormattableString.Invariant(
+            $"{Rounds} rounds of {FramesPerRound} frames for each of the four, in turns, after {Warmup} warm-up frames each; medians of the quieter half of the rounds"));
+        foreach (var c in new[] { small, large })
             Console.WriteLine(FormattableString.Invariant(
-                $"copies={copies} whole_frame_median_ms={f.Whole:0.000} baseline_whole_ms={f.BaselineWhole:0.000} whole_ratio={f.Whole / f.BaselineWhole:0.00} vertices={f.Vertices}"));
-        foreach (var (copies, f) in results)
+                $"{c.Copies} copies: objects {c.Engine.ActiveScene!.AllObjects.Count}, bodies simulated {c.Engine.Physics.SimulatedBodyCount}, culled {c.Engine.Physics.CulledBodyCount}, shapes drawn {c.Host.Drawer.Recorded.Length}, vertices {c.Host.Drawer.VerticesSubmitted}"));
+        Console.WriteLine(FormattableString.Invariant($"load average (1 min): {loadBefore:0.00} at the start, {load:0.00} after the rounds"));
+        var (g10, b10, g1000, b1000) = (runs[0].Figures(), runs[1].Figures(), runs[2].Figures(), runs[3].Figures());
+        foreach (var (copies, g, b) in new[] { (10, g10, b10), (1000, g1000, b1000) })
             Console.WriteLine(FormattableString.Invariant(
-                $"copies={copies} frame_median_ms={f.Median:0.000} frame_p99_ms={f.P99:0.000} baseline_ms={f.Baseline:0.000} ratio={f.Median / f.Baseline:0.00} alloc_bytes_per_frame={f.Alloc}"));
+                $"copies={copies} whole_ratio={g.Whole / b.Whole:0.00} cpu_ratio={g.Cpu / b.Cpu:0.00} alloc_bytes_per_frame={g.Alloc} load={load:0.00} whole_ms={g.Whole:0.000} baseline_whole_ms={b.Whole:0.000} cpu_ms={g.Cpu:0.000} baseline_cpu_ms={b.Cpu:0.000} whole_p99_ms={g.P99:0.000}"));
+        Console.WriteLine(FormattableString.Invariant(
+            $"copies_1000_vs_10 whole_ratio={g1000.Whole / g10.Whole:0.00} cpu_ratio={g1000.Cpu / g10.Cpu:0.00} submit_ratio={g1000.Submit / g10.Submit:0.00} load={load:0.00}"));
+        foreach (var (copies, g, b) in new[] { (10, g10, b10), (1000, g1000, b1000) })
+            Console.WriteLine(FormattableString.Invariant(
+                $"copies={copies} submit_ms={g.Submit:0.000} baseline_submit_ms={b.Submit:0.000} submit_ratio={g.Submit / b.Submit:0.00} step_ms={g.Step:0.000}"));
         Console.WriteLine(FormattableString.Invariant($"pickups={Pickups} gen2_collections={gen2} worst_frame_ms={worst:0.000} frame_median_ms={median:0.000} frame_p99_ms={p99:0.000}"));
         return 0;
     }
 
-    private readonly record struct Figures(double Median, double P99, double Baseline, double Whole, double BaselineWhole, long Alloc, int Vertices);
+    /// <summary>One game in the shared window, played up to its number of copies.</summary>
+    private sealed class Contender : IDisposable
+    {
+        public Contender(int copies)
+        {
+            Copies = copies;
+            (Engine, Host) = BenchWindow.OpenGame(GameSceneBuilder.Name);
+            Host.Drawer.RecordShapes = true;
+            Engine.Step(GameTime.FixedDelta);
+            Game = new LongGame(Engine);
+            Game.PlaceUpTo(copies);
+        }
+
+        public int Copies { get; }
+        public Engine Engine { get; }
+        public WindowHost Host { get; }
+        public LongGame Game { get; }
+
+        public void Dispose() => Host.Dispose();
+    }
+
+    /// <summary>What a program's rounds came to: medians of the quieter half, in ms per frame and bytes per frame.</summary>
+    private readonly record struct Figures(double Whole, double Cpu, double Submit, double Step, double P99, long Alloc);
+
+    /// <summary>One of the programs measured: a game, or the bare program drawing a game's last frame.</summary>
+    private sealed class Measured(object program, Contender? of)
+    {
+        private readonly List<double> _whole = [];
+        private readonly List<double> _cpu = [];
+        private readonly List<double> _submit = [];
+        private readonly List<double> _step = [];
+        private readonly List<double> _all = [];
+        private long _allocated;
+        private int _frames;
+
+        public void Round(int frames, bool keep)
+        {
+            var whole = new double[frames];
+            var submit = new double[frames];
+            var step = new double[frames];
+            var clock = new Stopwatch();
+            var cpu = CpuClock.ProcessMs();
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
+            for (var f = 0; f < frames; f++)
+            {
+                clock.Restart();
+                if (program is Contender c)
+                {
+                    c.Game.Hover();
+                    c.Engine.Step(GameTime.FixedDelta);
+                    step[f] = clock.Elapsed.TotalMilliseconds;
+                    c.Host.DrawFrame();
+                    submit[f] = clock.Elapsed.TotalMilliseconds;
+                    WindowHost.Present();
+                }
+                else
+                {
+                    var bare = (BareReplay)program;
+                    var game = of!;
+                    bare.Draw(game.Host.Drawer.Background, game.Host.Drawer.Recorded);
+                    submit[f] = clock.Elapsed.TotalMilliseconds;
+                    bare.Present(new Letterbox(BenchWindow.Width, BenchWindow.Height));
+                }
+                whole[f] = clock.Elapsed.TotalMilliseconds;
+            }
+            if (!keep) return;
+            _allocated += GC.GetAllocatedBytesForCurrentThread() - allocated;
+            _frames += frames;
+            _cpu.Add((CpuClock.ProcessMs() - cpu) / frames);
+            _whole.Add(Median(whole));
+            _submit.Add(Median(submit));
+            _step.Add(Median(step));
+            _all.AddRange(whole);
+        }
+
+        public Figures Figures()
+        {
+            _all.Sort();
+            return new Figures(QuietMedian(_whole), QuietMedian(_cpu), QuietMedian(_submit), QuietMedian(_step),
+                Percentile(_all, 0.99), _frames == 0 ? 0 : _allocated / _frames);
+        }
+    }
+
+    /// <summary>The median of the lower half of the values: the quieter rounds.</summary>
+    private static double QuietMedian(List<double> values)
+    {
+        var sorted = values.ToArray();
+        Array.Sort(sorted);
+        var quiet = (sorted.Length + 1) / 2;
+        return quiet == 0 ? double.NaN : Median(sorted.AsSpan(0, quiet).ToArray());
+    }
+
+    private static double Median(double[] values)
+    {
+        Array.Sort(values);
+        return values[values.Length / 2];
+    }
 
     /// <summary>Places copies the way a long game does, each above the last, and keeps the ball hovering in the
     /// open under the newest one.</summary>
@@ -128,75 +230,9 @@ public static class PlayBench
         }
     }
 
-    /// <summary>Each frame: the game's step and drawing (timed), presenting (timed with it for the whole frame), then
-    /// the bare program drawing the same shape list and presenting, timed the same way.</summary>
-    private static Figures FrameCost(Engine engine, WindowHost host, LongGame game)
-    {
-        var times = new double[Frames];
-        var steps = new double[Frames];
-        var whole = new double[Frames];
-        var bare = new double[Frames];
-        var bareWhole = new double[Frames];
-        var clock = new Stopwatch();
-        long allocated = 0;
-        var vertices = 0;
-        for (var i = 0; i < Warmup + Frames; i++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            clock.Restart();
-            game.Hover();
-            engine.Step(GameTime.FixedDelta);
-            var step = clock.Elapsed.TotalMilliseconds;
-            host.DrawCanvas();
-            var drawn = clock.Elapsed.TotalMilliseconds;
-            var after = GC.GetAllocatedBytesForCurrentThread();
-            host.Present();
-            var presented = clock.Elapsed.TotalMilliseconds;
-
-            clock.Restart();
-            BareReplay.Draw(host.CanvasTarget, host.Drawer.Background, host.Drawer.Recorded);
-            var bareDrawn = clock.Elapsed.TotalMilliseconds;
-            host.Present();
-            var barePresented = clock.Elapsed.TotalMilliseconds;
-            if (i < Warmup) continue;
-            var k = i - Warmup;
-            times[k] = drawn;
-            steps[k] = step;
-            whole[k] = presented;
-            bare[k] = bareDrawn;
-            bareWhole[k] = barePresented;
-            allocated += after - before;
-            vertices = host.Drawer.VerticesSubmitted;
-        }
-        if (engine.Time.Scale == 0) throw new InvalidOperationException($"the game ended during the {game.Placed}-copy run: the figures would be of a frozen scene");
-        // medians of the quietest of a few rounds: the machine's other work comes and goes over seconds, and a
-        // round it falls on says nothing of the game (the game and the bare program share every round alike)
-        var (t, bw, w, bb) = (QuietMedian(times), QuietMedian(bare), QuietMedian(whole), QuietMedian(bareWhole));
-        foreach (var a in new[] { times, steps, whole, bare, bareWhole }) Array.Sort(a);
-        Console.WriteLine(FormattableString.Invariant(
-            $"{game.Placed} copies: step median {steps[Frames / 2]:0.000} ms, objects {engine.ActiveScene!.AllObjects.Count}, bodies simulated {engine.Physics.SimulatedBodyCount}, culled {engine.Physics.CulledBodyCount}, shapes drawn {host.Drawer.Recorded.Length}, bare p99 {Percentile(bare, 0.99):0.000} ms"));
-        return new Figures(t, Percentile(times, 0.99), bw, w, bb, allocated / Frames, vertices);
-    }
-
-    private const int Rounds = 6;
-
-    /// <summary>The lowest of the medians of <see cref="Rounds"/> consecutive rounds of frames.</summary>
-    private static double QuietMedian(double[] frames)
-    {
-        var per = frames.Length / Rounds;
-        var best = double.MaxValue;
-        for (var r = 0; r < Rounds; r++)
-        {
-            var round = frames.AsSpan(r * per, per).ToArray();
-            Array.Sort(round);
-            best = Math.Min(best, round[per / 2]);
-        }
-        return best;
-    }
-
-    /// <summary>A stretch of play with <see cref="Pickups"/> pickups, a few frames apart: every pickup changes the
-    /// score label. Counts the full collections and finds the worst timed frame.</summary>
-    private static (int Gen2, double Worst, double Median, double P99) PickupGame(Engine engine, WindowHost host, LongGame game)
+    /// <summary>A stretch of the long game with <see cref="Pickups"/> pickups, a few frames apart: every pickup
+    /// places a copy and changes the score label. Counts the full collections and finds the worst whole frame.</summary>
+    private static (int Gen2, double Worst, double Median, double P99) PickupGame(Contender c)
     {
         GC.Collect();
         GC.WaitForPendingFinalizers();
@@ -209,20 +245,21 @@ public static class PlayBench
             for (var f = 0; f < FramesPerPickup; f++)
             {
                 clock.Restart();
-                if (f == 0) game.PlaceUpTo(game.Placed + 1, settle: false);
-                game.Hover();
-                engine.Step(GameTime.FixedDelta);
-                host.DrawCanvas();
+                if (f == 0) c.Game.PlaceUpTo(c.Game.Placed + 1, settle: false);
+                c.Game.Hover();
+                c.Engine.Step(GameTime.FixedDelta);
+                c.Host.Frame();
                 times[p * FramesPerPickup + f] = clock.Elapsed.TotalMilliseconds;
-                host.Present();
             }
         }
         gen2 = GC.CollectionCount(2) - gen2;
-        if (engine.Time.Scale == 0) throw new InvalidOperationException("the game ended during the pickups");
+        if (c.Engine.Time.Scale == 0) throw new InvalidOperationException("the game ended during the pickups");
         var worst = times.Max();
         Array.Sort(times);
         return (gen2, worst, times[times.Length / 2], Percentile(times, 0.99));
     }
 
     private static double Percentile(double[] sorted, double p) => sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * p))];
+
+    private static double Percentile(List<double> sorted, double p) => sorted[Math.Min(sorted.Count - 1, (int)(sorted.Count * p))];
 }

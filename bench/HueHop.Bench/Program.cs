@@ -23,6 +23,13 @@ public static class Program
             foreach (var (name, b) in Benches) Console.Error.WriteLine($"  {name,-8} {b.About}");
             return 2;
         }
-        return bench.Run(args[1..]);
+        try
+        {
+            return bench.Run(args[1..]);
+        }
+        finally
+        {
+            BenchWindow.Close();
+        }
     }
 }

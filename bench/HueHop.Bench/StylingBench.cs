@@ -4,7 +4,7 @@ namespace HueHop.Bench;
 
 /// <summary>
 /// The hair styling screen with the head turning: the CPU time of one frame (the engine's step, and the drawing of
-/// the 2D world, the 3D layer and the user interface into the canvas through Raylib, presenting left out) and the
+/// the 2D world, the 3D layer and the user interface into the window through Raylib, presenting left out) and the
 /// bytes allocated per frame once steady. Each measured stretch shows another of the eight hair models, so every
 /// mesh is on the GPU and drawn. Needs a display (scripts/test's virtual screen, or Xvfb :99 with DISPLAY=:99).
 /// </summary>
@@ -29,7 +29,6 @@ public static class StylingBench
         {
             styles[i % 8]();
             engine.Step(GameTime.FixedDelta);
-            host.DrawCanvas();
             host.Frame();
         }
 
@@ -43,11 +42,11 @@ public static class StylingBench
             var before = GC.GetAllocatedBytesForCurrentThread();
             clock.Restart();
             engine.Step(GameTime.FixedDelta);
-            host.DrawCanvas();
+            host.DrawFrame();
             clock.Stop();
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             times[i] = clock.Elapsed.TotalMilliseconds;
-            host.Frame();
+            WindowHost.Present();
         }
         Array.Sort(times);
         Console.WriteLine(FormattableString.Invariant($"frames measured: {Frames} ({FramesPerStyle} per hair model) after {Warmup} warm-up frames"));

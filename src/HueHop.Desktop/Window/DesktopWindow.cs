@@ -6,9 +6,9 @@ using RlColor = Raylib_cs.Color;
 namespace HueHop.Desktop.Window;
 
 /// <summary>
-/// The native window: the game's 1080 × 1920 canvas is drawn into a texture each frame and scaled, letterboxed,
-/// into a resizable window. F11 (or --fullscreen) switches full screen. With a script, frames advance exactly
-/// 1/60 s of game time and as fast as they can be drawn; otherwise at the display's pace. Closing the window is
+/// The native window: the game's 1080 × 1920 canvas is drawn each frame straight into the letterboxed area of a
+/// resizable window, at the window's resolution. F11 (or --fullscreen) switches full screen. With a script, frames
+/// advance exactly 1/60 s of game time and as fast as they can be drawn; otherwise at the display's pace. Closing the window is
 /// a normal quit: the program saves the stored settings when this returns.
 /// </summary>
 public static class DesktopWindow
@@ -34,6 +34,20 @@ public static class DesktopWindow
         if (options.Size is null) FitToMonitor((int)Canvas.Width, (int)Canvas.Height);
         if (options.FullScreen) Raylib.ToggleBorderlessWindowed();
 
+        try
+        {
+            Loop(engine, scene, options, commands);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+
+    private static void Loop(Engine engine, string scene, RunOptions options, IEnumerable<ScriptCommand>? commands)
+    {
+        var scripted = commands is not null;
         using var window = new WindowHost(engine, options);
         window.Start(scene);
         var runner = scripted ? new ScriptRunner(engine, commands!, window) : null;
@@ -62,7 +76,6 @@ public static class DesktopWindow
                 engine.Log.Info(FormattableString.Invariant($"First frame presented {ms:0} ms after the start."));
             }
         }
-        return 0;
     }
 
     /// <summary>Sizes the window to a wanted size fitted into about 85% of the monitor's height, and centres it.</summary>
@@ -80,13 +93,12 @@ public static class DesktopWindow
     }
 }
 
-/// <summary>Everything the window holds while it is open: the canvas texture, drawing, text, sound, input, and the
-/// screenshots the script asks for.</summary>
+/// <summary>Everything the window holds while it is open: drawing, text, sound, input, and the screenshots the
+/// script asks for. The window itself is opened and closed by its owner.</summary>
 internal sealed unsafe class WindowHost : IScriptHost, IDisposable
 {
     private readonly Engine _engine;
     private readonly RunOptions _options;
-    private readonly RenderTexture2D _canvas;
     private readonly FontSet _fonts;
     private readonly RaylibTextRenderer _text;
     private readonly RaylibRenderBackend _backend;
@@ -100,8 +112,6 @@ internal sealed unsafe class WindowHost : IScriptHost, IDisposable
     {
         _engine = engine;
         _options = options;
-        _canvas = Raylib.LoadRenderTexture((int)Canvas.Width, (int)Canvas.Height);
-        Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
         var fontsFolder = engine.Resources.PathOf("fonts") ?? Path.Combine(engine.Resources.Folder, "fonts");
         _fonts = FontSet.Load(Directory.Exists(fontsFolder) ? fontsFolder : FontSet.DefaultFolder,
             missing => engine.Log.Error($"The font {missing} is missing; texts in its script will not show."));
@@ -143,47 +153,62 @@ internal sealed unsafe class WindowHost : IScriptHost, IDisposable
         return null;
     }
 
-    /// <summary>Draws the canvas and shows it in the window (this also takes in the window's events).</summary>
+    /// <summary>Draws the frame and shows it in the window (this also takes in the window's events).</summary>
     public void Frame()
     {
         _audio?.Update();
-        DrawCanvas();
+        DrawFrame();
         Present();
     }
 
-    /// <summary>Shows the canvas as it stands in the window.</summary>
-    internal void Present()
+    /// <summary>Starts the window's frame and draws it, not yet shown (the benchmarks time the two apart).</summary>
+    internal void DrawFrame()
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(DesktopWindow.Bars);
-        DrawCanvasInto(Letterbox);
-        Raylib.EndDrawing();
+        DrawWindow(Letterbox);
     }
 
-    /// <summary>The canvas texture (the benchmarks draw into it too).</summary>
-    internal RenderTexture2D CanvasTarget => _canvas;
+    /// <summary>Shows the frame drawn by <see cref="DrawFrame"/>.</summary>
+    internal static void Present() => Raylib.EndDrawing();
 
     internal SceneDrawer Drawer => _drawer;
 
-    /// <summary>Draws the engine's current state into the canvas texture (no presenting).</summary>
-    internal void DrawCanvas()
+    /// <summary>
+    /// Draws the bars and the engine's current state into the current target (the window, or a picture of its
+    /// size), the scene straight into the letterboxed area at the target's own resolution: the canvas's
+    /// coordinates are mapped onto that area by the projection and the viewport, so a window smaller than the
+    /// canvas clears and shades only the pixels it has, and nothing is scaled down afterwards.
+    /// </summary>
+    internal void DrawWindow(Letterbox box)
     {
-        Raylib.BeginTextureMode(_canvas);
+        Raylib.ClearBackground(DesktopWindow.Bars);
+        var area = box.PixelArea;
+        if (area.Width <= 0 || area.Height <= 0) return;
+        Rlgl.DrawRenderBatchActive();
+        // GL counts the viewport's rows from the bottom
+        Rlgl.Viewport(area.X, box.WindowHeight - area.Y - area.Height, area.Width, area.Height);
+        Projection(Canvas.Width, Canvas.Height);
+        // the scissor keeps the canvas's clear, and shapes reaching past its edges, off the bars
+        Raylib.BeginScissorMode(area.X, area.Y, area.Width, area.Height);
+        _drawer.PixelScale = box.Scale;
         RaylibRenderBackend.BeginCanvasBlending();
         _drawer.Draw(_engine);
         // the advert banner lies over everything the scene drew
         _banners.Draw(_engine.Ads);
         RaylibRenderBackend.EndCanvasBlending();
-        Raylib.EndTextureMode();
+        Raylib.EndScissorMode();
+        Rlgl.Viewport(0, 0, box.WindowWidth, box.WindowHeight);
+        Projection(box.WindowWidth, box.WindowHeight);
     }
 
-    private void DrawCanvasInto(Letterbox box)
+    /// <summary>Raylib's own 2D projection for a target of this size: y down, one unit a pixel of it.</summary>
+    private static void Projection(float width, float height)
     {
-        var o = box.Origin;
-        var s = box.Scale;
-        // a render texture is stored bottom up: the source rectangle's negative height turns it over
-        Raylib.DrawTexturePro(_canvas.Texture, new Rectangle(0, 0, Canvas.Width, -Canvas.Height),
-            new Rectangle(o.X, o.Y, Canvas.Width * s, Canvas.Height * s), Vector2.Zero, 0, RlColor.White);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
     }
 
     /// <summary>Saves what the window shows now (the state after the last frame) as a PNG of the window's size.</summary>
@@ -191,13 +216,12 @@ internal sealed unsafe class WindowHost : IScriptHost, IDisposable
     {
         var box = Letterbox;
         if (box.WindowWidth <= 0 || box.WindowHeight <= 0) return "the window has no size";
-        DrawCanvas();
         var target = Raylib.LoadRenderTexture(box.WindowWidth, box.WindowHeight);
         try
         {
+            // the same drawing as the window's, into a picture of its size
             Raylib.BeginTextureMode(target);
-            Raylib.ClearBackground(DesktopWindow.Bars);
-            DrawCanvasInto(box);
+            DrawWindow(box);
             Raylib.EndTextureMode();
             var image = Raylib.LoadImageFromTexture(target.Texture);
             try
@@ -237,7 +261,5 @@ internal sealed unsafe class WindowHost : IScriptHost, IDisposable
         _backend.Dispose();
         _fonts.Dispose();
         _audio?.Dispose();
-        Raylib.UnloadRenderTexture(_canvas);
-        Raylib.CloseWindow();
     }
 }

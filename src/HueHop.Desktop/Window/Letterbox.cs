@@ -12,6 +12,20 @@ public readonly record struct Letterbox(int WindowWidth, int WindowHeight)
 
     public Vector2 CanvasToWindow(Vector2 canvas) => Origin + canvas * Scale;
 
+    /// <summary>The window pixels the canvas covers: its corners rounded to whole pixels (the drawing's viewport).</summary>
+    public (int X, int Y, int Width, int Height) PixelArea
+    {
+        get
+        {
+            var o = Origin;
+            var x0 = (int)MathF.Round(o.X);
+            var y0 = (int)MathF.Round(o.Y);
+            var x1 = Math.Min(WindowWidth, (int)MathF.Round(o.X + Canvas.Width * Scale));
+            var y1 = Math.Min(WindowHeight, (int)MathF.Round(o.Y + Canvas.Height * Scale));
+            return (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        }
+    }
+
     /// <summary>The canvas point under a window point (outside the canvas when the point is on a bar).</summary>
     public Vector2 WindowToCanvas(Vector2 window) => (window - Origin) / Scale;
 

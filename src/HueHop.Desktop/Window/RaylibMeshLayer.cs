@@ -6,7 +6,7 @@ using RlMesh = Raylib_cs.Mesh;
 namespace HueHop.Desktop.Window;
 
 /// <summary>
-/// Draws the 3D layer into the canvas with Raylib: the perspective camera of the scene, every shown mesh renderer
+/// Draws the 3D layer into the canvas's area with Raylib: the perspective camera of the scene, every shown mesh renderer
 /// at its 3D transform, part k of its mesh with the material of slot k (a material past the mesh's parts has
 /// nothing to draw, a part past the materials is left out). Meshes go to the GPU the first time they are drawn
 /// and stay there while the window is open. Nothing is allocated per frame.
@@ -31,8 +31,7 @@ internal sealed unsafe class RaylibMeshLayer : IMeshLayer, IDisposable
         var renderers = _scene.Renderers;
         if (camera is null || renderers.Count == 0 || !Ready()) return;
 
-        var view = new Camera3D(camera.Position, camera.Target, camera.Up, camera.FieldOfView, CameraProjection.Perspective);
-        Raylib.BeginMode3D(view);
+        Begin3D(camera);
         SetVec3(_viewPos, camera.Position);
         SetVec3(_lightDir, Vector3.Normalize(camera.LightDirection));
         SetVec3(_lightColor, Rgb(camera.LightColor));
@@ -41,6 +40,24 @@ internal sealed unsafe class RaylibMeshLayer : IMeshLayer, IDisposable
         Raylib.SetShaderValue(_shader, _emissionStrength, camera.EmissionStrength, ShaderUniformDataType.Float);
         for (var i = 0; i < renderers.Count; i++) DrawRenderer(renderers[i]);
         Raylib.EndMode3D();
+    }
+
+    /// <summary>Raylib's own 3D set-up, with the canvas's proportions instead of the target's: the layer is drawn
+    /// into the canvas's viewport, which is letterboxed inside the window. Ended by Raylib's EndMode3D.</summary>
+    private static void Begin3D(PerspectiveCamera camera)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        var near = Rlgl.GetCullDistanceNear();
+        var top = near * Math.Tan(camera.FieldOfView * 0.5 * Math.PI / 180);
+        var right = top * Canvas.Width / Canvas.Height;
+        Rlgl.Frustum(-right, right, -top, top, near, Rlgl.GetCullDistanceFar());
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Raymath.MatrixLookAt(camera.Position, camera.Target, camera.Up));
+        Rlgl.EnableDepthTest();
     }
 
     private void DrawRenderer(MeshRenderer renderer)

@@ -28,6 +28,14 @@ public sealed class SceneDrawer
         _text = text;
     }
 
+    /// <summary>Pixels of the picture drawn per canvas pixel: the window's scale when the back end draws at the
+    /// window's resolution (1 draws the canvas pixel for pixel).</summary>
+    public float PixelScale
+    {
+        get => _mesh.PixelScale;
+        set => _mesh.PixelScale = value;
+    }
+
     /// <summary>The 3D layer, drawn between the 2D world and the user interface; none on back ends without 3D.</summary>
     public IMeshLayer? MeshLayer { get; set; }
 
@@ -384,9 +392,10 @@ public sealed class SceneDrawer
     private void DrawTextImage(in TextImage text, float x, float y, Rgba32 tint)
     {
         var p = text.Padding;
-        // whole canvas pixels keep glyph edges as sharp as they were rasterised
-        var left = MathF.Round(x - p);
-        var top = MathF.Round(y - p);
+        // whole pixels of the picture drawn keep glyph edges as sharp as the texture allows
+        var s = PixelScale > 1e-3f ? PixelScale : 1;
+        var left = MathF.Round((x - p) * s) / s;
+        var top = MathF.Round((y - p) * s) / s;
         var info = new TextureInfo(text.Texture, text.TextureWidth, text.TextureHeight);
         DrawTextureQuad(info, new Vector2(left, top), new Vector2(left + text.TextureWidth, top), new Vector2(left, top + text.TextureHeight), tint);
     }

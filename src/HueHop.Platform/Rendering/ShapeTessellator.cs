@@ -15,7 +15,7 @@ namespace HueHop.Platform.Rendering;
 /// </summary>
 public sealed class ShapeTessellator
 {
-    /// <summary>Width of the fading edge, canvas pixels, centred on the true edge.</summary>
+    /// <summary>Width of the fading edge, in pixels of the picture drawn, centred on the true edge.</summary>
     public const float Feather = 1.2f;
 
     /// <summary>Most degrees of a ring piece under one quad.</summary>
@@ -38,6 +38,10 @@ public sealed class ShapeTessellator
 
     public void Clear() => _count = 0;
 
+    /// <summary>Pixels of the picture drawn per canvas pixel (the window's scale): the fading edge and the margin
+    /// are a pixel or so of what is shown, and a glow's reach, given in canvas pixels, is passed on in shown ones.</summary>
+    public float PixelScale { get; set; } = 1;
+
     /// <summary>A shape's triangles in its own units: the point to place, the point the coverage is measured at
     /// (turned for ring pieces) and, for polygons, the distance inside the piece's outer edge.</summary>
     private readonly record struct LocalVertex(Vector2 Position, Vector2 Local, float Edge);
@@ -54,11 +58,12 @@ public sealed class ShapeTessellator
         var size = Normalised(d.Kind, d.Size);
         if (d.Kind == ShapeKind.Polygon && (d.Points is null || d.Points.Length < 3)) return;
         // the triangles reach past the edge by the fade and the glow, in the shape's units
-        var marginPx = Feather + 1 + d.GlowPx;
+        var scale = PixelScale > 1e-3f ? PixelScale : 1;
+        var marginPx = (Feather + 1) / scale + d.GlowPx;
         var step = (int)MathF.Ceiling(MathF.Log2(marginPx / px) * 4);
         var mesh = Mesh(new MeshKey(d.Kind, size, d.Points, step));
-        var (kind, shape) = Coverage(d.Kind, size, px);
-        var mode = new Vector2((float)kind, d.GlowPx);
+        var (kind, shape) = Coverage(d.Kind, size, px * scale);
+        var mode = new Vector2((float)kind, d.GlowPx * scale);
         Reserve(mesh.Length);
         var m = d.Placement;
         for (var i = 0; i < mesh.Length; i++)
@@ -153,15 +158,20 @@ public sealed class ShapeTessellator
             var da = new Vector2(MathF.Cos(a), MathF.Sin(a));
             var db = new Vector2(MathF.Cos(b), MathF.Sin(b));
             Vector2 ia = da * rIn, oa = da * rOut, ib = db * rIn, ob = db * rOut;
+            // an end is pushed out along the quad's own sides, so its straight outer side stays where it was
+            // (pushed along the arc instead, the corner would be drawn in and cut the curve near the end)
+            var push = margin / MathF.Cos(step / 2);
+            // a piece with no sweep has no sides to follow: its ends go along the arc
+            var side = (da - db).LengthSquared() > 1e-12f ? Vector2.Normalize(da - db) : new Vector2(da.Y, -da.X);
             if (!closed && i == 0)
             {
-                var back = new Vector2(da.Y, -da.X) * margin;
+                var back = side * push;
                 ia += back;
                 oa += back;
             }
             if (!closed && i == n - 1)
             {
-                var on = new Vector2(-db.Y, db.X) * margin;
+                var on = -side * push;
                 ib += on;
                 ob += on;
             }

@@ -23,4 +23,18 @@ public sealed class LetterboxTests
         Assert.Equal(wx, back.X, 2);
         Assert.Equal(wy, back.Y, 2);
     }
+
+    [Theory]
+    [InlineData(540, 960, 0, 0, 540, 960)]
+    [InlineData(1000, 960, 230, 0, 540, 960)] // bars left and right
+    [InlineData(540, 1200, 0, 120, 540, 960)] // bars above and below
+    [InlineData(901, 800, 226, 0, 450, 800)] // an odd bar width: the corners round to whole pixels
+    [InlineData(135, 241, 0, 0, 135, 240)]
+    public void The_canvas_is_drawn_into_whole_window_pixels_inside_the_window(int w, int h, int x, int y, int width, int height)
+    {
+        var area = new Letterbox(w, h).PixelArea;
+
+        Assert.Equal((x, y, width, height), area);
+        Assert.True(area.X + area.Width <= w && area.Y + area.Height <= h);
+    }
 }

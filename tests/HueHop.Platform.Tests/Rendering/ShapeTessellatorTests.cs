@@ -5,7 +5,7 @@ namespace HueHop.Platform.Tests.Rendering;
 
 /// <summary>The triangles only have to cover a shape and its fade (the back end finds the edge per pixel): a shape
 /// whose triangles fell short would lose a sliver of its edge, so every point of its outline, pushed out by half
-/// the fade (or by the glow's reach), must lie inside them.</summary>
+/// the fade (a pixel of the picture drawn, however small the window) or by the glow's reach, must lie inside them.</summary>
 public sealed class ShapeTessellatorTests
 {
     private static readonly Rgba32 Ink = new(255, 0, 0, 255);
@@ -39,19 +39,23 @@ public sealed class ShapeTessellatorTests
                      Matrix3x2.CreateRotation(0.7f) * Matrix3x2.CreateScale(37, -37) * Matrix3x2.CreateTranslation(200, 300),
                      Matrix3x2.CreateScale(3, 3),
                  })
-        {
-            var mesh = new ShapeTessellator();
-            var draw = new ShapeDraw(kind, m, size, points, 0, Ink, glowPx);
-            mesh.Add(draw);
-            var tris = mesh.Vertices.ToArray();
-            Assert.Equal(0, tris.Length % 3);
-            var reach = glowPx > 0 ? glowPx : ShapeTessellator.Feather / 2;
-            foreach (var (p, outward) in Outline(kind, size, points))
+            // drawn canvas pixel for pixel, into a window a half or an eighth of the canvas, and into one twice its size
+            foreach (var pixelScale in new[] { 1f, 0.5f, 0.125f, 2f })
             {
-                var at = Vector2.Transform(p, m) + Vector2.Normalize(Vector2.TransformNormal(outward, m)) * reach;
-                Assert.True(Covered(tris, at), $"{name}: the point {at} of the outline (local {p}) is not covered");
+                var mesh = new ShapeTessellator { PixelScale = pixelScale };
+                var draw = new ShapeDraw(kind, m, size, points, 0, Ink, glowPx);
+                mesh.Add(draw);
+                var tris = mesh.Vertices.ToArray();
+                Assert.Equal(0, tris.Length % 3);
+                var reach = glowPx > 0 ? glowPx : ShapeTessellator.Feather / 2 / pixelScale;
+                foreach (var (p, outward) in Outline(kind, size, points))
+                {
+                    var at = Vector2.Transform(p, m) + Vector2.Normalize(Vector2.TransformNormal(outward, m)) * reach;
+                    Assert.True(Covered(tris, at), $"{name} at scale {pixelScale}: the point {at} of the outline (local {p}) is not covered");
+                }
+                // the back end measures the glow in the pixels it draws
+                foreach (var v in tris) Assert.Equal(glowPx * pixelScale, v.Mode.Y, 3);
             }
-        }
     }
 
     [Theory]
