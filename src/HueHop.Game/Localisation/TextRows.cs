@@ -11,40 +11,40 @@ public static class TextRows
     {
         public const string Table = "expp";
 
-        /// <summary>the word for a stage of a game: "Stage".</summary>
+        /// <summary>the word for a stage of a game (noun: one stage of a game): "Stage".</summary>
         public const int Stage = 0;
 
-        /// <summary>the buttons back to the main menu: "Menu".</summary>
+        /// <summary>the buttons back to the main menu (noun, a button: back to the main menu (glossary: menu)): "Menu".</summary>
         public const int Menu = 1;
 
-        /// <summary>start the game again from zero: "Restart".</summary>
+        /// <summary>start the game again from zero (a button: starts the game again at score zero; a noun or the language's usual button form): "Restart".</summary>
         public const int Restart = 2;
 
-        /// <summary>go on playing after a pause: "Continue".</summary>
+        /// <summary>go on playing after a pause (a button: goes on playing after a pause): "Continue".</summary>
         public const int Continue = 3;
 
-        /// <summary>the question before leaving a game for the menu: "Give up this game?".</summary>
+        /// <summary>the question before leaving a game for the menu (a yes/no question before leaving a game for the menu; the game is lost): "Give up this game?".</summary>
         public const int GiveUpQuestion = 4;
 
         /// <summary>the link to the maker's page of reviews: "Reviews"; read by MainLocal.</summary>
         public const int Reviews = 5;
 
-        /// <summary>leave the game for the menu: "Quit".</summary>
+        /// <summary>leave the game for the menu (a button: leaves the game for the menu): "Quit".</summary>
         public const int Quit = 6;
 
-        /// <summary>a stage has been cleared: "Clear!".</summary>
+        /// <summary>a stage has been cleared (an exclamation shown when a stage is cleared (won); not the verb to erase): "Clear!".</summary>
         public const int Clear = 7;
 
         /// <summary>go on to the next stage: "Next stage".</summary>
         public const int NextStage = 8;
 
-        /// <summary>a stage was lost: "Failed".</summary>
+        /// <summary>a stage was lost (a short state shown when a stage is lost; not a reproach to the player): "Failed".</summary>
         public const int Failed = 9;
 
-        /// <summary>play again after a lost game: "Retry".</summary>
+        /// <summary>play again after a lost game (a button: plays again after a lost game): "Retry".</summary>
         public const int Retry = 10;
 
-        /// <summary>caption over the sound, help and language buttons: "Settings"; read by MainLocal.</summary>
+        /// <summary>caption over the sound, help and language buttons (noun, a caption; the same word as the system settings of a phone): "Settings"; read by MainLocal.</summary>
         public const int Settings = 11;
 
         /// <summary>the help button and the help page's title: "Help"; read by MainLocal.</summary>
@@ -59,7 +59,7 @@ public static class TextRows
         /// <summary>the language panel's title: "Choose a language"; read by MainLocal.</summary>
         public const int ChooseLanguage = 15;
 
-        /// <summary>the language's own name, on the button that opens the language panel: "English"; read by MainLocal.</summary>
+        /// <summary>the language's own name, on the button that opens the language panel (the language's name in itself (endonym), as a language list shows it): "English"; read by MainLocal.</summary>
         public const int LanguageName = 16;
 
         /// <summary>title of the how-to-play pages: "How to play".</summary>
@@ -71,16 +71,16 @@ public static class TextRows
         /// <summary>first help page: a tap makes the ball hop: "Tap anywhere to make the ball hop.".</summary>
         public const int HelpTap = 19;
 
-        /// <summary>second help page: pass only the pieces of the ball's colour: "Pass only through your own colour.".</summary>
+        /// <summary>second help page: the ball passes only through pieces of its own colour: "Pass only through your ball's colour.".</summary>
         public const int HelpColour = 20;
 
-        /// <summary>third help page: the colour changer scores and recolours the ball: "Catch the colour changer to score.".</summary>
+        /// <summary>third help page: the colour changer scores and recolours the ball (third help page: the colour changer (glossary) scores a point): "Catch the colour changer to score.".</summary>
         public const int HelpChanger = 21;
 
-        /// <summary>pick one of several things: "Select".</summary>
+        /// <summary>pick one of several things (a button: picks the highlighted item; the language's usual button form): "Select".</summary>
         public const int Select = 22;
 
-        /// <summary>look at something: "View".</summary>
+        /// <summary>look at something (a button: shows the picked item; the language's usual button form): "View".</summary>
         public const int View = 23;
 
         /// <summary>the answer yes: "Yes".</summary>
@@ -92,28 +92,28 @@ public static class TextRows
         /// <summary>step back from a question: "Cancel".</summary>
         public const int Cancel = 26;
 
-        /// <summary>title of the pause panel: "Paused".</summary>
+        /// <summary>title of the pause panel (a panel title: the game is paused (glossary: pause)): "Paused".</summary>
         public const int Paused = 27;
 
-        /// <summary>title of the game-over panel: "Game over".</summary>
+        /// <summary>title of the game-over panel (a panel title: the game has ended (glossary: game)): "Game over".</summary>
         public const int GameOver = 28;
 
-        /// <summary>the question before starting a game again from zero: "Start again from zero?".</summary>
+        /// <summary>the question before starting the game again, the score back at zero: "Start this game over?".</summary>
         public const int RestartQuestion = 29;
 
-        /// <summary>the menu's exit button: "Exit"; read by MainLocal.</summary>
+        /// <summary>the menu's exit button (a button: leaves the app; a verb or a noun, as the language labels its buttons): "Exit"; read by MainLocal.</summary>
         public const int Exit = 30;
 
-        /// <summary>the badge of a new best score: "New best!".</summary>
+        /// <summary>the badge of a new best score (an exclamation on a badge: this game beat the best score (glossary: best)): "New best!".</summary>
         public const int NewBest = 31;
 
         /// <summary>the switch of the colour-blind mode: "Colour-blind mode".</summary>
         public const int Colourblind = 32;
 
-        /// <summary>a switch that is on: "On".</summary>
+        /// <summary>a switch that is on (a state of a switch, the pair with off): "On".</summary>
         public const int On = 33;
 
-        /// <summary>a switch that is off: "Off".</summary>
+        /// <summary>a switch that is off (a state of a switch, the pair with on): "Off".</summary>
         public const int Off = 34;
 
         /// <summary>the menu button to the styling screen: "Styling".</summary>
@@ -128,13 +128,13 @@ public static class TextRows
         /// <summary>caption of the colour choice: "Colour".</summary>
         public const int Colour = 38;
 
-        /// <summary>the sound switch while the sound is on: "Sound on"; read by MainLocal.</summary>
+        /// <summary>the sound switch while the sound is on (a state shown on a switch, not an order: the pair with sound_off): "Sound on"; read by MainLocal.</summary>
         public const int SoundOn = 39;
 
-        /// <summary>the sound switch while the sound is off: "Sound off"; read by MainLocal.</summary>
+        /// <summary>the sound switch while the sound is off (a state shown on a switch, not an order: the pair with sound_on): "Sound off"; read by MainLocal.</summary>
         public const int SoundOff = 40;
 
-        /// <summary>the confirmation's question, asked in the language just tapped: "Switch to English?"; read by MainLocal.</summary>
+        /// <summary>the confirmation's question, asked in the language just tapped (a polite yes/no question, in the language it names): "Switch to English?"; read by MainLocal.</summary>
         public const int ChangeLanguageQuestion = 41;
 
         /// <summary>the menu's exit question: "Quit the game?".</summary>
@@ -149,10 +149,10 @@ public static class TextRows
         /// <summary>under the language question on the desktop, where confirming closes the game: "The game will close. Next time it opens in this language.".</summary>
         public const int RestartNote = 45;
 
-        /// <summary>caption of the last game's score: "Score"; read by MainLocal.</summary>
+        /// <summary>caption of the last game's score (noun, a caption over a number: the points of the last game (glossary: score)): "Score"; read by MainLocal.</summary>
         public const int Score = 46;
 
-        /// <summary>caption of the best score: "Best"; read by MainLocal.</summary>
+        /// <summary>caption of the best score (noun, a caption over a number: the best score so far (glossary: best)): "Best"; read by MainLocal.</summary>
         public const int Best = 47;
 
         /// <summary>the word for the interface language: "Language".</summary>
@@ -167,10 +167,10 @@ public static class TextRows
         /// <summary>start another game: "Play again".</summary>
         public const int PlayAgain = 51;
 
-        /// <summary>the big button that starts a game: "Start"; read by MainLocal.</summary>
+        /// <summary>the big button that starts a game (a button: begins a game; a player-facing imperative or a noun, as the language labels its buttons): "Start"; read by MainLocal.</summary>
         public const int Start = 52;
 
-        /// <summary>the game's name on the menu: "Hue Hop"; read by MainLocal.</summary>
+        /// <summary>the game's name on the menu (a name, not translated word for word: a short, playful name in the language's own script): "Hue Hop"; read by MainLocal.</summary>
         public const int Title = 53;
 
         /// <summary>praise after a good game: "Well done!".</summary>
@@ -182,7 +182,7 @@ public static class TextRows
         /// <summary>while something loads: "Loading…".</summary>
         public const int Loading = 56;
 
-        /// <summary>the pause button's word: "Pause".</summary>
+        /// <summary>the pause button's word (a button: pauses the game (glossary: pause)): "Pause".</summary>
         public const int Pause = 57;
     }
 
@@ -191,49 +191,49 @@ public static class TextRows
     {
         public const string Table = "localgameplay";
 
-        /// <summary>the game's name on the menu: "Hue Hop"; read by StageLocal.</summary>
+        /// <summary>the game's name on the menu (a name, not translated word for word: a short, playful name in the language's own script): "Hue Hop"; read by StageLocal.</summary>
         public const int Title = 0;
 
-        /// <summary>the word for a stage of a game: "Stage"; read by StageLocal.</summary>
+        /// <summary>the word for a stage of a game (noun: one stage of a game): "Stage"; read by StageLocal.</summary>
         public const int Stage = 1;
 
-        /// <summary>caption of the last game's score: "Score"; read by StageLocal.</summary>
+        /// <summary>caption of the last game's score (noun, a caption over a number: the points of the last game (glossary: score)): "Score"; read by StageLocal.</summary>
         public const int Score = 2;
 
-        /// <summary>the sound switch while the sound is on: "Sound on"; read by StageLocal.</summary>
+        /// <summary>the sound switch while the sound is on (a state shown on a switch, not an order: the pair with sound_off): "Sound on"; read by StageLocal.</summary>
         public const int SoundOn = 3;
 
-        /// <summary>the sound switch while the sound is off: "Sound off"; read by StageLocal.</summary>
+        /// <summary>the sound switch while the sound is off (a state shown on a switch, not an order: the pair with sound_on): "Sound off"; read by StageLocal.</summary>
         public const int SoundOff = 4;
 
         /// <summary>the help button and the help page's title: "Help"; read by StageLocal.</summary>
         public const int Help = 5;
 
-        /// <summary>the buttons back to the main menu: "Menu"; read by StageLocal.</summary>
+        /// <summary>the buttons back to the main menu (noun, a button: back to the main menu (glossary: menu)): "Menu"; read by StageLocal.</summary>
         public const int Menu = 6;
 
-        /// <summary>start the game again from zero: "Restart"; read by StageLocal.</summary>
+        /// <summary>start the game again from zero (a button: starts the game again at score zero; a noun or the language's usual button form): "Restart"; read by StageLocal.</summary>
         public const int Restart = 7;
 
-        /// <summary>go on playing after a pause: "Continue"; read by StageLocal.</summary>
+        /// <summary>go on playing after a pause (a button: goes on playing after a pause): "Continue"; read by StageLocal.</summary>
         public const int Continue = 8;
 
-        /// <summary>the question before leaving a game for the menu: "Give up this game?"; read by StageLocal.</summary>
+        /// <summary>the question before leaving a game for the menu (a yes/no question before leaving a game for the menu; the game is lost): "Give up this game?"; read by StageLocal.</summary>
         public const int GiveUpQuestion = 9;
 
-        /// <summary>leave the game for the menu: "Quit"; read by StageLocal.</summary>
+        /// <summary>leave the game for the menu (a button: leaves the game for the menu): "Quit"; read by StageLocal.</summary>
         public const int Quit = 10;
 
-        /// <summary>a stage has been cleared: "Clear!"; read by StageLocal.</summary>
+        /// <summary>a stage has been cleared (an exclamation shown when a stage is cleared (won); not the verb to erase): "Clear!"; read by StageLocal.</summary>
         public const int Clear = 11;
 
         /// <summary>go on to the next stage: "Next stage"; read by StageLocal.</summary>
         public const int NextStage = 12;
 
-        /// <summary>a stage was lost: "Failed"; read by StageLocal.</summary>
+        /// <summary>a stage was lost (a short state shown when a stage is lost; not a reproach to the player): "Failed"; read by StageLocal.</summary>
         public const int Failed = 13;
 
-        /// <summary>play again after a lost game: "Retry"; read by StageLocal.</summary>
+        /// <summary>play again after a lost game (a button: plays again after a lost game): "Retry"; read by StageLocal.</summary>
         public const int Retry = 14;
 
         /// <summary>title of the how-to-play pages: "How to play"; read by StageLocal.</summary>
@@ -254,16 +254,16 @@ public static class TextRows
         /// <summary>the language panel's title: "Choose a language".</summary>
         public const int ChooseLanguage = 20;
 
-        /// <summary>the language's own name, on the button that opens the language panel: "English".</summary>
+        /// <summary>the language's own name, on the button that opens the language panel (the language's name in itself (endonym), as a language list shows it): "English".</summary>
         public const int LanguageName = 21;
 
-        /// <summary>the menu's exit button: "Exit".</summary>
+        /// <summary>the menu's exit button (a button: leaves the app; a verb or a noun, as the language labels its buttons): "Exit".</summary>
         public const int Exit = 22;
 
-        /// <summary>the confirmation's question, asked in the language just tapped: "Switch to English?".</summary>
+        /// <summary>the confirmation's question, asked in the language just tapped (a polite yes/no question, in the language it names): "Switch to English?".</summary>
         public const int ChangeLanguageQuestion = 23;
 
-        /// <summary>the big button that starts a game: "Start".</summary>
+        /// <summary>the big button that starts a game (a button: begins a game; a player-facing imperative or a noun, as the language labels its buttons): "Start".</summary>
         public const int Start = 24;
 
         /// <summary>the answer yes: "Yes".</summary>
@@ -275,28 +275,28 @@ public static class TextRows
         /// <summary>step back from a question: "Cancel".</summary>
         public const int Cancel = 27;
 
-        /// <summary>title of the pause panel: "Paused".</summary>
+        /// <summary>title of the pause panel (a panel title: the game is paused (glossary: pause)): "Paused".</summary>
         public const int Paused = 28;
 
-        /// <summary>title of the game-over panel: "Game over".</summary>
+        /// <summary>title of the game-over panel (a panel title: the game has ended (glossary: game)): "Game over".</summary>
         public const int GameOver = 29;
 
-        /// <summary>the question before starting a game again from zero: "Start again from zero?".</summary>
+        /// <summary>the question before starting the game again, the score back at zero: "Start this game over?".</summary>
         public const int RestartQuestion = 30;
 
-        /// <summary>the badge of a new best score: "New best!".</summary>
+        /// <summary>the badge of a new best score (an exclamation on a badge: this game beat the best score (glossary: best)): "New best!".</summary>
         public const int NewBest = 31;
 
         /// <summary>the switch of the colour-blind mode: "Colour-blind mode".</summary>
         public const int Colourblind = 32;
 
-        /// <summary>a switch that is on: "On".</summary>
+        /// <summary>a switch that is on (a state of a switch, the pair with off): "On".</summary>
         public const int On = 33;
 
-        /// <summary>a switch that is off: "Off".</summary>
+        /// <summary>a switch that is off (a state of a switch, the pair with on): "Off".</summary>
         public const int Off = 34;
 
-        /// <summary>caption of the best score: "Best"; read by StageLocal.</summary>
+        /// <summary>caption of the best score (noun, a caption over a number: the best score so far (glossary: best)): "Best"; read by StageLocal.</summary>
         public const int Best = 35;
 
         /// <summary>the menu button to the styling screen: "Styling".</summary>
@@ -344,25 +344,25 @@ public static class TextRows
         /// <summary>while something loads: "Loading…".</summary>
         public const int Loading = 50;
 
-        /// <summary>look at something: "View"; read by StageLocal.</summary>
+        /// <summary>look at something (a button: shows the picked item; the language's usual button form): "View"; read by StageLocal.</summary>
         public const int View = 51;
 
-        /// <summary>caption over the sound, help and language buttons: "Settings"; read by StageLocal.</summary>
+        /// <summary>caption over the sound, help and language buttons (noun, a caption; the same word as the system settings of a phone): "Settings"; read by StageLocal.</summary>
         public const int Settings = 52;
 
-        /// <summary>pick one of several things: "Select"; read by StageLocal.</summary>
+        /// <summary>pick one of several things (a button: picks the highlighted item; the language's usual button form): "Select"; read by StageLocal.</summary>
         public const int Select = 53;
 
         /// <summary>first help page: a tap makes the ball hop: "Tap anywhere to make the ball hop."; read by StageLocal.</summary>
         public const int HelpTap = 54;
 
-        /// <summary>second help page: pass only the pieces of the ball's colour: "Pass only through your own colour."; read by StageLocal.</summary>
+        /// <summary>second help page: the ball passes only through pieces of its own colour: "Pass only through your ball's colour."; read by StageLocal.</summary>
         public const int HelpColour = 55;
 
-        /// <summary>third help page: the colour changer scores and recolours the ball: "Catch the colour changer to score."; read by StageLocal.</summary>
+        /// <summary>third help page: the colour changer scores and recolours the ball (third help page: the colour changer (glossary) scores a point): "Catch the colour changer to score."; read by StageLocal.</summary>
         public const int HelpChanger = 56;
 
-        /// <summary>the pause button's word: "Pause".</summary>
+        /// <summary>the pause button's word (a button: pauses the game (glossary: pause)): "Pause".</summary>
         public const int Pause = 57;
     }
 }

@@ -17,7 +17,7 @@ public static class InformationPanel
 
         var hop = Row(scene, card, texts, "HelpStep1", -420, "Tap anywhere to make the ball hop.", TextRows.MenuTable.HelpTap);
         TapPicture(scene, hop);
-        var pass = Row(scene, card, texts, "HelpStep2", -50, "Pass only through your own colour.", TextRows.MenuTable.HelpColour);
+        var pass = Row(scene, card, texts, "HelpStep2", -50, "Pass only through your ball's colour.", TextRows.MenuTable.HelpColour);
         PassPicture(scene, pass);
         var change = Row(scene, card, texts, "HelpStep3", 320, "Catch the colour changer to score.", TextRows.MenuTable.HelpChanger);
         ChangerPicture(scene, change);

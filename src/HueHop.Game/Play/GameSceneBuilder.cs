@@ -148,7 +148,7 @@ public static class GameSceneBuilder
         local.HelpText1 = Caption(scene, "HelpText1", helpCard, local.Help1 = "How to play", new Vector2(0, -440), 780, 46, Palette.SoftText, bold: true);
         var page1 = HelpPage(scene, helpCard, "HelpImg1", "MenuHelpText1", local.HelpString1 = "Tap anywhere to make the ball hop.", true, out local.MenuHelpText1);
         DrawTapPicture(scene, page1);
-        var page2 = HelpPage(scene, helpCard, "HelpImg2", "MenuHelpText2", local.HelpString2 = "Pass only through your own colour.", false, out local.MenuHelpText2);
+        var page2 = HelpPage(scene, helpCard, "HelpImg2", "MenuHelpText2", local.HelpString2 = "Pass only through your ball's colour.", false, out local.MenuHelpText2);
         DrawColourPicture(scene, page2);
         var page3 = HelpPage(scene, helpCard, "HelpImg3", "MenuHelpText3", local.HelpString3 = "Catch the colour changer to score.", false, out local.MenuHelpText3);
         DrawPickupPicture(scene, page3);
@@ -167,7 +167,7 @@ public static class GameSceneBuilder
 
         // confirmations
         var restartCard = Panel(scene, "MainRestartObj", panels, new Vector2(820, 640), shown: false, out var mainRestartObj);
-        var restart = ConfirmCard(scene, restartCard, "RestartQuestionText", "Start again from zero?", "GameReStart", gm.GameReStart,
+        var restart = ConfirmCard(scene, restartCard, "RestartQuestionText", "Start this game over?", "GameReStart", gm.GameReStart,
             "RestartYesText", "Restart", "MainRestartBtnExit", gm.MainRestartBtnExit, "RestartNoText", "Cancel");
         texts.Add(restart.Question, TextRows.PlayTable.RestartQuestion);
         texts.Add(restart.Yes, TextRows.PlayTable.Restart);
