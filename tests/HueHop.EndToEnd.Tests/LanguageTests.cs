@@ -44,4 +44,34 @@ public sealed class LanguageTests
         Assert.Equal("タップでスタート", pause.Find("HelpText2").Text);
         Assert.Empty(pause.Errors);
     }
+
+    /// <summary>A language tapped but never confirmed is not the next start's: the question is left open and the
+    /// game ends another way (quit on the desktop; on Android the back key and the exit panel's "yes").</summary>
+    [Theory]
+    [InlineData("desktop", "quit\n")]
+    [InlineData("android", "key Escape\nwait 2\npress EscapebuttonYes\nwait 2\n")]
+    public void An_unconfirmed_language_is_not_the_next_start_s(string platform, string leave)
+    {
+        var tapped = GameProcess.RunOk(new GameArgs
+        {
+            Platform = platform,
+            SystemLanguage = "English",
+            Settings = new Dictionary<string, int> { ["LanguageStats"] = 7 },
+            Script = "wait 2\npress LANGUAGEPannelOpen\nwait 2\npress Laguagebuttn2\nwait 2\ndump asked.json\n" + leave,
+        });
+        Assert.True(tapped.Dump("asked.json").Find("LANGUAGEPYesorNo").Active);
+        var stored = tapped.StoredSettings();
+        Assert.Equal(7, stored["LanguageStats"]);
+
+        var again = GameProcess.RunOk(new GameArgs
+        {
+            Platform = platform,
+            SystemLanguage = "English",
+            Settings = stored,
+            Script = "wait 2\ndump menu.json\n",
+        });
+        var menu = again.Dump("menu.json");
+        Assert.Equal("Deutsch", menu.Find("LanguageNameText").Text);
+        Assert.False(menu.Find("Laguagebuttn7").Interactable);
+    }
 }

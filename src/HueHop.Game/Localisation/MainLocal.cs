@@ -7,8 +7,9 @@ namespace HueHop.Game.Localisation;
 /// The menu's language: when the menu begins it puts fifteen texts of the chosen language (or, with no choice, of
 /// the system language) from the table "expp" into its fields and labels, and marks that language's button as
 /// the one that cannot be tapped. It also serves the language panel: a language button asks for confirmation
-/// and writes the new code at once, unsaved; "yes" saves it and starts the game afresh (on Android through an
-/// alarm that relaunches the app, elsewhere by quitting), "no" puts back the code held before the panel's first tap.
+/// and holds the new code in its field; "yes" writes and saves it and starts the game afresh (on Android through
+/// an alarm that relaunches the app, elsewhere by quitting), "no" puts back the code held before the panel's
+/// first tap. Until "yes" the stored settings keep the code they had, so no save can make an unconfirmed one last.
 /// The scene fills every reference; an empty one is a fault of the scene's content, so nothing here checks them.
 /// </summary>
 public sealed class MainLocal : Component
@@ -250,19 +251,22 @@ public sealed class MainLocal : Component
         _ => throw new ArgumentOutOfRangeException(nameof(code)),
     };
 
-    /// <summary>Every language button does the same: ask for confirmation and write the code, unsaved.</summary>
+    /// <summary>Every language button does the same: ask for confirmation and hold the tapped code in the field.
+    /// The stored settings keep the code held before the panel opened until "yes": any save in between (the
+    /// shutdown's when the player quits with the question open, or Android's exit panel) must not make a language
+    /// the player never confirmed permanent.</summary>
     private void Choose(int code)
     {
         _heldBeforeChoice ??= LanguageStats;
         LANGUAGEPYesorNo.SetActive(true);
         LanguageStats = code;
-        Engine.Settings.SetInt(SettingKeys.LanguageStats, code);
     }
 
-    /// <summary>Saves the choice, then starts the game afresh so both scenes begin in the new language.</summary>
+    /// <summary>Writes and saves the choice, then starts the game afresh so both scenes begin in the new language.</summary>
     public void LanguageOK()
     {
         LANGUAGEPYesorNo.SetActive(false);
+        Engine.Settings.SetInt(SettingKeys.LanguageStats, LanguageStats);
         Engine.Settings.Save();
         // after the save on purpose: the flag only says that a choice was confirmed once
         Engine.Settings.SetInt(SettingKeys.LanguageCheck, 1);
@@ -270,15 +274,11 @@ public sealed class MainLocal : Component
         else Engine.App.Quit();
     }
 
-    /// <summary>Cancels: the code held before this panel's first tap comes back, so a cancelled choice is not
-    /// made permanent by the next save (the very next play scene saves).</summary>
+    /// <summary>Cancels: the field takes back the code held before this panel's first tap (the stored settings
+    /// never left it).</summary>
     public void LanguageNO()
     {
-        if (_heldBeforeChoice is { } held)
-        {
-            LanguageStats = held;
-            Engine.Settings.SetInt(SettingKeys.LanguageStats, held);
-        }
+        if (_heldBeforeChoice is { } held) LanguageStats = held;
         LANGUAGEPYesorNo.SetActive(false);
     }
 

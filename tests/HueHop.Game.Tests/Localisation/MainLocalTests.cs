@@ -114,9 +114,9 @@ public sealed class MainLocalTests
     }
 
     [Fact]
-    public void A_language_button_asks_and_writes_its_code_unsaved()
+    public void A_language_button_asks_and_holds_its_code_in_the_field_only()
     {
-        var e = LocalFixture.Start(MainSceneBuilder.Name, null, SystemLanguage.English);
+        var e = LocalFixture.Start(MainSceneBuilder.Name, 7, SystemLanguage.English);
         var local = Local(e);
         var saves = e.Settings.SaveCount;
 
@@ -125,8 +125,31 @@ public sealed class MainLocalTests
 
         Assert.True(local.LANGUAGEPYesorNo.ActiveSelf);
         Assert.Equal(13, local.LanguageStats);
-        Assert.Equal(13, e.Settings.GetInt(SettingKeys.LanguageStats));
+        Assert.Equal(7, e.Settings.GetInt(SettingKeys.LanguageStats));
         Assert.Equal(saves, e.Settings.SaveCount);
+    }
+
+    /// <summary>Every save that can come while the question is open: the sound switch's, and the program's own at
+    /// its end, after the exit panel's "yes" (Android's road out of the menu) or a closed window.</summary>
+    [Theory]
+    [InlineData(nameof(MainManager.SoundOffButton))]
+    [InlineData(nameof(MainManager.EscapebuttonYes))]
+    [InlineData("close")]
+    public void A_tapped_but_unconfirmed_code_never_reaches_the_file(string then)
+    {
+        var path = Path.Combine(Directory.CreateTempSubdirectory("huehop-local").FullName, "settings.json");
+        var e = LocalFixture.Start(MainSceneBuilder.Name, 7, SystemLanguage.English, platform: PlatformKind.Android, settingsPath: path);
+        e.Settings.Save();
+
+        Local(e).LANGUAGEPannelOpen();
+        Local(e).KoreanLANGUAGE();
+        var menu = e.Get<MainManager>("MainManager");
+        if (then == nameof(MainManager.SoundOffButton)) menu.SoundOffButton();
+        else if (then == nameof(MainManager.EscapebuttonYes)) menu.EscapebuttonYes();
+        // the save every normal end of the program makes
+        e.Settings.Save();
+
+        Assert.Equal(7, new StoredSettings(path, new Log()).GetInt(SettingKeys.LanguageStats));
     }
 
     [Fact]
