@@ -37,9 +37,13 @@ public sealed class RelaunchTests
         Assert.Null(parsed.RelaunchScriptPath);
     }
 
-    [Fact]
-    public void Without_options_the_copy_only_knows_it_is_a_phone_and_when_to_start() =>
-        Assert.Equal(["--platform", "android", "--relaunch-at", "5"], Relaunch.Arguments(new RunOptions { Platform = PlatformKind.Android }, 5));
+    [Theory]
+    [InlineData(null)]
+    // the first run's own script stays with the first run, even when the copy is given none of its own
+    [InlineData("first.txt")]
+    public void Without_options_the_copy_only_knows_it_is_a_phone_and_when_to_start(string? firstScript) =>
+        Assert.Equal(["--platform", "android", "--relaunch-at", "5"],
+            Relaunch.Arguments(new RunOptions { Platform = PlatformKind.Android, ScriptPath = firstScript }, 5));
 
     [Theory]
     [InlineData(1000, 1000, new long[0])] // due now

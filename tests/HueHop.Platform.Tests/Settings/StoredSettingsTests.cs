@@ -340,16 +340,31 @@ public sealed class StoredSettingsTests : IDisposable
     {
         using var dead = Process.Start(ChildStart(FilePath, "set", "x", "1"))!;
         dead.WaitForExit();
-        var ofDead = Path.Combine(_dir, $".settings.json.{dead.Id}.tmp");
-        var ofLive = Path.Combine(_dir, $".settings.json.{Environment.ProcessId}.tmp");
-        var notOurs = Path.Combine(_dir, ".settings.json.backup.tmp");
-        foreach (var f in new[] { ofDead, ofLive, notOurs }) File.WriteAllText(f, "{}");
+        // another copy of the game, still running (it waits on its input, on a file of its own)
+        var runningStart = ChildStart(Path.Combine(_dir, "other.json"), "add", "k", "1");
+        runningStart.RedirectStandardInput = true;
+        using var running = Process.Start(runningStart)!;
+        try
+        {
+            Assert.Equal("ready", running.StandardOutput.ReadLine());
+            var ofDead = Path.Combine(_dir, $".settings.json.{dead.Id}.tmp");
+            var ofLive = Path.Combine(_dir, $".settings.json.{Environment.ProcessId}.tmp");
+            var ofRunning = Path.Combine(_dir, $".settings.json.{running.Id}.tmp");
+            var notOurs = Path.Combine(_dir, ".settings.json.backup.tmp");
+            foreach (var f in new[] { ofDead, ofLive, ofRunning, notOurs }) File.WriteAllText(f, "{}");
 
-        _ = new StoredSettings(FilePath, new Log());
+            _ = new StoredSettings(FilePath, new Log());
 
-        Assert.False(File.Exists(ofDead));
-        Assert.True(File.Exists(ofLive));
-        Assert.True(File.Exists(notOurs));
+            Assert.False(File.Exists(ofDead));
+            Assert.True(File.Exists(ofLive));
+            Assert.True(File.Exists(ofRunning));
+            Assert.True(File.Exists(notOurs));
+        }
+        finally
+        {
+            running.Kill();
+            running.WaitForExit();
+        }
     }
 
     private static ProcessStartInfo ChildStart(string path, params string[] args)
@@ -410,6 +425,24 @@ public sealed class StoredSettingsTests : IDisposable
         Assert.False(s.Save());
         Assert.Equal(4, s.GetInt("score"));
         Assert.Contains(log.Recent, l => l.Channel == LogChannel.Error);
+    }
+
+    [Fact]
+    public void A_save_that_fails_half_written_leaves_the_old_file_and_no_temporary_file()
+    {
+        var s = new StoredSettings(FilePath, new Log());
+        s.SetInt("score", 1);
+        Assert.True(s.Save());
+        s.SetInt("score", 2);
+        // the disk fills up half way through the temporary file
+        s.StepReached = step =>
+        {
+            if (step == StoredSettings.SaveStep.HalfWritten) throw new IOException("No space left on device");
+        };
+
+        Assert.False(s.Save());
+        Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
+        Assert.Equal(1, new StoredSettings(FilePath, new Log()).GetInt("score"));
     }
 
     [Fact]
