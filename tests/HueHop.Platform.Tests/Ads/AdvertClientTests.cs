@@ -22,6 +22,24 @@ public class AdvertClientTests
         }
     }
 
+    /// <summary>A source whose every load waits on a gate of its own, the first load on the first gate.</summary>
+    private sealed class Gates(params Gate[] gates) : IBannerSource
+    {
+        private int _next;
+
+        public Task<BannerFill> FetchAsync(BannerQuery query, CancellationToken cancel) =>
+            gates[Interlocked.Increment(ref _next) - 1].FetchAsync(query, cancel);
+    }
+
+    private static BannerFill? FillOf(string? id) => id is null ? null : new BannerFill([Advert(id)]);
+
+    private static void Finish(Engine engine, Gate gate)
+    {
+        gate.Open.SetResult();
+        Assert.True(engine.Ads.WaitForLoads(Wait));
+        engine.Step(Fixtures.Frame);
+    }
+
     private sealed class Tapped : Component
     {
         public int Taps;
@@ -116,6 +134,48 @@ public class AdvertClientTests
         Tap(engine, new Vector2(540, 151));
         Assert.Equal(1, tapped.Taps);
         Assert.Single(opener.Opened);
+    }
+
+    [Theory]
+    // a second load after the first was taken in: what the view shows and its failure (null: "fails")
+    [InlineData("a", "b", "b", null)]
+    [InlineData("a", null, "a", "no network")] // a failed load leaves the shown advert in place
+    [InlineData(null, "b", "b", null)]
+    public void A_later_load_replaces_the_advert_and_a_failed_one_keeps_it(string? first, string? second, string shown, string? failure)
+    {
+        var gates = new[] { new Gate(FillOf(first)), new Gate(FillOf(second)) };
+        var (engine, _, view) = Started(new Gates(gates));
+        Finish(engine, gates[0]);
+        engine.Ads.Load(view, engine.Ads.Build(engine.Ads.CreateRequestBuilder()));
+        Finish(engine, gates[1]);
+
+        Assert.True(view.ShowsAdvert);
+        Assert.Equal(shown, view.Creative!.Id);
+        Assert.Equal(failure, view.LastFailure);
+    }
+
+    [Theory]
+    [InlineData("old")]
+    [InlineData(null)]
+    public void An_older_load_that_finishes_after_a_newer_one_brings_nothing(string? older)
+    {
+        var gates = new[] { new Gate(FillOf(older)), new Gate(FillOf("new")) };
+        var (engine, _, view) = Started(new Gates(gates));
+        // the first load holds the first gate before the second load starts
+        Assert.True(SpinWait.SpinUntil(() => gates[0].Thread is not null, Wait));
+        engine.Ads.Load(view, engine.Ads.Build(engine.Ads.CreateRequestBuilder()));
+
+        gates[1].Open.SetResult();
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            engine.Step(Fixtures.Frame);
+            return view.Creative is not null;
+        }, Wait));
+        Finish(engine, gates[0]);
+
+        Assert.Equal("new", view.Creative!.Id);
+        Assert.Null(view.Previous);
+        Assert.Null(view.LastFailure);
     }
 
     [Theory]
