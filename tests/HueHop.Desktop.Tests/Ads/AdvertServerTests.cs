@@ -77,6 +77,8 @@ public sealed class AdvertServerTests
     public static TheoryData<string, string> Failures => new()
     {
         { "slow", "did not answer within 5 s" },
+        // a fast answer whose picture comes too late: the time-out holds for the whole load (a time-out of 1 s here)
+        { "slow picture", "did not answer within 1 s" },
         { "5 MB announced", "over 1048576 bytes" },
         { "5 MB unannounced", "over 1048576 bytes" },
         { "bad JSON", "not JSON" },
@@ -87,6 +89,8 @@ public sealed class AdvertServerTests
         { "http server", "must be https" },
         { "untrusted certificate", "SSL" },
         { "redirect to http", "answered 302" },
+        // a handler that does follow the redirect to http: the final address decides
+        { "redirected to http", "must be https" },
     };
 
     [Theory]
@@ -94,11 +98,15 @@ public sealed class AdvertServerTests
     public void A_failed_load_leaves_the_banner_empty_and_the_game_unchanged(string failure, string why)
     {
         var good = GoodRoad.Value;
-        using var server = new LoopbackTlsServer((_, s, port) => Answer(failure, s, port));
+        using var server = new LoopbackTlsServer((path, s, port) => Answer(failure, path, s, port));
         var address = failure == "http server" ? new Uri($"http://127.0.0.1:{server.Port}/banner") : server.Address();
-        using var source = failure == "untrusted certificate"
-            ? new HttpsBannerSource(address, new SkiaImageDecoder())
-            : new HttpsBannerSource(address, new SkiaImageDecoder(), server.TrustingHandler());
+        TimeSpan? timeOut = failure == "slow picture" ? TimeSpan.FromSeconds(1) : null;
+        using var source = failure switch
+        {
+            "untrusted certificate" => new HttpsBannerSource(address, new SkiaImageDecoder()),
+            "redirected to http" => new HttpsBannerSource(address, new SkiaImageDecoder(), new FollowsToHttp(server.TrustingHandler())),
+            _ => new HttpsBannerSource(address, new SkiaImageDecoder(), server.TrustingHandler(), timeOut),
+        };
 
         var (engine, view) = Game(source);
 
@@ -109,7 +117,7 @@ public sealed class AdvertServerTests
         Assert.Equal(good.ToJsonString(), RoadDump(engine).ToJsonString());
     }
 
-    private static async Task Answer(string failure, Stream s, int port)
+    private static async Task Answer(string failure, string path, Stream s, int port)
     {
         var huge = new byte[5 << 20];
         switch (failure)
@@ -117,6 +125,13 @@ public sealed class AdvertServerTests
             case "slow":
                 await Task.Delay(TimeSpan.FromSeconds(12));
                 await LoopbackTlsServer.Json(s, """{"id": "late"}""");
+                break;
+            case "slow picture" when path.StartsWith("/picture.png", StringComparison.Ordinal):
+                await Task.Delay(TimeSpan.FromSeconds(4));
+                await LoopbackTlsServer.Answer(s, "200 OK", "image/png", Png(640, 100));
+                break;
+            case "slow picture":
+                await LoopbackTlsServer.Json(s, $$"""{"id": "slow", "image": "https://127.0.0.1:{{port}}/picture.png"}""");
                 break;
             case "5 MB announced":
                 await LoopbackTlsServer.Answer(s, "200 OK", "application/json", huge);
@@ -137,7 +152,7 @@ public sealed class AdvertServerTests
             case "picture over http":
                 await LoopbackTlsServer.Json(s, $$"""{"id": "plain", "image": "http://127.0.0.1:{{port}}/picture.png"}""");
                 break;
-            case "redirect to http":
+            case "redirect to http" or "redirected to http":
                 // a redirect may not lead away from https: the client stops at the redirect itself
                 await s.WriteAsync(Encoding.ASCII.GetBytes(
                     $"HTTP/1.1 302 Found\r\nLocation: http://127.0.0.1:{port}/banner\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"));
@@ -145,6 +160,23 @@ public sealed class AdvertServerTests
             default:
                 await LoopbackTlsServer.Answer(s, "500 Internal Server Error", "text/plain", "down"u8.ToArray());
                 break;
+        }
+    }
+
+    /// <summary>A connection handler that follows a redirect from https to plain http, as a careless one would, and
+    /// hands back what the http address answered (a good advert, so only the rule on the final address refuses it).
+    /// The standard handler never follows such a redirect, so without this one the rule would go untested.</summary>
+    private sealed class FollowsToHttp(HttpMessageHandler https) : DelegatingHandler(https)
+    {
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            var response = await base.SendAsync(request, cancellationToken);
+            if ((int)response.StatusCode is < 300 or >= 400 || response.Headers.Location is not { } next) return response;
+            response.Dispose();
+            var followed = new HttpRequestMessage(HttpMethod.Get, new Uri(request.RequestUri!, next));
+            Assert.Equal(Uri.UriSchemeHttp, followed.RequestUri!.Scheme);
+            var advert = $$"""{"id": "plain", "imageData": "{{Convert.ToBase64String(Png(640, 100))}}"}""";
+            return new HttpResponseMessage(System.Net.HttpStatusCode.OK) { RequestMessage = followed, Content = new StringContent(advert) };
         }
     }
 }
