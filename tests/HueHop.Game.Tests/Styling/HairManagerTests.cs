@@ -56,12 +56,14 @@ public sealed class HairManagerTests
 
     [Theory]
     [MemberData(nameof(Styles))]
-    public void A_style_button_pressed_twice_shows_its_model_only_and_marks_its_button_alone(int n)
+    public void A_style_button_pressed_twice_after_the_others_shows_its_model_only_and_marks_its_button_alone(int n)
     {
         var engine = StylingFixture.Styling();
         var colours = engine.Colours();
         var m = engine.Hairs();
         var handler = typeof(HairManager).GetMethod("HairButton" + n)!;
+        // every style chosen once before, so every other button has a selected tint to lose
+        for (var i = 1; i <= 8; i++) typeof(HairManager).GetMethod("HairButton" + i)!.Invoke(m, null);
 
         handler.Invoke(m, null);
         var once = engine.Snapshot();
