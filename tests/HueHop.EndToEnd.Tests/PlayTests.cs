@@ -1,4 +1,5 @@
 using HueHop.EndToEnd.Tests.Harness;
+using HueHop.TestKit;
 
 namespace HueHop.EndToEnd.Tests;
 
@@ -61,9 +62,73 @@ public sealed class PlayTests
 
         var shot = r.Screenshot("over.png");
         // the panel's card over the dimmed, frozen scene, and its retry button in cyan
-        Assert.True(shot.MostCommon(new UiBox(200, 520, 680, 120)).DistanceTo(Card) <= 10);
+        var retry = over.Find("ReStartButton").Rect!.Value;
+        Assert.True(shot.MostCommon(new UiBox(200, retry.Y - 70, 680, 50)).DistanceTo(Card) <= 10);
         Assert.True(shot.MostCommon(Inner(over.Find("ReStartButton").Rect!.Value)).DistanceTo(Cyan) <= 12);
         Assert.True(shot.MeanLuminance(new UiBox(0, 1700, 1080, 200)) < Background.Luminance, "the scene under the panel is dimmed");
+    }
+
+    [Fact]
+    public void Hop_taps_at_the_centre_after_a_loss_press_nothing_and_a_deliberate_press_a_second_later_answers()
+    {
+        // seed 1, one hop, then the ball falls back past its start into the dead zone: the frame of the loss comes
+        // from the same game played headless
+        var lossFrame = FramesToLoss(1);
+        var taps = new System.Text.StringBuilder();
+        // a tap (one frame down, one up) in every pair of frames from the loss to the 40th frame after it
+        for (var f = 0; f < 40; f += 2) taps.Append("tap\n");
+        var r = GameProcess.RunOk(new GameArgs
+        {
+            Scene = "GameScene",
+            Seed = 1,
+            Script = $"wait 1\nkey Space\nwait {lossFrame + 1}\n{taps}dump taps.json\nscreenshot card.png\nwait 20\npress MainScnen\nwait 3\ndump menu.json\n",
+        });
+
+        var afterTaps = r.Dump("taps.json");
+        Assert.Equal("GameScene", afterTaps.Scene);
+        Assert.True(afterTaps.Find("gameoverPannel").Active);
+        Assert.Equal("0", afterTaps.Find("GameOverScoreText").Text);
+        Assert.Equal(0, afterTaps.Find("MainScnen").Clicks);
+        Assert.Equal(0, afterTaps.Find("ReStartButton").Clicks);
+        Assert.False(afterTaps.Find("StopPannel").Active, "the pause button hides under the card");
+        // the card has settled in its place, its answers in the lower third
+        Assert.True(afterTaps.Find("ReStartButton").Rect!.Value.Y >= 1280);
+        Assert.False(afterTaps.Find("MainScnen").KeysOnly);
+        Assert.Empty(afterTaps.Errors);
+
+        var menu = r.Dump("menu.json");
+        Assert.Equal("MainScene", menu.Scene);
+    }
+
+    /// <summary>Frames from the play scene's third frame (after one idle frame and a hop) to the loss, in the
+    /// headless game: a script that waits one more than that taps first in the second frame after the loss, never
+    /// before it (a tap before would be a hop).</summary>
+    private static int FramesToLoss(int seed)
+    {
+        var engine = new TestEngine { Seed = seed }.Start("GameScene");
+        var space = new HeldSpace();
+        engine.Step(GameTime.FixedDelta, space);
+        space.Down = true;
+        engine.Step(GameTime.FixedDelta, space);
+        space.Down = false;
+        engine.Step(GameTime.FixedDelta, space);
+        for (var f = 1; f < 1200; f++)
+        {
+            engine.Step(GameTime.FixedDelta, space);
+            if (engine.Time.Scale == 0) return f;
+        }
+        throw new InvalidOperationException("the ball never fell");
+    }
+
+    private sealed class HeldSpace : IInputSource
+    {
+        public bool Down;
+
+        public void Sample(InputSnapshot into)
+        {
+            into.Clear();
+            into.Keys[(int)Key.Space] = Down;
+        }
     }
 
     [Fact]

@@ -26,6 +26,10 @@ public static class GameSceneBuilder
 
     private const float StripHeight = 180f;
 
+    /// <summary>Where the game-over card's centre rests, canvas pixels below the middle: its answers fall in the
+    /// lower third of the screen.</summary>
+    private const float CardRest = 270f;
+
     /// <summary>Where the ball rests at the start, world units.</summary>
     public static readonly Vector2 BallStart = new(0, -5.07f);
 
@@ -100,26 +104,32 @@ public static class GameSceneBuilder
         var panels = SceneKit.Canvas(scene, "PanelCanvas", 20);
         var gm = scene.Create("GameManager").AddComponent(new GameManager());
 
-        // game over: a compact card, so that it can stand clear of the spot where the ball was hit; a light dim
-        // keeps the frozen game and the ball's pieces in sight
-        var over = Panel(scene, "gameoverPannel", panels, new Vector2(860, 720), shown: false, out var gameoverPannel);
+        // game over: one card in one place whatever the height of the loss, its answers in the lower third where a
+        // thumb rests; a light dim keeps the frozen game and the ball's pieces in sight
+        var over = Panel(scene, "gameoverPannel", panels, new Vector2(860, 900), shown: false, out var gameoverPannel);
+        var overCard = over.Transform.Parent!.Object.GetComponent<UiRect>()!;
+        overCard.Position = new Vector2(0, CardRest);
         var overDim = gameoverPannel.GetComponent<Image>()!;
         overDim.Color = Palette.Dim.WithAlpha(0.5f);
-        texts.Add(Caption(scene, "GameOverText", over, "Game over", new Vector2(0, -285), 780, 88, Palette.Text, bold: true), TextRows.PlayTable.GameOver);
-        local.scorenameText = Caption(scene, "scorenameText", over, local.scorename = "Score", new Vector2(-200, -175), 360, 44, Palette.SoftText, bold: true);
-        var finalScore = Caption(scene, "GameOverScoreText", over, "0", new Vector2(-200, -85), 380, 130, Palette.Text, bold: true);
-        var countUp = Caption(scene, "ScoreCountUp", over, "0", new Vector2(-200, -85), 380, 130, Palette.Text, bold: true);
-        local.BestScoreText = Caption(scene, "BestScoreText", over, local.BestScore = "Best", new Vector2(200, -175), 360, 44, Palette.SoftText, bold: true);
-        var bestScore = Caption(scene, "GameOverBestScoreText", over, "0", new Vector2(200, -85), 380, 96, Palette.Yellow, bold: true);
-        var badge = SceneKit.Image(scene, "NewBestBadge", over, new Vector2(200, 10), new Vector2(270, 66), Palette.Yellow, 33);
+        var headline = texts.Add(Caption(scene, "GameOverText", over, "Game over", new Vector2(0, -360), 780, 88, Palette.Text, bold: true),
+            TextRows.PlayTable.GameOver);
+        local.scorenameText = Caption(scene, "scorenameText", over, local.scorename = "Score", new Vector2(-200, -250), 360, 44, Palette.SoftText, bold: true);
+        var finalScore = Caption(scene, "GameOverScoreText", over, "0", new Vector2(-200, -160), 380, 130, Palette.Text, bold: true);
+        var countUp = Caption(scene, "ScoreCountUp", over, "0", new Vector2(-200, -160), 380, 130, Palette.Text, bold: true);
+        local.BestScoreText = Caption(scene, "BestScoreText", over, local.BestScore = "Best", new Vector2(200, -250), 360, 44, Palette.SoftText, bold: true);
+        var bestScore = Caption(scene, "GameOverBestScoreText", over, "0", new Vector2(200, -160), 380, 96, Palette.Yellow, bold: true);
+        var badge = SceneKit.Image(scene, "NewBestBadge", over, new Vector2(200, -55), new Vector2(270, 66), Palette.Yellow, 33);
         badge.RaycastTarget = false;
         var badgeText = texts.Add(Caption(scene, "NewBestText", badge.Object, "New best!", Vector2.Zero, 250, 36, Palette.Background, bold: true),
             TextRows.PlayTable.NewBest);
-        // the keyboard road: Enter plays again, M goes back to the menu
-        local.RETRYText = CaptionOf(CaptionButton(scene, "ReStartButton", over, new Vector2(0, 135), new Vector2(620, 130), Palette.Cyan,
-            "RETRYText", local.RETRY = "Retry", 58, gm.ReStartButton, Key.Enter, Palette.Background));
-        local.MenuText = CaptionOf(CaptionButton(scene, "MainScnen", over, new Vector2(0, 275), new Vector2(620, 110), Palette.PanelEdge,
-            "MenuText", local.Menu = "Menu", 52, gm.MainScnen, Key.M));
+        // the keyboard road: Enter plays again, M goes back to the menu; the pointer waits for the card to settle
+        var retry = CaptionButton(scene, "ReStartButton", over, new Vector2(0, 160), new Vector2(620, 140), Palette.Cyan,
+            "RETRYText", local.RETRY = "Retry", 58, gm.ReStartButton, Key.Enter, Palette.Background);
+        local.RETRYText = CaptionOf(retry);
+        var toMenu = CaptionButton(scene, "MainScnen", over, new Vector2(0, 320), new Vector2(620, 110), Palette.PanelEdge,
+            "MenuText", local.Menu = "Menu", 52, gm.MainScnen, Key.M);
+        local.MenuText = CaptionOf(toMenu);
+        retry.KeysOnly = toMenu.KeysOnly = true;
 
         // pause
         var pause = Panel(scene, "StopObj", panels, new Vector2(860, 1100), shown: false, out var stopObj);
@@ -260,7 +270,9 @@ public static class GameSceneBuilder
             CameraTransform = cameraObj.Transform,
             Panel = gameoverPannel,
             Dim = overDim,
-            Card = over.Transform.Parent!.Object.GetComponent<UiRect>()!,
+            Card = overCard,
+            Answers = [retry, toMenu],
+            PauseButton = pauseButton.Object,
             FinalScore = finalScore,
             CountUp = countUp,
             Badge = badge.Object,

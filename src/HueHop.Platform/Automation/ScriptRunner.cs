@@ -137,6 +137,7 @@ public sealed class ScriptRunner : IInputSource
         UiBox? box = null;
         if (button is null) why = "no shown button has this name or handler";
         else if (!button.Interactable || !button.Enabled) why = "the button is not interactable";
+        else if (button.KeysOnly) why = "the button takes only its keys for now";
         else
         {
             box = ui.BoxOf(button.Object);

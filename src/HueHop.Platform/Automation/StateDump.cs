@@ -103,6 +103,7 @@ public static class StateDump
         if (o.GetComponent<Button>() is { } button)
         {
             w.WriteBoolean("interactable", button.Interactable);
+            w.WriteBoolean("keysOnly", button.KeysOnly);
             w.WriteNumber("clicks", button.Clicks);
         }
         if (o.GetComponent<Image>() is { } image) WriteColor(w, image.Color);

@@ -29,6 +29,10 @@ public sealed class Button : Component
     /// Escape is the device back key, which the game's own classes handle, so it clicks nothing there.</summary>
     public bool AnswersBack { get; set; }
 
+    /// <summary>While set, the pointer and the focus pass the button by and only its own keys click it: a button
+    /// that comes up under a player's thumb mid-game (a card after a loss) waits until a press is meant.</summary>
+    public bool KeysOnly { get; set; }
+
     /// <summary>Held down by the pointer right now (drawn darker).</summary>
     public bool IsPressed { get; internal set; }
 

@@ -195,6 +195,8 @@ public sealed class UiSystem
             return;
         }
         var target = HitTest(p);
+        // a button that takes only its keys still stops the pointer, so the press reaches nothing under it either
+        if (target.Button is { KeysOnly: true }) return;
         if (target.Button is { } b)
         {
             _pressed = b;
@@ -354,5 +356,5 @@ public sealed class UiSystem
     }
 
     private static bool IsFocusable(IReadOnlyList<UiNode> nodes, Button b, UiBox box) =>
-        b is { Enabled: true, Interactable: true } && !b.Object.Destroyed && HitTest(nodes, box.Center).Button == b;
+        b is { Enabled: true, Interactable: true, KeysOnly: false } && !b.Object.Destroyed && HitTest(nodes, box.Center).Button == b;
 }

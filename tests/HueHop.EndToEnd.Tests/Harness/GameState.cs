@@ -111,6 +111,9 @@ public sealed class DumpObject(JsonElement e)
 
     public bool? Interactable => Bool("interactable");
 
+    /// <summary>A button that takes only its keys for now: the pointer and the focus pass it by.</summary>
+    public bool? KeysOnly => Bool("keysOnly");
+
     public int? Clicks => Int("clicks");
 
     /// <summary>Image or sprite tint as stored (channels may exceed 1).</summary>

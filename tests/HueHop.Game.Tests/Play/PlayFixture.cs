@@ -73,6 +73,13 @@ internal sealed class PlayWorld
         Step(1, new HeldKey(Key.None));
     }
 
+    /// <summary>A tap at a canvas point: one frame with the pointer down there, one with it let go.</summary>
+    public void Tap(System.Numerics.Vector2 at)
+    {
+        Step(1, new Pointer(at, true));
+        Step(1, new Pointer(at, false));
+    }
+
     public List<string> InfoLines()
     {
         var lines = new List<string>();
@@ -89,7 +96,19 @@ internal sealed class PlayWorld
         return lines;
     }
 
-    private sealed class HeldKey(Key key) : IInputSource
+    /// <summary>The pointer at a canvas point, held down or not.</summary>
+    public sealed class Pointer(System.Numerics.Vector2 at, bool down) : IInputSource
+    {
+        public void Sample(InputSnapshot into)
+        {
+            into.Clear();
+            into.Pointer = at;
+            into.PointerDown = down;
+        }
+    }
+
+    /// <summary>A key held down in the frame (none: nothing held).</summary>
+    public sealed class HeldKey(Key key) : IInputSource
     {
         public void Sample(InputSnapshot into)
         {

@@ -7,8 +7,11 @@ namespace HueHop.Game.Play.Feel;
 /// How losing looks. The game-over panel is shown from the frame the ball's rule shows it, for the state and for
 /// the pointer; this only moves its look, on unscaled time while the game is frozen: the ball shatters into pieces
 /// of its colour where it was hit, the camera shakes for a moment, a ring keeps the spot in sight under a light
-/// dim, the card slides in from the edge away from that spot, the final score counts up on a label of its own
-/// over the real one (which keeps the final text all along), and a badge says so when the best score rose.
+/// dim, the card slides up into its one place, the final score counts up on a label of its own over the real one
+/// (which keeps the final text all along), and a badge says so when the best score rose.
+/// The card's answers take the pointer and the hop keys only once it has settled, and never within half a second
+/// of the loss: a tap meant as a hop must not press Retry or Menu. Their own keys (Enter, M) are deliberate and
+/// act at once. The pause button hides while the card shows.
 /// </summary>
 public sealed class GameOverFeel : Component
 {
@@ -25,6 +28,12 @@ public sealed class GameOverFeel : Component
     public TextLabel BadgeText = null!;
     public SpriteRenderer Mark = null!;
 
+    /// <summary>The card's buttons, which take only their keys until the card has settled.</summary>
+    public Button[] Answers = [];
+
+    /// <summary>The pause button, hidden while the card shows.</summary>
+    public SceneObject? PauseButton;
+
     /// <summary>The new best's confetti, over the card.</summary>
     public UiConfetti Confetti = null!;
 
@@ -35,9 +44,11 @@ public sealed class GameOverFeel : Component
     public float CountDelay = 0.35f;
     public float BadgeTime = 0.3f;
 
-    /// <summary>Where the card's centre rests, canvas pixels from the middle, when the spot is low or high on the screen.</summary>
-    public float CardHigh = -420f;
-    public float CardLow = 560f;
+    /// <summary>The least time after a loss, unscaled seconds, before the pointer reaches the card's answers.</summary>
+    public float AnswerDelay = 0.5f;
+
+    /// <summary>Unscaled seconds since the loss; below 0 while no card shows.</summary>
+    public float SinceLoss => _t;
 
     private float _t = -1;
     private bool _shown;
@@ -63,6 +74,7 @@ public sealed class GameOverFeel : Component
         Badge.SetActive(false);
         CountUp.Object.SetActive(false);
         Mark.Enabled = false;
+        HoldAnswers(true);
     }
 
     public override void OnFrame()
@@ -83,6 +95,7 @@ public sealed class GameOverFeel : Component
         Slide();
         Count();
         ShowBadge();
+        if (_t >= MathF.Max(AnswerDelay, SlideDelay + SlideTime)) HoldAnswers(false);
         if (Mark.Enabled)
         {
             var pulse = 1f + 0.12f * MathF.Sin(_t * 7f);
@@ -112,10 +125,10 @@ public sealed class GameOverFeel : Component
 
         _cameraHome = CameraTransform.LocalPosition;
         _shaking = true;
-        // the card keeps clear of the spot: high on the screen when the spot is low, low when it is high
-        var spotY = Engine.MainCamera is { } camera ? camera.WorldToCanvas(at).Y : Canvas.Height;
-        _cardTo = spotY > Canvas.Height / 2 ? CardHigh : CardLow;
-        _cardFrom = _cardTo + (_cardTo < 0 ? -1400f : 1400f);
+        // the card rises from under the bottom edge into its one place
+        _cardFrom = _cardTo + Canvas.Height;
+        HoldAnswers(true);
+        PauseButton?.SetActive(false);
         Card.Position = new Vector2(Card.Position.X, _cardFrom);
         Dim.Color = Dim.Color.WithAlpha(0);
 
@@ -141,6 +154,13 @@ public sealed class GameOverFeel : Component
         Dim.Color = Dim.Color.WithAlpha(_dimAlpha);
         FinalScore.Color = _scoreColor;
         CountUp.Object.SetActive(false);
+        HoldAnswers(true);
+        PauseButton?.SetActive(true);
+    }
+
+    private void HoldAnswers(bool hold)
+    {
+        for (var i = 0; i < Answers.Length; i++) Answers[i].KeysOnly = hold;
     }
 
     private void Shake()

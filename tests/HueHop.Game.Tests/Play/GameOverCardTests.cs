@@ -1,0 +1,100 @@
+using System.Numerics;
+using HueHop.Game.Play;
+
+namespace HueHop.Game.Tests.Play;
+
+/// <summary>The game-over card: one place whatever the height of the loss, its answers in the lower third, the
+/// pause button hidden under it, and answers that a hop tap in the moment after a loss can never press.</summary>
+[Collection(PlayCollection.Name)]
+public class GameOverCardTests
+{
+    /// <summary>Releases the ball, lifts it to a height in the view (world units above the camera's centre) and
+    /// loses there.</summary>
+    private static PlayWorld LoseAt(float aboveCentre)
+    {
+        var w = PlayWorld.Start(new Dictionary<string, int> { ["bestscore"] = 5 });
+        w.PressAndRelease(Key.Space);
+        var camera = w.Find("Main Camera").Transform.Position;
+        w.Player.Transform.Position = new Vector2(0, camera.Y + aboveCentre);
+        w.Player.OnTriggerContact(w.Touchable(PlayTags.DeadZone));
+        return w;
+    }
+
+    private static UiBox BoxOf(PlayWorld w, string name) => w.Engine.Ui.BoxOf(w.Find(name)) ?? throw new InvalidOperationException(name + " is not laid out");
+
+    [Theory]
+    [InlineData(-6.5f)]
+    [InlineData(0f)]
+    [InlineData(6.5f)]
+    public void The_card_rests_in_one_place_with_its_answers_in_the_lower_third_and_the_pause_button_hidden(float spot)
+    {
+        var w = LoseAt(spot);
+        w.Step(90);
+        var retry = BoxOf(w, "ReStartButton");
+        var menu = BoxOf(w, "MainScnen");
+        Assert.Equal(new Vector2(540, 1390), retry.Center);
+        Assert.Equal(new Vector2(540, 1550), menu.Center);
+        Assert.True(retry.Y >= Canvas.Height * 2 / 3f, "a thumb reaches the answers");
+        Assert.False(w.Find("StopPannel").ActiveSelf);
+        Assert.False(w.Find("ReStartButton").GetComponent<Button>()!.KeysOnly);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(540, 1390)]
+    [InlineData(540, 1550)]
+    public void Taps_in_the_half_second_after_a_loss_press_no_answer(float x, float y)
+    {
+        var w = LoseAt(0);
+        // a tap in every pair of frames while the card slides in, as a player still hopping would
+        for (var frame = 0; frame < 30; frame += 2) w.Tap(new Vector2(x, y));
+        // a press held down from then and let go over an answer later is no click either
+        w.Step(1, new PlayWorld.Pointer(new Vector2(x, y), true));
+        w.Step(30, new PlayWorld.Pointer(new Vector2(540, 1550), true));
+        w.Step(1, new PlayWorld.Pointer(new Vector2(540, 1550), false));
+        Assert.Equal("GameScene", w.Engine.ActiveScene!.Name);
+        Assert.Equal(0, w.Find("ReStartButton").GetComponent<Button>()!.Clicks);
+        Assert.Equal(0, w.Find("MainScnen").GetComponent<Button>()!.Clicks);
+        Assert.True(w.Find("gameoverPannel").ActiveSelf);
+        Assert.Empty(w.ErrorLines());
+    }
+
+    [Fact]
+    public void The_hop_keys_find_no_answer_to_focus_or_click_while_the_card_comes_in()
+    {
+        var w = LoseAt(0);
+        for (var i = 0; i < 12; i++)
+        {
+            w.PressAndRelease(Key.Up);
+            w.PressAndRelease(Key.Space);
+        }
+        Assert.Null(w.Engine.Ui.Focused);
+        Assert.Equal("GameScene", w.Engine.ActiveScene!.Name);
+        Assert.Equal(0, w.Find("ReStartButton").GetComponent<Button>()!.Clicks);
+    }
+
+    [Theory]
+    [InlineData(Key.Enter, "GameScene")]
+    [InlineData(Key.M, "MainScene")]
+    public void Enter_and_M_answer_in_the_first_frame_after_a_loss(Key key, string scene)
+    {
+        var w = LoseAt(0);
+        var lost = w.Scene;
+        w.Step(1, new PlayWorld.HeldKey(key));
+        // the answer's scene loaded at the end of that very frame
+        Assert.NotSame(lost, w.Engine.ActiveScene);
+        Assert.Equal(scene, w.Engine.ActiveScene!.Name);
+    }
+
+    [Theory]
+    [InlineData(540, 1390, "GameScene")]
+    [InlineData(540, 1550, "MainScene")]
+    public void A_deliberate_tap_a_second_after_the_loss_answers(float x, float y, string scene)
+    {
+        var w = LoseAt(0);
+        w.Step(60);
+        w.Tap(new Vector2(x, y));
+        Assert.Equal(scene, w.Engine.ActiveScene!.Name);
+        if (scene == "GameScene") Assert.False(w.Find("gameoverPannel").ActiveSelf);
+    }
+}
