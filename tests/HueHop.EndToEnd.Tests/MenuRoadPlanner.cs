@@ -63,6 +63,28 @@ internal static class MenuRoadPlanner
         return s.ToString();
     }
 
+    /// <summary>Frames from the play scene's third frame (after one idle frame and a hop) to the loss: a script
+    /// that waits one more than that acts first in the second frame after the loss, never before it.</summary>
+    public static int FramesToLossAfterOneHop(int seed)
+    {
+        lock (Gate)
+        {
+            var engine = new TestEngine { Seed = seed }.Start("GameScene");
+            var space = new Space();
+            engine.Step(GameTime.FixedDelta, space);
+            space.Down = true;
+            engine.Step(GameTime.FixedDelta, space);
+            space.Down = false;
+            engine.Step(GameTime.FixedDelta, space);
+            for (var f = 1; f < 1200; f++)
+            {
+                engine.Step(GameTime.FixedDelta, space);
+                if (engine.Time.Scale == 0) return f;
+            }
+            throw new InvalidOperationException($"with seed {seed} the ball never fell after one hop");
+        }
+    }
+
     private static bool Search(int seed, List<bool> blocks, ref int tries)
     {
         if (++tries > MaxTries || blocks.Count > MaxBlocks) return false;

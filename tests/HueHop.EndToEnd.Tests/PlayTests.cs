@@ -1,5 +1,4 @@
 using HueHop.EndToEnd.Tests.Harness;
-using HueHop.TestKit;
 
 namespace HueHop.EndToEnd.Tests;
 
@@ -73,7 +72,7 @@ public sealed class PlayTests
     {
         // seed 1, one hop, then the ball falls back past its start into the dead zone: the frame of the loss comes
         // from the same game played headless
-        var lossFrame = FramesToLoss(1);
+        var lossFrame = MenuRoadPlanner.FramesToLossAfterOneHop(1);
         var taps = new System.Text.StringBuilder();
         // a tap (one frame down, one up) in every pair of frames from the loss to the 40th frame after it
         for (var f = 0; f < 40; f += 2) taps.Append("tap\n");
@@ -98,37 +97,6 @@ public sealed class PlayTests
 
         var menu = r.Dump("menu.json");
         Assert.Equal("MainScene", menu.Scene);
-    }
-
-    /// <summary>Frames from the play scene's third frame (after one idle frame and a hop) to the loss, in the
-    /// headless game: a script that waits one more than that taps first in the second frame after the loss, never
-    /// before it (a tap before would be a hop).</summary>
-    private static int FramesToLoss(int seed)
-    {
-        var engine = new TestEngine { Seed = seed }.Start("GameScene");
-        var space = new HeldSpace();
-        engine.Step(GameTime.FixedDelta, space);
-        space.Down = true;
-        engine.Step(GameTime.FixedDelta, space);
-        space.Down = false;
-        engine.Step(GameTime.FixedDelta, space);
-        for (var f = 1; f < 1200; f++)
-        {
-            engine.Step(GameTime.FixedDelta, space);
-            if (engine.Time.Scale == 0) return f;
-        }
-        throw new InvalidOperationException("the ball never fell");
-    }
-
-    private sealed class HeldSpace : IInputSource
-    {
-        public bool Down;
-
-        public void Sample(InputSnapshot into)
-        {
-            into.Clear();
-            into.Keys[(int)Key.Space] = Down;
-        }
     }
 
     [Fact]
