@@ -21,6 +21,9 @@ public sealed class StylingTests
 
     private static bool White(Rgba p) => p.R > 235 && p.G > 235 && p.B > 235;
 
+    /// <summary>The style tiles' own colour, the menu's raised-button grey-blue.</summary>
+    private static bool Tile(Rgba p) => Math.Abs(p.R - 0x34) < 8 && Math.Abs(p.G - 0x34) < 8 && Math.Abs(p.B - 0x5A) < 8;
+
     [Fact]
     public void From_the_menu_every_style_and_colour_shows_on_the_turning_head_and_the_dump_holds_the_materials()
     {
@@ -72,8 +75,8 @@ public sealed class StylingTests
         Assert.False(view.Find("UICanvas").Active);
         Assert.True(view.Find("ViewButtonOff").ActiveInHierarchy);
         Assert.True(view.Find("HairManager").Component("HairManager")!.Value.GetProperty("viewbool").GetBoolean());
-        Assert.True(r.Screenshot("slider.png").Region(StyleRows).Count(White) > 5000, "the style buttons show outside view mode");
-        Assert.True(r.Screenshot("view.png").Region(StyleRows).Count(White) < 200, "the style buttons are hidden in view mode");
+        Assert.True(r.Screenshot("slider.png").Region(StyleRows).Count(Tile) > 5000, "the style buttons show outside view mode");
+        Assert.True(r.Screenshot("view.png").Region(StyleRows).Count(Tile) < 200, "the style buttons are hidden in view mode");
 
         Assert.Equal("MainScene", r.Dump("back.json").Scene);
         Assert.Empty(r.Dump("back.json").Errors.Concat(slider.Errors));

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace HueHop.Game.Shared;
 
 /// <summary>
-/// Shows which button the arrow keys or a gamepad's d-pad have focused: a softly pulsing rim drawn round the
+/// Shows which button or slider the arrow keys or a gamepad's d-pad have focused: a softly pulsing rim drawn round the
 /// button's own shape (an outline of our own, added to the button the first time it is focused), or, on a button
 /// that already wears an outline of its own meaning (a marked language), a frame on a layer over everything.
 /// Nothing shows while the pointer is in charge.
@@ -47,9 +47,9 @@ public sealed class FocusRing : Component
 
     public override void OnFrame()
     {
-        var focused = Engine.Ui.Focused;
-        var box = focused is null ? null : Engine.Ui.BoxOf(focused.Object);
-        var rim = box is null ? null : RimOf(focused!.Object);
+        var focused = Engine.Ui.FocusedObject;
+        var box = focused is null ? null : Engine.Ui.BoxOf(focused);
+        var rim = box is null ? null : RimOf(focused!);
         if (_rim is not null && _rim != rim) _rim.Enabled = false;
         _rim = rim;
         if (box is not { } b)

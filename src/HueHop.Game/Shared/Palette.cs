@@ -59,26 +59,39 @@ public static class Palette
 
     // the styling screen
 
-    /// <summary>The nine colour buttons' swatches, in button order; the ninth stands for a red far beyond 1.</summary>
+    /// <summary>The nine colour buttons' swatches, in button order: the very colours the buttons give the hair,
+    /// black included (a rim lifts it off the card); the ninth stands for a red far beyond 1 and is drawn glowing.</summary>
     public static readonly Color[] HairSwatches =
     [
-        Color.Hex("#15151A"), Color.Hex("#1E3CFF"), Color.Hex("#19E3F0"), Color.Hex("#808080"), Color.Hex("#22D94A"),
-        Color.Hex("#F01EF0"), Color.Hex("#FFEB04"), Color.Hex("#E8231E"), Color.Hex("#FF3B30"),
+        new(0, 0, 0), new(0, 0, 1), new(0, 1, 1), new(0.5f, 0.5f, 0.5f), new(0, 1, 0),
+        new(1, 0, 1), new(1, 0.92156863f, 0.015686275f), new(1, 0, 0), new(1, 0, 0),
     ];
 
-    /// <summary>The red of the slider and of its sign, the ninth swatch's.</summary>
+    /// <summary>The rim round the black swatch, so black shows on the dark card.</summary>
+    public static readonly Color SwatchRim = Color.Hex("#6E7399");
+
+    /// <summary>The ninth swatch's hot centre: red brighter than red can be, turning to white heat.</summary>
+    public static readonly Color[] RedHeat = [Color.Hex("#FF5233"), Color.Hex("#FFB49C")];
+
+    /// <summary>How a choice on the styling screen is marked: the cyan rim the menu's colour-blind switch wears
+    /// when on.</summary>
+    public static readonly Color Chosen = Cyan;
+
+    /// <summary>The style tiles' own colour: a white tint shows it as the menu's raised buttons; the chosen style's
+    /// black tint sinks its tile to black.</summary>
+    public static readonly Color StyleTile = PanelEdge;
+
+    /// <summary>The red of the slider's sign.</summary>
     public static readonly Color StylingRed = Color.Hex("#FF3B30");
-
-    /// <summary>The ninth swatch's glow: a halo and a hot core, brighter than red can be.</summary>
-    public static readonly Color RedHalo = new(1f, 0.25f, 0.2f, 0.45f);
-
-    public static readonly Color RedCore = Color.Hex("#FFB0A0");
 
     /// <summary>A highlight on a drawn drop of colour.</summary>
     public static readonly Color Shine = Color.Rgb(255, 255, 255, 150);
 
     /// <summary>A slider's empty track.</summary>
     public static readonly Color Track = Color.Rgb(255, 255, 255, 50);
+
+    /// <summary>A slider whose track is drawn by the scene: its own track and fill stay unseen.</summary>
+    public static readonly Color Unseen = Color.Clear;
 
     /// <summary>The pool of light behind the head, outer ring to core.</summary>
     public static readonly Color[] Spot = [Color.Hex("#1B1B33"), Color.Hex("#21213D"), Color.Hex("#28284A")];

@@ -41,7 +41,6 @@ public static class StylingSceneBuilder
         var link = scene.Create("MenuLink").AddComponent(new SceneLink
         {
             BuildIndex = scene.Engine.Build.Scenes.IndexOf(MainSceneBuilder.Name),
-            OnBackKey = true,
         });
 
         // the screen's words come from the menu's text table, in the player's language
@@ -61,6 +60,7 @@ public static class StylingSceneBuilder
         music.Object.AddComponent(new MusicLoop { Music = music });
         music.Object.AddComponent(new ClickSound { Gate = music });
         FocusRing.Add(scene);
+        link.Object.AddComponent(new StylingBackKey { Manager = manager, Link = link });
     }
 
     /// <summary>A soft pool of light behind the head, drawn in the 2D world under the 3D layer.</summary>
@@ -163,9 +163,14 @@ public static class StylingSceneBuilder
         {
             var col = (n - 1) % 4;
             var row = (n - 1) / 4;
-            // the scene marks the first model shown as chosen; the others wear the not-chosen tint
+            // the scene marks the first model shown as chosen; the others wear the not-chosen tint. The tint
+            // multiplies the tile's own colour, so a white tint shows a raised tile and the black one a sunken tile
             var tint = n == 5 ? HairManager.SelectedTint : HairManager.UnselectedTint;
             var button = SceneKit.Button(scene, "HairButtons" + n, card, new(-375 + col * 250, -230 + row * 160), new(226, 150), tint, 34, styles[n - 1]);
+            var tile = button.Object.GetComponent<Image>()!;
+            tile.PictureColor = Palette.StyleTile;
+            var rim = button.Object.AddComponent(new Outline { Color = Palette.Chosen, Width = 7, Enabled = n == 5 });
+            button.Object.AddComponent(new ChosenMark { Tile = tile, Rim = rim });
             StylingIcons.Draw(scene, button.Object, n);
             SetButton(manager, n, button.Object);
         }
@@ -176,42 +181,83 @@ public static class StylingSceneBuilder
             manager.ColorButton5, manager.ColorButton6, manager.ColorButton7, manager.ColorButton8, manager.ColorButton9];
         for (var n = 1; n <= 9; n++)
         {
+            // the button's own image is a disc of the card's colour round the swatch: the outline that marks the
+            // chosen colour stands clear of the swatch with a ring of card between, whatever the colour
             var obj = SceneKit.Box(scene, "ColorButtons" + n, card, new(-448 + (n - 1) * 112, 130), new(96, 96));
-            obj.AddComponent(new Image { Shape = new CircleShape(44), Color = Palette.HairSwatches[n - 1] });
+            obj.AddComponent(new Image { Shape = new CircleShape(44), Color = Palette.Panel });
             obj.AddComponent(new Button { OnClick = [colours[n - 1]] });
-            obj.AddComponent(new Outline { Color = Palette.Text, Width = 8, Enabled = false });
-            if (n == 9)
-            {
-                // brighter than red can be: a hot core and a halo
-                UiKit.Picture(scene, "Halo", obj, Vector2.Zero, new RingArcShape(44, 54, 0, 360), Palette.RedHalo);
-                UiKit.Picture(scene, "Core", obj, Vector2.Zero, new CircleShape(22), Palette.RedCore);
-            }
+            obj.AddComponent(new Outline { Color = Palette.Chosen, Width = 6, Enabled = false });
+            Swatch(scene, obj, n);
             SetColorButton(manager, n, obj);
         }
 
-        // the slider's sign needs no words: a red drop of colour
-        UiKit.Picture(scene, "RedSign", card, new(-420, 270), new CircleShape(26), Palette.StylingRed);
-        UiKit.Picture(scene, "RedShine", card, new(-428, 262), new CircleShape(8), Palette.Shine);
-        var sliderObj = SceneKit.Box(scene, "red", card, new(-20, 270), new(600, 64));
+        var sliderObj = RedSlider(scene, card, manager, out var steps);
+
+        // the editor's own object carries the label that shows the slider as a percentage
+        var editor = SceneKit.Box(scene, "HairManager", card, new(420, 270), new(170, 60));
+        var percent = editor.AddComponent(new TextLabel { Text = "0%", FontSize = 42, Color = Palette.Text, Bold = true });
+        editor.AddComponent(manager);
+        var slider = manager.red;
+        var readout = editor.AddComponent(new SliderPercent { Slider = slider, Label = percent });
+        sliderObj.AddComponent(new RedTrack
+        {
+            Slider = slider,
+            Readout = readout,
+            Steps = steps,
+            Models = [manager.Hair1, manager.Hair2, manager.Hair3, manager.Hair4, manager.Hair5, manager.Hair6, manager.Hair7, manager.Hair8],
+        });
+        slider.OnValueChanged.Add(manager.textUpdate);
+        slider.OnValueChanged.Add(_ => manager.OnEdit());
+        slider.OnValueChanged.Add(readout.Show);
+    }
+
+    /// <summary>One colour swatch on its button: the colour itself with a glint, black with a rim so it shows on the
+    /// dark card, and the ninth as red glowing hot at its heart.</summary>
+    private static void Swatch(Scene scene, SceneObject button, int n)
+    {
+        if (n == 1) UiKit.Picture(scene, "Rim", button, Vector2.Zero, new CircleShape(38), Palette.SwatchRim);
+        UiKit.Picture(scene, "Swatch", button, Vector2.Zero, new CircleShape(35), Palette.HairSwatches[n - 1]);
+        if (n == 9)
+        {
+            UiKit.Picture(scene, "Heat", button, Vector2.Zero, new CircleShape(23), Palette.RedHeat[0]);
+            UiKit.Picture(scene, "Core", button, Vector2.Zero, new CircleShape(11), Palette.RedHeat[1]);
+        }
+        UiKit.Picture(scene, "Glint", button, new(-12, -13), new CircleShape(7), Palette.Shine);
+    }
+
+    /// <summary>The red slider: its sign (a red "R", the channel it sets), a gradient track of the colours it will
+    /// give, and the slider itself over it with its own track unseen. Its first value is the red of the hair shown
+    /// first.</summary>
+    private static SceneObject RedSlider(Scene scene, SceneObject card, HairManager manager, out Image[] steps)
+    {
+        UiKit.Picture(scene, "RedSign", card, new(-420, 270), new CircleShape(30), Palette.StylingRed);
+        SceneKit.Label(scene, "RedLetter", card, "R", new(-420, 270), new(60, 60), 36, Palette.Text, bold: true);
+
+        const float width = 600f, height = 24f;
+        const int count = 40;
+        var track = SceneKit.Box(scene, "RedGradient", card, new(-20, 270), new(width, height));
+        steps = new Image[count];
+        var step = (width - height) / (count - 2);
+        for (var i = 0; i < count; i++)
+        {
+            // the two ends are round caps; between them square steps that overlap a hair so no seam shows
+            var x = i == 0 ? -width / 2 + height / 2 : i == count - 1 ? width / 2 - height / 2 : -width / 2 + height / 2 + (i - 0.5f) * step;
+            Shape shape = i == 0 || i == count - 1 ? new CircleShape(height / 2) : new RectShape(step + 1, height, 0);
+            steps[i] = UiKit.Picture(scene, "Step", track, new(x, 0), shape, Palette.Track);
+        }
+
+        var sliderObj = SceneKit.Box(scene, "red", card, new(-20, 270), new(width, 64));
         var slider = sliderObj.AddComponent(new Slider
         {
             MinValue = 0,
             MaxValue = 1,
-            TrackColor = Palette.Track,
-            FillColor = Palette.StylingRed,
+            TrackColor = Palette.Unseen,
+            FillColor = Palette.Unseen,
             KnobColor = Palette.Text,
         });
-        slider.Value = 0.5f;
+        slider.Value = Math.Clamp(Palette.HairModelColours[4][0].R, 0, 1);
         manager.red = slider;
-
-        // the editor's own object carries the label that shows the slider as a percentage
-        var editor = SceneKit.Box(scene, "HairManager", card, new(420, 270), new(170, 60));
-        var percent = editor.AddComponent(new TextLabel { Text = "50%", FontSize = 42, Color = Palette.Text, Bold = true });
-        editor.AddComponent(manager);
-        var readout = editor.AddComponent(new SliderPercent { Slider = slider, Label = percent });
-        slider.OnValueChanged.Add(manager.textUpdate);
-        slider.OnValueChanged.Add(_ => manager.OnEdit());
-        slider.OnValueChanged.Add(readout.Show);
+        return sliderObj;
     }
 
     private static void SetModel(HairManager m, int n, SceneObject hair, MeshRenderer renderer)

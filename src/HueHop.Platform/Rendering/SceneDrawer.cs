@@ -290,6 +290,13 @@ public sealed class SceneDrawer
         return new Color(k.R * shade, k.G * shade, k.B * shade, k.A * alpha);
     }
 
+    private static Color Tinted(Image image)
+    {
+        var t = image.Color.Clamped();
+        var p = image.PictureColor;
+        return new Color(t.R * p.R, t.G * p.G, t.B * p.B, t.A * p.A);
+    }
+
     private void DrawNode(SceneObject obj, UiBox box, float shade, float alpha)
     {
         var image = obj.GetComponent<Image>();
@@ -300,7 +307,7 @@ public sealed class SceneDrawer
         if (image is { Enabled: true })
         {
             if (outlined) DrawImageOutline(image, box, outline!, shade, alpha);
-            DrawImage(image, box, Look(image.Color, shade, alpha));
+            DrawImage(image, box, Look(Tinted(image), shade, alpha));
         }
         if (slider is { Enabled: true }) DrawSlider(slider, box, shade, alpha);
         if (label is { Enabled: true } && label.Text.Length > 0)

@@ -6,6 +6,10 @@ public sealed class Image : Component
 {
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>The colour of the picture itself, which the tint (limited to 0..1) multiplies as it is drawn, as a
+    /// tint does a sprite: white shows the tint as it is, a dark picture under a white tint keeps its own colour.</summary>
+    public Color PictureColor { get; set; } = Color.White;
+
     /// <summary>What is drawn, in pixels around the rectangle's centre; null fills the rectangle.</summary>
     public Shape? Shape { get; set; }
 

@@ -17,7 +17,10 @@ public sealed class Slider : Component
 
     public Color KnobColor { get; set; } = Color.White;
 
-    /// <summary>Handlers that take the new value, called when a drag changes it.</summary>
+    /// <summary>The share of the range that one press of Left or Right moves the value while the slider has the focus.</summary>
+    public float KeyStep { get; set; } = 0.05f;
+
+    /// <summary>Handlers that take the new value, called when a drag or a key changes it.</summary>
     public List<Action<float>> OnValueChanged { get; set; } = [];
 
     public float Value

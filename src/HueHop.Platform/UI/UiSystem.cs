@@ -42,6 +42,7 @@ public sealed class UiSystem
         _pressed = null;
         _dragging = null;
         Focused = null;
+        FocusedSlider = null;
     }
 
     internal void Add(ClickSound sound) => _clickSounds.Add(sound);
@@ -51,6 +52,13 @@ public sealed class UiSystem
     /// <summary>The button that the arrow keys (or a gamepad's stick) moved the focus to; Space or Enter clicks it.
     /// Null while nothing has the focus: the pointer takes it away.</summary>
     public Button? Focused { get; private set; }
+
+    /// <summary>The slider that the arrow keys moved the focus to (then no button has it); Left and Right move its
+    /// value, Up and Down move the focus on.</summary>
+    public Slider? FocusedSlider { get; private set; }
+
+    /// <summary>The object of whichever control has the focus.</summary>
+    public SceneObject? FocusedObject => Focused?.Object ?? FocusedSlider?.Object;
 
     /// <summary>Every shown object of every canvas with its rectangle, in drawing order (the last is on top).
     /// The list is reused: read it before the next call.</summary>
@@ -188,6 +196,7 @@ public sealed class UiSystem
     private void PointerPressed(Vector2 p)
     {
         Focused = null;
+        FocusedSlider = null;
         // an advert banner lies over every scene and takes the pointer where it shows one
         if (_engine.Ads.BannerAt(p) is { } banner)
         {
@@ -243,9 +252,14 @@ public sealed class UiSystem
         if (!s.Interactable || s.Object.Destroyed || !s.Object.ActiveInHierarchy) return;
         var box = BoxOf(s.Object);
         if (box is null) return;
-        var value = SliderValueAt(s, box.Value, p.X);
-        if (value == s.Value) return;
+        Change(s, SliderValueAt(s, box.Value, p.X));
+    }
+
+    private void Change(Slider s, float value)
+    {
+        var was = s.Value;
         s.Value = value;
+        if (s.Value == was) return;
         var handlers = s.OnValueChanged;
         for (var i = 0; i < handlers.Count; i++) _engine.Invoke(handlers[i], s.Value);
     }
@@ -269,6 +283,7 @@ public sealed class UiSystem
     private void DeliverKeys(InputState input)
     {
         if (Focused is not null && !IsFocusable(Layout(), Focused)) Focused = null;
+        if (FocusedSlider is not null && !IsFocusable(Layout(), FocusedSlider)) FocusedSlider = null;
         for (var k = 1; k < AllKeys.Length; k++)
         {
             var key = AllKeys[k];
@@ -278,6 +293,15 @@ public sealed class UiSystem
             if (Focused is not null && key is Key.Space or Key.Enter)
             {
                 Click(Focused);
+                continue;
+            }
+            if (FocusedSlider is { } slider && key is Key.Left or Key.Right)
+            {
+                var step = (slider.MaxValue - slider.MinValue) * slider.KeyStep;
+                // to the next whole step that way, so the value reads round numbers however it was reached
+                var at = (slider.Value - slider.MinValue) / step;
+                var steps = key == Key.Left ? MathF.Ceiling(at - 1e-3f) - 1 : MathF.Floor(at + 1e-3f) + 1;
+                Change(slider, slider.MinValue + steps * step);
                 continue;
             }
             if (DeliverKey(nodes, key)) continue;
@@ -316,24 +340,30 @@ public sealed class UiSystem
     private bool Binds(Button b, Key key) =>
         b.Shortcut == key || Array.IndexOf(b.Shortcuts, key) >= 0 || (key == Key.Escape && b.AnswersBack && !_engine.App.IsAndroid);
 
-    /// <summary>Moves the focus to the nearest focusable button in a direction (canvas, y down); the first move
-    /// focuses the button nearest the middle of the screen.</summary>
+    /// <summary>Moves the focus to the nearest focusable button or slider in a direction (canvas, y down); the first
+    /// move focuses the control nearest the middle of the screen.</summary>
     private void MoveFocus(IReadOnlyList<UiNode> nodes, Vector2 direction)
     {
         // while play's tap control is open to the pointer there is nothing to focus: the keys are the ball's
         if (HitTest(nodes, CanvasBox.Center).TapArea is not null) return;
         var from = CanvasBox.Center;
-        if (Focused is not null)
+        var current = FocusedObject;
+        if (current is not null)
             for (var i = 0; i < nodes.Count; i++)
-                if (nodes[i].Object == Focused.Object) from = nodes[i].Box.Center;
-        Button? best = null;
+                if (nodes[i].Object == current) from = nodes[i].Box.Center;
+        Button? bestButton = null;
+        Slider? bestSlider = null;
         var bestCost = float.MaxValue;
         for (var i = 0; i < nodes.Count; i++)
         {
-            if (nodes[i].Object.GetComponent<Button>() is not { } b || b == Focused || !IsFocusable(nodes, b, nodes[i].Box)) continue;
+            var obj = nodes[i].Object;
+            if (obj == current) continue;
+            var b = obj.GetComponent<Button>();
+            var s = b is null ? obj.GetComponent<Slider>() : null;
+            if (b is not null ? !IsFocusable(nodes, b, nodes[i].Box) : s is null || !IsFocusable(nodes, s, nodes[i].Box)) continue;
             var d = nodes[i].Box.Center - from;
             float cost;
-            if (Focused is null) cost = d.Length();
+            if (current is null) cost = d.Length();
             else
             {
                 var along = Vector2.Dot(d, direction);
@@ -343,9 +373,12 @@ public sealed class UiSystem
             }
             if (cost > bestCost) continue;
             bestCost = cost;
-            best = b;
+            bestButton = b;
+            bestSlider = s;
         }
-        if (best is not null) Focused = best;
+        if (bestButton is null && bestSlider is null) return;
+        Focused = bestButton;
+        FocusedSlider = bestSlider;
     }
 
     private static bool IsFocusable(IReadOnlyList<UiNode> nodes, Button b)
@@ -354,6 +387,16 @@ public sealed class UiSystem
             if (nodes[i].Object == b.Object) return IsFocusable(nodes, b, nodes[i].Box);
         return false;
     }
+
+    private static bool IsFocusable(IReadOnlyList<UiNode> nodes, Slider s)
+    {
+        for (var i = 0; i < nodes.Count; i++)
+            if (nodes[i].Object == s.Object) return IsFocusable(nodes, s, nodes[i].Box);
+        return false;
+    }
+
+    private static bool IsFocusable(IReadOnlyList<UiNode> nodes, Slider s, UiBox box) =>
+        s is { Enabled: true, Interactable: true } && !s.Object.Destroyed && HitTest(nodes, box.Center).Slider == s;
 
     private static bool IsFocusable(IReadOnlyList<UiNode> nodes, Button b, UiBox box) =>
         b is { Enabled: true, Interactable: true, KeysOnly: false } && !b.Object.Destroyed && HitTest(nodes, box.Center).Button == b;

@@ -123,7 +123,8 @@ public sealed class HairManagerTests
     [Theory]
     [InlineData(0f)]
     [InlineData(0.3f)]
-    [InlineData(1f)]
+    // yellow's red is 1, so the knob already stands at the end: a move to just short of it
+    [InlineData(0.95f)]
     public void Yellow_then_the_slider_gives_every_mesh_renderer_the_slider_red_with_yellows_green_blue_and_alpha(float v)
     {
         var engine = StylingFixture.Styling();

@@ -25,13 +25,25 @@ public sealed class StylingRoadTests
         Assert.Empty(engine.ErrorLines());
     }
 
-    [Fact]
-    public void The_back_key_leaves_from_view_mode_too()
+    [Theory]
+    [InlineData(PlatformKind.Desktop)]
+    [InlineData(PlatformKind.Android)]
+    public void In_view_mode_the_back_key_first_brings_the_controls_back_and_only_then_leaves(PlatformKind platform)
     {
-        var engine = StylingFixture.Styling();
-        engine.Hairs().ViewButtonOns();
-        engine.Run("key Escape\nwait 1\n");
+        var engine = MenuFixture.Menu(platform: platform);
+        engine.Run("press StylingButton\nwait 1\npress ViewButtonOns\nwait 1\n");
+        Assert.True(engine.Hairs().viewbool);
+
+        engine.Run("key Escape\nwait 2\n");
+        Assert.Equal("StylingScene", engine.ActiveScene!.Name);
+        Assert.False(engine.Hairs().viewbool);
+        Assert.True(engine.Obj("UICanvas").ActiveSelf);
+        Assert.True(engine.Obj("ViewButtonOn").ActiveSelf);
+        Assert.False(engine.Obj("ViewButtonOff").ActiveSelf);
+
+        engine.Run("key Escape\nwait 2\n");
         Assert.Equal("MainScene", engine.ActiveScene!.Name);
+        Assert.Empty(engine.ErrorLines());
     }
 
     /// <summary>The pointer held down along a path of canvas points, one frame each, then let go.</summary>

@@ -92,4 +92,47 @@ public class FocusTests
         Assert.Null(engine.Ui.Focused);
         Assert.Equal(["tap", "tap"], hits);
     }
+
+    /// <summary>A slider (0..10, value 3) under one button; every change it reports.</summary>
+    private static (Engine, Slider, List<float>) SliderFixture()
+    {
+        var changes = new List<float>();
+        Slider slider = null!;
+        var engine = Fixtures.Started(s =>
+        {
+            var canvas = s.Create("Canvas");
+            canvas.AddComponent<Canvas>();
+            Button(s, canvas, "Above", new Vector2(0, -300), []);
+            var o = s.Create("Amount", canvas);
+            o.AddComponent(new UiRect { Position = new Vector2(0, 100), Size = new Vector2(600, 60) });
+            slider = o.AddComponent(new Slider { MinValue = 0, MaxValue = 10, KeyStep = 0.1f });
+            slider.Value = 3.4f;
+            slider.OnValueChanged.Add(changes.Add);
+        });
+        return (engine, slider, changes);
+    }
+
+    [Theory]
+    // from 3.4, whole steps of 1: a first step lands on a whole number
+    [InlineData(new[] { Key.Right }, 4f)]
+    [InlineData(new[] { Key.Left, Key.Left }, 2f)]
+    // the ends hold
+    [InlineData(new[] { Key.Right, Key.Right, Key.Right, Key.Right, Key.Right, Key.Right, Key.Right, Key.Right }, 10f)]
+    public void The_focus_reaches_a_slider_and_left_and_right_move_its_value_in_steps(Key[] keys, float value)
+    {
+        var (engine, slider, changes) = SliderFixture();
+        Press(engine, Key.Down);
+        Press(engine, Key.Down);
+        Assert.Same(slider, engine.Ui.FocusedSlider);
+        Assert.Equal(slider.Object, engine.Ui.FocusedObject);
+        foreach (var k in keys) Press(engine, k);
+        Assert.Equal(value, slider.Value, 4);
+        // every change is reported once, and a key at an end reports nothing
+        Assert.Equal(value, changes[^1], 4);
+        Assert.Equal(changes.Count, changes.Distinct().Count());
+
+        Press(engine, Key.Up);
+        Assert.Null(engine.Ui.FocusedSlider);
+        Assert.Equal("Above", engine.Ui.Focused!.Object.Name);
+    }
 }
