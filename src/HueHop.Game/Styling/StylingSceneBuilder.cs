@@ -225,13 +225,15 @@ public static class StylingSceneBuilder
         UiKit.Picture(scene, "Glint", button, new(-12, -13), new CircleShape(7), Palette.Shine);
     }
 
-    /// <summary>The red slider: its sign (a red "R", the channel it sets), a gradient track of the colours it will
+    /// <summary>The red slider: its sign (a drop of red, the channel it sets), a gradient track of the colours it will
     /// give, and the slider itself over it with its own track unseen. Its first value is the red of the hair shown
     /// first.</summary>
     private static SceneObject RedSlider(Scene scene, SceneObject card, HairManager manager, out Image[] steps)
     {
-        UiKit.Picture(scene, "RedSign", card, new(-420, 270), new CircleShape(30), Palette.StylingRed);
-        SceneKit.Label(scene, "RedLetter", card, "R", new(-420, 270), new(60, 60), 36, Palette.Text, bold: true);
+        // a drop of red paint, in every language
+        UiKit.Picture(scene, "RedSign", card, new(-420, 280), new CircleShape(24), Palette.StylingRed);
+        UiKit.Picture(scene, "RedTip", card, new(-420, 280), new PolygonShape([new(-21, 12), new(0, 50), new(21, 12)]), Palette.StylingRed);
+        UiKit.Picture(scene, "RedShine", card, new(-429, 286), new CircleShape(7), Palette.Shine);
 
         const float width = 600f, height = 24f;
         const int count = 40;
