@@ -7,8 +7,8 @@ namespace HueHop.Desktop.Text;
 /// <summary>
 /// Lays out a text for a box: paragraphs at line breaks, right-to-left paragraphs for Hebrew and Arabic (numbers
 /// kept left to right), a face per run of characters from the shipped fonts, HarfBuzz shaping (Arabic joining,
-/// Devanagari conjuncts, Thai and Vietnamese marks), greedy line wrapping at spaces (and between any two
-/// characters of scripts written without them), and shrinking until it fits when asked.
+/// Devanagari conjuncts, Thai and Vietnamese marks), greedy line wrapping at the breaks of the Unicode
+/// line-breaking algorithm (<see cref="LineBreaker"/>), and shrinking until it fits when asked.
 /// </summary>
 public sealed class TextLayout
 {
@@ -16,6 +16,9 @@ public sealed class TextLayout
     public const float LineSpacing = 1.22f;
 
     private readonly FontSet _fonts;
+    private readonly LineBreaker _breaker = new();
+    private readonly List<int> _preferred = [];
+    private readonly List<int> _allowed = [];
 
     public TextLayout(FontSet fonts) => _fonts = fonts;
 
@@ -110,11 +113,16 @@ public sealed class TextLayout
         Bidi.Levels(text, start, end, rtl, levels);
         var faces = AssignFaces(text, start, end);
         var lineStart = start;
+        var broken = false;
         while (lineStart < end)
         {
             var lineEnd = end;
-            if (!float.IsPositiveInfinity(wrapWidth))
+            if (!float.IsPositiveInfinity(wrapWidth)
+                && Measure(text, lineStart, TrimEnd(text, lineStart, end), levels, faces, start, size, bold) > wrapWidth)
             {
+                // the breaks are found once a paragraph needs them: most labels fit on their one line
+                if (!broken) _breaker.Find(text, start, end, _preferred, _allowed);
+                broken = true;
                 lineEnd = FindBreak(text, lineStart, end, levels, faces, start, size, bold, wrapWidth, out var cut);
                 result.CutAWord |= cut;
             }
@@ -176,24 +184,18 @@ public sealed class TextLayout
         or UnicodeCategory.InitialQuotePunctuation or UnicodeCategory.FinalQuotePunctuation or UnicodeCategory.MathSymbol
         or UnicodeCategory.CurrencySymbol or UnicodeCategory.DecimalDigitNumber;
 
-    /// <summary>The end of the longest line from <paramref name="lineStart"/> that fits: after a space, between two
-    /// characters of scripts without spaces, or (a word longer than the line) between any two characters.</summary>
+    /// <summary>The end of the longest line from <paramref name="lineStart"/> that fits: at a break between words,
+    /// else (a run of text longer than the line, as in Chinese or Japanese) at any break the rules allow, else
+    /// (one word longer than the line) between two of its characters. The last two count as a cut word.</summary>
     private int FindBreak(string text, int lineStart, int end, byte[] levels, int[] faces, int paraStart, float size, bool bold, float wrapWidth,
         out bool cutAWord)
     {
         cutAWord = false;
-        var best = -1;
-        var i = lineStart;
-        while (i < end)
-        {
-            var next = NextOpportunity(text, i, end);
-            if (Measure(text, lineStart, TrimEnd(text, lineStart, next), levels, faces, paraStart, size, bold) > wrapWidth) break;
-            best = next;
-            i = next;
-        }
+        var best = Longest(_preferred, text, lineStart, levels, faces, paraStart, size, bold, wrapWidth);
         if (best > lineStart) return best;
-        // not even the first word fits: break it between text elements
         cutAWord = true;
+        best = Longest(_allowed, text, lineStart, levels, faces, paraStart, size, bold, wrapWidth);
+        if (best > lineStart) return best;
         var elements = StringInfo.ParseCombiningCharacters(text.Substring(lineStart, end - lineStart));
         var cut = -1;
         for (var e = 1; e < elements.Length; e++)
@@ -205,32 +207,19 @@ public sealed class TextLayout
         return cut > lineStart ? cut : (elements.Length > 1 ? lineStart + elements[1] : end);
     }
 
-    private static int NextOpportunity(string text, int i, int end)
+    /// <summary>The furthest of the breaks after <paramref name="lineStart"/> up to which the line fits, or -1.</summary>
+    private int Longest(List<int> breaks, string text, int lineStart, byte[] levels, int[] faces, int paraStart, float size, bool bold,
+        float wrapWidth)
     {
-        // past the current character (and its marks) first
-        var j = i + 1;
-        while (j < end && (char.IsLowSurrogate(text[j]) || IsAttached(text[j]))) j++;
-        if (BreaksAnywhere(text[i])) return j;
-        for (; j < end; j++)
+        var best = -1;
+        foreach (var at in breaks)
         {
-            if ((text[j - 1] == ' ' && text[j] != ' ') || text[j - 1] == ZeroWidthSpace) return j;
-            // after the hyphen of a compound ("Farbenblind-|Modus"), as every line breaker allows
-            if (text[j - 1] == '-' && j >= 2 && char.IsLetter(text[j - 2]) && char.IsLetter(text[j])) return j;
-            if (BreaksAnywhere(text[j]) && !IsAttached(text[j])) return j;
+            if (at <= lineStart) continue;
+            if (Measure(text, lineStart, TrimEnd(text, lineStart, at), levels, faces, paraStart, size, bold) > wrapWidth) break;
+            best = at;
         }
-        return end;
+        return best;
     }
-
-    private static bool IsAttached(char c) =>
-        CharUnicodeInfo.GetUnicodeCategory(c) is UnicodeCategory.NonSpacingMark or UnicodeCategory.SpacingCombiningMark or UnicodeCategory.EnclosingMark;
-
-    /// <summary>Ideographs and kana are written without spaces between words: a line may break between them.
-    /// Thai is too, but a Thai word must not be cut: Thai texts mark where a line may break with a zero-width space
-    /// between words (a word longer than the line is still cut between its letters).</summary>
-    private static bool BreaksAnywhere(char c) => c is >= '\u3040' and <= '\u30FF' or >= '\u3400' and <= '\u9FFF'
-        or >= '\uF900' and <= '\uFAFF' or >= '\uFF00' and <= '\uFFEF' or >= '\u3000' and <= '\u303F';
-
-    private const char ZeroWidthSpace = '\u200B';
 
     private float Measure(string text, int start, int end, byte[] levels, int[] faces, int paraStart, float size, bool bold)
     {

@@ -1,0 +1,59 @@
+namespace HueHop.Desktop.Tests.Text;
+
+/// <summary>Line breaking by the Unicode rules and ICU's dictionaries: words stay whole in the languages written
+/// without spaces, and no line starts with what must close the line before it.</summary>
+public sealed class LineBreakTests(ShippedFonts fonts) : IClassFixture<ShippedFonts>
+{
+    private readonly TextLayout _layout = new(fonts.Set);
+
+    /// <summary>What never starts a line: closing punctuation, question and exclamation marks, small kana and
+    /// the long-vowel mark.</summary>
+    private const string NeverFirst = "。、，．？！）」』】〉》ぁぃぅぇぉっゃゅょゎァィゥェォッャュョヮヵヶー";
+
+    private TextLayout.Result Wrap(string text, float width) =>
+        _layout.Layout(new TextRequest(text, 40, false, true, false, TextAlign.Center, width, 0));
+
+    private static List<string> Lines(string text, TextLayout.Result laid)
+    {
+        var starts = laid.Lines.Select(l => l.Runs.Min(r => r.Start)).Append(text.Length).ToArray();
+        return laid.Lines.Select((_, i) => text[starts[i]..starts[i + 1]]).ToList();
+    }
+
+    // each text as the words (Japanese: the phrases) a line may break between
+    [Theory]
+    [InlineData("ja", 260, new[] { "画面の", "どこかを", "タップすると", "ボールが", "ジャンプ！" })]
+    [InlineData("ja", 340, new[] { "ゲームを", "あきらめますか？" })]
+    [InlineData("ja", 300, new[] { "ボールと", "同じ色だけを", "通り抜けよう！" })]
+    [InlineData("zh", 200, new[] { "点", "击", "屏幕", "任意", "位置，", "让", "小", "球", "跳起来。" })]
+    [InlineData("th", 200, new[] { "แตะ", "ตรง", "ไหน", "ก็ได้", "เพื่อ", "ให้", "ลูกบอล", "กระโดด" })]
+    [InlineData("ko", 260, new[] { "화면 ", "아무 ", "곳이나 ", "탭하면 ", "공이 ", "뛰어올라요." })]
+    public void Lines_break_between_words_only(string language, float width, string[] words)
+    {
+        var text = string.Concat(words);
+
+        var laid = Wrap(text, width);
+
+        Assert.True(laid.Lines.Count > 1, language);
+        Assert.False(laid.CutAWord);
+        var edges = new HashSet<int>();
+        for (int i = 0, at = 0; i < words.Length; at += words[i].Length, i++) edges.Add(at);
+        var lines = Lines(text, laid);
+        Assert.All(lines, l => Assert.True(edges.Contains(text.IndexOf(l, StringComparison.Ordinal)), $"{language}: {string.Join(" / ", lines)}"));
+        Assert.All(laid.Lines, l => Assert.True(l.Width <= width + 0.5f));
+    }
+
+    // a run longer than its line breaks between characters, but never before what closes the line before it
+    [Theory]
+    [InlineData("ゲームをあきらめますか？", 130)]
+    [InlineData("ちょっとちょっとちょっと", 130)]
+    [InlineData("ボールボールボール", 110)]
+    [InlineData("从头再来？从头再来？", 170)]
+    [InlineData("遊戲即將關閉，下次啟動將使用此語言。", 250)]
+    public void No_line_starts_with_closing_punctuation_or_a_small_kana(string text, float width)
+    {
+        var lines = Lines(text, Wrap(text, width));
+
+        Assert.True(lines.Count > 1);
+        Assert.All(lines, l => Assert.DoesNotContain(l[0], NeverFirst));
+    }
+}
