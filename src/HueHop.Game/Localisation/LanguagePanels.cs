@@ -1,8 +1,7 @@
 using System.Numerics;
-using HueHop.Game.Localisation;
 using HueHop.Game.Shared;
 
-namespace HueHop.Game.Menu;
+namespace HueHop.Game.Localisation;
 
 /// <summary>
 /// The language panel, "LANGUAGEPannelObj": thirty buttons in three columns, each naming its language in that
