@@ -6,6 +6,10 @@ namespace HueHop.Desktop;
 
 public static class Program
 {
+    /// <summary>How long the end of the game waits for the settings writer (a lock held by a hung process must not
+    /// keep a closed game alive).</summary>
+    internal static readonly TimeSpan ExitSaveBound = TimeSpan.FromSeconds(4);
+
     public static int Main(string[] args)
     {
         SettleCulture();
@@ -114,7 +118,13 @@ public static class Program
         // without --seed every launch plays a new game; the seed is logged so that one can be played again
         var seed = options.Seed ?? ClockSeed();
         log.Info(FormattableString.Invariant($"Seed {seed} (replay with --seed {seed})"));
-        var settings = new StoredSettings(options.SettingsPath ?? StoredSettings.DefaultPath(), log);
+        var settingsPath = options.SettingsPath;
+        if (settingsPath is null)
+        {
+            settingsPath = SettingsHome.DefaultPath(out var noHome);
+            if (noHome is not null) log.Error(noHome);
+        }
+        var settings = new StoredSettings(settingsPath, log);
         var engine = new Engine(new EngineServices
         {
             Log = log,
@@ -171,6 +181,7 @@ public static class Program
         finally
         {
             engine.Settings.Save();
+            engine.Settings.FinishBeforeExit(ExitSaveBound);
             log.Close();
         }
         // a script fed through a pipe is checked only as it runs: a bad line stops it and ends the program like a

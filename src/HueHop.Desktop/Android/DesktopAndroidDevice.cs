@@ -33,6 +33,9 @@ internal sealed class DesktopAndroidDevice(Engine engine, RunOptions options) : 
 
     public void KillProcess()
     {
+        // the save made just before the kill (the language choice) is written first, as a phone's save is done
+        // when it returns; nothing written after it is saved
+        engine.Settings.FinishBeforeExit(Program.ExitSaveBound);
         engine.Log.Info(FormattableString.Invariant($"Android: process {ProcessId} killed."));
         Console.Out.Flush();
         Console.Error.Flush();

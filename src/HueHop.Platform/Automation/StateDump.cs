@@ -56,7 +56,19 @@ public static class StateDump
         keys.Sort(StringComparer.Ordinal);
         foreach (var k in keys) w.WriteNumber(k, engine.Settings.Values[k]);
         w.WriteEndObject();
+        // the saves the game asked for, counted when it asked; the writer's replacements of the file, and what the
+        // file held at its last read or write (it may lag the saves asked for by a moment)
         w.WriteNumber("settingsSaves", engine.Settings.SaveCount);
+        w.WriteNumber("settingsWritten", engine.Settings.WrittenCount);
+        if (engine.Settings.FileValues is { } onDisk)
+        {
+            w.WriteStartObject("settingsFile");
+            var fileKeys = new List<string>(onDisk.Keys);
+            fileKeys.Sort(StringComparer.Ordinal);
+            foreach (var k in fileKeys) w.WriteNumber(k, onDisk[k]);
+            w.WriteEndObject();
+        }
+        else w.WriteNull("settingsFile");
 
         w.WriteStartArray("opened");
         if (engine.App.UrlOpener is RecordingUrlOpener rec)

@@ -81,6 +81,8 @@ public sealed class Engine
     public void Step(float realDelta, IInputSource? input = null)
     {
         Input.BeginFrame(input);
+        // what the settings writer learnt behind the frames (its log lines, another copy's saves)
+        Settings.TakeNews();
         var steps = Time.Advance(realDelta);
         Ads.Update(Time.UnscaledDelta);
         for (var i = 0; i < steps; i++)

@@ -10,6 +10,8 @@ public static class FileKinds
     private const int NoEntry = 2;
     private const int NotAFolder = 20;
     private const int NoSuchCall = 38;
+    private const int EmptyPath = 0x1000;
+    private const uint WantInode = 0x100;
 
     /// <summary>The kind of file a path names, following symbolic links.</summary>
     public static FileKind Of(string path)
@@ -41,14 +43,32 @@ public static class FileKinds
             // a kernel without the call: fall back to the plain checks
             return errno != NoSuchCall;
         }
-        var type = BitConverter.ToUInt16(buffer, 28) & 0xF000;
-        kind = type switch
-        {
-            0x8000 => FileKind.Regular,
-            0x4000 => FileKind.Directory,
-            _ => FileKind.Special,
-        };
+        kind = KindOf(buffer);
         return true;
+    }
+
+    private static FileKind KindOf(byte[] buffer) => (BitConverter.ToUInt16(buffer, 28) & 0xF000) switch
+    {
+        0x8000 => FileKind.Regular,
+        0x4000 => FileKind.Directory,
+        _ => FileKind.Special,
+    };
+
+    /// <summary>What an open file is, and where it lives: its kind, its device's numbers and its inode (Linux);
+    /// null when the kernel does not tell.</summary>
+    internal static (FileKind Kind, uint Major, uint Minor, ulong Inode)? OfOpen(int fd)
+    {
+        var buffer = new byte[256];
+        try
+        {
+            if (statx(fd, "", EmptyPath, WantType | WantInode, buffer) != 0) return null;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+        // stx_ino at 32, stx_dev_major and stx_dev_minor at 136 and 140
+        return (KindOf(buffer), BitConverter.ToUInt32(buffer, 136), BitConverter.ToUInt32(buffer, 140), BitConverter.ToUInt64(buffer, 32));
     }
 
     [DllImport("libc.so.6", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]

@@ -69,6 +69,7 @@ public sealed class AppRestartTests : IDisposable
         Assert.Contains(new LogLine(LogChannel.Error, $"alarm_manager set time {alarm.TriggerAtMillis}"), phone.Log.Recent);
         // the choice was saved before the restart; the confirmation flag written after it died with the process
         Assert.Equal(1, phone.Settings.SaveCount);
+        Assert.True(phone.Settings.Flush(TimeSpan.FromSeconds(60)));
         Assert.Equal("{\"LanguageStats\":7}", File.ReadAllText(file).Replace(" ", "").Replace("\n", ""));
         Assert.Equal(1, phone.Settings.GetInt("LanguageCheck"));
         // the player class was given back; the handles taken later are left to the end of the process

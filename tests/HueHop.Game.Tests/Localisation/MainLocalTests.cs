@@ -171,8 +171,9 @@ public sealed class MainLocalTests
         var menu = e.Get<MainManager>("MainManager");
         if (then == nameof(MainManager.SoundOffButton)) menu.SoundOffButton();
         else if (then == nameof(MainManager.EscapebuttonYes)) menu.EscapebuttonYes();
-        // the save every normal end of the program makes
+        // the save every normal end of the program makes, and its wait for the writer
         e.Settings.Save();
+        Assert.True(e.Settings.Flush(TimeSpan.FromSeconds(60)));
 
         Assert.Equal(7, new StoredSettings(path, new Log()).GetInt(SettingKeys.LanguageStats));
     }
@@ -209,6 +210,7 @@ public sealed class MainLocalTests
         Local(e).FRENCHLANGUAGE();
         Local(e).LanguageNO();
         e.Settings.Save();
+        Assert.True(e.Settings.Flush(TimeSpan.FromSeconds(60)));
 
         Assert.Equal(0, new StoredSettings(path, new Log()).GetInt(SettingKeys.LanguageStats));
     }
@@ -230,6 +232,7 @@ public sealed class MainLocalTests
 
         Assert.False(local.LANGUAGEPYesorNo.ActiveSelf);
         Assert.True(local.LANGUAGEPannelObj.ActiveSelf);
+        Assert.True(e.Settings.Flush(TimeSpan.FromSeconds(60)));
         var saved = new StoredSettings(path, new Log());
         Assert.Equal(26, saved.GetInt(SettingKeys.LanguageStats));
         Assert.False(saved.HasKey(SettingKeys.LanguageCheck));

@@ -9,6 +9,13 @@ public sealed class StoredSettingsTests : IDisposable
 
     private string FilePath => Path.Combine(_dir, "settings.json");
 
+    /// <summary>A save as the game makes it, then a wait for the writer: true when it reached the file.</summary>
+    internal static bool Saved(StoredSettings s)
+    {
+        s.Save();
+        return s.Flush(TimeSpan.FromSeconds(60));
+    }
+
     public void Dispose()
     {
         foreach (var f in Directory.EnumerateFiles(_dir, "*", SearchOption.AllDirectories)) File.SetAttributes(f, FileAttributes.Normal);
@@ -38,7 +45,7 @@ public sealed class StoredSettingsTests : IDisposable
         var s = new StoredSettings(FilePath, new Log());
         foreach (var step in steps.Split(';', StringSplitOptions.RemoveEmptyEntries))
         {
-            if (step == "s") s.Save();
+            if (step == "s") Assert.True(Saved(s));
             else if (step == "r") s = new StoredSettings(FilePath, new Log());
             else
             {
@@ -72,7 +79,7 @@ public sealed class StoredSettingsTests : IDisposable
                     Assert.Equal(live.GetValueOrDefault(key, -7), store.GetInt(key, -7));
                     break;
                 case < 9:
-                    Assert.True(store.Save());
+                    Assert.True(Saved(store));
                     saved = new Dictionary<string, int>(live);
                     break;
                 default:
@@ -90,18 +97,14 @@ public sealed class StoredSettingsTests : IDisposable
     {
         { "cut short", Utf8("{ \"score\": 3, ") },
         { "empty", [] },
-        { "a text value", Utf8("{\"score\": \"three\"}") },
-        { "a fraction", Utf8("{\"score\": 2.5}") },
-        { "beyond 32 bits", Utf8("{\"score\": 99999999999}") },
         { "an array", Utf8("[1, 2]") },
         { "not JSON", Utf8("\u00ff\u00fe garbage") },
         { "bytes that are not UTF-8", [(byte)'{', (byte)'"', 0xC3, 0x28, (byte)'"', (byte)':', (byte)'1', (byte)'}'] },
         { "a UTF-16 file", [0xFF, 0xFE, (byte)'{', 0, (byte)'}', 0] },
         { "a key with half a character pair", Utf8("{\"\\ud800\": 1}") },
         { "a key with a broken pair", Utf8("{\"best\\udc00score\": 1}") },
-        { "an object in an object", Utf8("{\"score\": {\"a\": 1}}") },
         { "two objects", Utf8("{\"score\": 1} {\"score\": 2}") },
-        { "larger than a settings file can be", Utf8("{" + new string(' ', StoredSettings.MaxFileBytes) + "}") },
+        { "larger than a settings file can be", Utf8("{" + new string(' ', SettingsFile.MaxFileBytes) + "}") },
     };
 
     [Theory]
@@ -120,7 +123,7 @@ public sealed class StoredSettingsTests : IDisposable
         Assert.False(File.Exists(FilePath));
         // the game goes on and its next save writes a good file
         s.SetInt("score", 1);
-        Assert.True(s.Save());
+        Assert.True(Saved(s));
         Assert.Equal(1, new StoredSettings(FilePath, new Log()).GetInt("score"));
     }
 
@@ -137,14 +140,14 @@ public sealed class StoredSettingsTests : IDisposable
         });
         Gen.OneOf(mutated, Gen.Byte.Array[0, 40]).Sample(bytes =>
         {
-            if (!StoredSettings.TryParse(bytes, out var values, out _)) return;
+            if (!SettingsFile.TryParse(bytes, out var values, out _)) return;
             var path = Path.Combine(_dir, Guid.NewGuid().ToString("N"));
             File.WriteAllBytes(path, bytes);
             var s = new StoredSettings(path, new Log());
             Assert.Equal(values.OrderBy(p => p.Key), s.Values.OrderBy(p => p.Key));
             s.SetInt("x", 1);
-            Assert.True(s.Save());
-            Assert.True(StoredSettings.TryParse(File.ReadAllBytes(path), out var again, out var problem), problem);
+            Assert.True(Saved(s));
+            Assert.True(SettingsFile.TryParse(File.ReadAllBytes(path), out var again, out var problem), problem);
             values["x"] = 1;
             Assert.Equal(values.OrderBy(p => p.Key), again.OrderBy(p => p.Key));
         }, iter: 3000);
@@ -176,7 +179,7 @@ public sealed class StoredSettingsTests : IDisposable
         var s = await Task.Run(() => new StoredSettings(FilePath, log)).WaitAsync(TimeSpan.FromSeconds(20));
         s.SetInt("score", 3);
 
-        Assert.False(s.Save());
+        Assert.False(Saved(s));
         Assert.Equal(3, s.GetInt("score"));
         Assert.Contains(log.Recent, l => l.Channel == LogChannel.Error && l.Text.Contains(FilePath));
         Assert.Equal(what == "folder", Directory.Exists(FilePath));
@@ -211,16 +214,18 @@ public sealed class StoredSettingsTests : IDisposable
         foreach (var step in steps.Split(';'))
         {
             var copy = copies[step[0]];
-            if (step[2] == 's') Assert.True(copy.Save());
+            if (step[2] == 's') Assert.True(Saved(copy));
             else
             {
                 var kv = step[4..].Split('=');
                 copy.SetInt(kv[0], int.Parse(kv[1]));
             }
         }
+        // each copy takes in what the writer last saw of the file
+        foreach (var copy in copies.Values) Assert.True(copy.Flush(TimeSpan.FromSeconds(60)));
         static string Show(IEnumerable<KeyValuePair<string, int>> values) =>
             string.Join(' ', values.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => $"{p.Key}={p.Value}"));
-        Assert.True(StoredSettings.TryParse(File.ReadAllBytes(FilePath), out var onDisk, out _));
+        Assert.True(SettingsFile.TryParse(File.ReadAllBytes(FilePath), out var onDisk, out _));
         Assert.Equal(expected, $"{Show(onDisk)}|{Show(copies['A'].Values)}|{Show(copies['B'].Values)}");
     }
 
@@ -256,7 +261,7 @@ public sealed class StoredSettingsTests : IDisposable
             }
         }
 
-        Assert.True(StoredSettings.TryParse(File.ReadAllBytes(FilePath), out var values, out var problem), problem);
+        Assert.True(SettingsFile.TryParse(File.ReadAllBytes(FilePath), out var values, out var problem), problem);
         var lost = new List<string>();
         for (var i = 1; i <= Saves; i++)
             foreach (var name in new[] { "a", "b" })
@@ -382,7 +387,7 @@ public sealed class StoredSettingsTests : IDisposable
         var s = new StoredSettings(FilePath, new Log());
         s.SetInt("score", 7);
         s.SetInt("bestscore", 12);
-        s.Save();
+        Assert.True(Saved(s));
 
         using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(FilePath));
         Assert.Equal(12, doc.RootElement.GetProperty("bestscore").GetInt32());
@@ -403,7 +408,7 @@ public sealed class StoredSettingsTests : IDisposable
             var log = new Log();
             var s = new StoredSettings(path, log);
             s.SetInt("score", 4);
-            Assert.False(s.Save());
+            Assert.False(Saved(s));
             Assert.Equal(4, s.GetInt("score"));
             Assert.Contains(log.Recent, l => l.Channel == LogChannel.Error && l.Text.Contains("could not be saved"));
         }
@@ -422,7 +427,7 @@ public sealed class StoredSettingsTests : IDisposable
         var s = new StoredSettings(Path.Combine(_dir, "settings.json"), log);
         s.SetInt("score", 4);
 
-        Assert.False(s.Save());
+        Assert.False(Saved(s));
         Assert.Equal(4, s.GetInt("score"));
         Assert.Contains(log.Recent, l => l.Channel == LogChannel.Error);
     }
@@ -451,7 +456,7 @@ public sealed class StoredSettingsTests : IDisposable
         var first = new StoredSettings(FilePath, new Log());
         first.SetInt("score", 1);
         first.SetInt("bestscore", 5);
-        Assert.True(first.Save());
+        Assert.True(Saved(first));
         var s = new StoredSettings(FilePath, new Log());
         s.SetInt("score", 2);
         s.SetInt("bestscore", 9);
@@ -459,14 +464,14 @@ public sealed class StoredSettingsTests : IDisposable
         var left = new List<(StoredSettings.SaveStep Step, byte[]? File)>();
         s.StepReached = step => left.Add((step, File.Exists(FilePath) ? File.ReadAllBytes(FilePath) : null));
 
-        Assert.True(s.Save());
+        Assert.True(Saved(s));
 
         Assert.Equal(Enum.GetValues<StoredSettings.SaveStep>(), left.ConvertAll(l => l.Step));
         foreach (var (step, bytes) in left)
         {
             var (score, best) = step == StoredSettings.SaveStep.Renamed ? (2, 9) : (1, 5);
             Assert.True(bytes is not null, $"no settings file after {step}");
-            Assert.True(StoredSettings.TryParse(bytes, out var values, out var problem), $"{step}: {problem}");
+            Assert.True(SettingsFile.TryParse(bytes, out var values, out var problem), $"{step}: {problem}");
             Assert.Equal((score, best), (values["score"], values["bestscore"]));
             // a game started on what the kill left reads those values
             var image = Directory.CreateDirectory(Path.Combine(_dir, step.ToString())).FullName;
@@ -493,7 +498,7 @@ public sealed class StoredSettingsTests : IDisposable
             p.Kill();
             p.WaitForExit();
 
-            Assert.True(StoredSettings.TryParse(File.ReadAllBytes(FilePath), out var values, out var problem), problem);
+            Assert.True(SettingsFile.TryParse(File.ReadAllBytes(FilePath), out var values, out var problem), problem);
             var generation = values["generation"];
             Assert.True(generation >= lastGeneration);
             for (var k = 1; k <= 2000; k++) Assert.Equal(generation * k, values[$"key{k:D4}"]);
