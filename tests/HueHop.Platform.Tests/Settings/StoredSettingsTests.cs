@@ -437,7 +437,7 @@ public sealed class StoredSettingsTests : IDisposable
     {
         var s = new StoredSettings(FilePath, new Log());
         s.SetInt("score", 1);
-        Assert.True(s.Save());
+        Assert.True(Saved(s));
         s.SetInt("score", 2);
         // the disk fills up half way through the temporary file
         s.StepReached = step =>
@@ -445,7 +445,7 @@ public sealed class StoredSettingsTests : IDisposable
             if (step == StoredSettings.SaveStep.HalfWritten) throw new IOException("No space left on device");
         };
 
-        Assert.False(s.Save());
+        Assert.False(Saved(s));
         Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
         Assert.Equal(1, new StoredSettings(FilePath, new Log()).GetInt("score"));
     }
