@@ -80,6 +80,18 @@ public sealed class CommandLineTests
         Assert.Equal("", r.StdErr);
     }
 
+    [Fact]
+    public void The_information_panel_shows_the_version_that_the_version_option_prints()
+    {
+        var printed = GameProcess.Run(new GameArgs { Bare = true, ExtraArgs = ["--version"], Timeout = TimeSpan.FromSeconds(60) }).StdOut.Trim();
+        var r = GameProcess.RunOk(new GameArgs { Script = "wait 3\npress HelpButton\nwait 3\nscreenshot help.png\ndump state.json\nquit\n" });
+
+        Assert.Matches(@"^\d+\.\d+\.\d+", printed);
+        var label = r.Dump().Find("VersionText");
+        Assert.True(label.ActiveInHierarchy);
+        Assert.Equal("Hue Hop " + printed, label.Text);
+    }
+
     [Theory]
     [InlineData(null, "DISPLAY is not set")]
     [InlineData(":1999", "does not answer")]

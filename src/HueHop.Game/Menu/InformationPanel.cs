@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using HueHop.Game.Localisation;
 using HueHop.Game.Shared;
 
@@ -25,10 +26,16 @@ public static class InformationPanel
         var gotIt = UiKit.CaptionButton(scene, "HelpExitButton", card, new(0, 650), new(560, 150), Palette.Cyan,
             "HelpExitText", "Got it!", 60, manager.HelpExitButton, Key.Space, Palette.Background);
         texts.Add(UiKit.CaptionOf(gotIt), TextRows.MenuTable.GotIt);
+        // which release this is, for a player telling us about a problem; a name and a number need no translation
+        SceneKit.Label(scene, "VersionText", card, "Hue Hop " + Version, new(0, 752), new(600, 44), 30, Palette.SoftText);
 
         panel.SetActive(false);
         return panel;
     }
+
+    /// <summary>The game's version as the build set it (VERSION, or the release's tag).</summary>
+    public static string Version =>
+        typeof(InformationPanel).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "";
 
     /// <summary>One step: a picture frame on the left, its text on the right. Returns the picture frame.</summary>
     private static SceneObject Row(Scene scene, SceneObject card, SceneTexts texts, string name, float y, string text, int textRow)

@@ -159,6 +159,8 @@ public sealed class NoEnglishLeftTests
             if (parent.StartsWith("Laguagebuttn", StringComparison.Ordinal) || obj.Name == "MarkName") continue;
             // and the game's name may keep its Latin letters, as it does in Greek
             if (obj.Name == "GameTitleText" && label.Text == "Hue Hop") continue;
+            // as may the information panel's line of the game's name and version
+            if (obj.Name == "VersionText" && label.Text == "Hue Hop " + InformationPanel.Version) continue;
             if (label.Text.Any(char.IsAsciiLetter)) latin.Add($"{obj.Name}: \"{label.Text}\"");
         }
 
