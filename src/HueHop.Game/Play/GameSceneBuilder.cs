@@ -21,10 +21,8 @@ public static class GameSceneBuilder
 {
     public const string Name = "GameScene";
 
-    /// <summary>Where the score's strip starts, canvas pixels from the top: under the advert's band.</summary>
-    private const float StripTop = BannerSpace.Height;
-
-    private const float StripHeight = 180f;
+    /// <summary>The middle of the score's row, canvas pixels from the top: just under the advert's band.</summary>
+    private const float ScoreRow = BannerSpace.Bottom + 95f;
 
     /// <summary>Where the game-over card's centre rests, canvas pixels below the middle: its answers fall in the
     /// lower third of the screen.</summary>
@@ -70,9 +68,10 @@ public static class GameSceneBuilder
 
         var popRing = SceneKit.Sprite(scene, "PickupPop", null, Vector2.Zero, new RingArcShape(0.3f, 0.4f, 0, 360), Color.White, PlayTuning.Layers.Pop);
 
-        // the first obstacle stands in view above the start, the same shape as the first template
+        // the first obstacle stands in view above the start, the same shape as the first template, low enough that
+        // its changer stands clear under the score
         var first = scene.Create("FirstObstacle");
-        first.Transform.LocalPosition = new Vector2(0, 1.2f);
+        first.Transform.LocalPosition = new Vector2(0, 0.3f);
         ObstacleTemplates.Fill(scene, first, 1);
 
         var templates = new SceneObject[ObstacleTemplates.Count];
@@ -85,15 +84,11 @@ public static class GameSceneBuilder
 
         // --- heads-up display ---
         var hud = SceneKit.Canvas(scene, "HudCanvas", 10);
-        // the score reads on a strip of the night colour that the obstacles pass behind, under the advert's band
-        var strip = SceneKit.Image(scene, "ScoreStrip", hud, new Vector2(0, StripTop + StripHeight / 2), new Vector2(Canvas.Width, StripHeight),
-            Palette.Background.WithAlpha(0.78f), anchor: SceneKit.Top);
-        strip.RaycastTarget = false;
-        SceneKit.Image(scene, "ScoreStripEdge", strip.Object, new Vector2(0, StripHeight / 2 - 2), new Vector2(Canvas.Width, 4),
-            Palette.PanelEdge.WithAlpha(0.8f)).RaycastTarget = false;
-        // the score and the pause button stand on it
-        var scoreText = SceneKit.Label(scene, "scoreText", hud, "0", new Vector2(0, StripTop + StripHeight / 2), new Vector2(600, 150), 120,
-            Palette.Text, bold: true, anchor: SceneKit.Top);
+        // the score stands over play with no backdrop: a large number, a little see-through, with a dark rim that
+        // keeps it readable over any piece, so the obstacles and changers stay in sight around and through it
+        var scoreText = SceneKit.Label(scene, "scoreText", hud, "0", new Vector2(0, ScoreRow), new Vector2(600, 190), 150,
+            Palette.Text.WithAlpha(0.9f), bold: true, anchor: SceneKit.Top);
+        scoreText.Object.AddComponent(new Outline { Color = Palette.Background.WithAlpha(0.85f), Width = 9 });
         var startHint = SceneKit.Box(scene, "StartPointObj", hud, new Vector2(0, 430), new Vector2(900, 200));
         Picture(scene, "HintArrow", startHint, new Vector2(0, -40), ArrowHead(14), Palette.SoftText);
         var local = scene.Create("StageLocal").AddComponent(new StageLocal());
@@ -203,7 +198,7 @@ public static class GameSceneBuilder
         var pauseButton = IconButton(scene, "StopPannel", hud, Vector2.Zero, 140, Palette.Panel, gm.StopPannel, icon => PauseIcon(icon, Palette.Text));
         var pauseRect = pauseButton.Object.GetComponent<UiRect>()!;
         pauseRect.AnchorMin = pauseRect.AnchorMax = SceneKit.TopRight;
-        pauseRect.Position = new Vector2(-110, StripTop + StripHeight / 2);
+        pauseRect.Position = new Vector2(-110, ScoreRow);
         pauseButton.Shortcut = Key.P;
 
         // --- the play components' references ---

@@ -24,10 +24,11 @@ public static class PlayTuning
 
     /// <summary>How far above the ball (at the moment of a pickup) the next obstacle's centre is placed: beyond
     /// the top of the view, since no obstacle reaches more than 3 units below its centre.</summary>
-    public const float SpawnHeight = 11.8f;
+    public const float SpawnHeight = 14f;
 
-    /// <summary>How far above the ball the camera's centre rests.</summary>
-    public const float CameraOffset = 0.5f;
+    /// <summary>How far above the ball the camera's centre rests: far enough that the obstacle ahead and its
+    /// changer, the tallest of them included, stand whole under the advert's band before the ball reaches them.</summary>
+    public const float CameraOffset = 2.8f;
 
     /// <summary>How quickly the camera closes the distance to its rest above the ball, per second.</summary>
     public const float CameraSharpness = 9f;

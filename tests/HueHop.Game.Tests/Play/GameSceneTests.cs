@@ -1,4 +1,5 @@
 using System.Numerics;
+using HueHop.Game.Ads;
 using HueHop.Game.Play;
 using HueHop.Game.Play.Obstacles;
 
@@ -53,6 +54,15 @@ public class GameSceneTests
         Assert.True(pickup.Transform.Position.Y - PlayTuning.PickupRadius > highest + PlayTuning.BallRadius * 2,
             $"pickup at {pickup.Transform.Position.Y}, pieces reach {highest}");
         Assert.True(lowest >= -ObstacleTemplates.MaxDepth, $"pieces reach down to {lowest}");
+
+        // with the ball just under the obstacle's lowest reach and the camera caught up above it, the whole
+        // obstacle and its changer stand in the part of the view under the advert's band
+        var camera = w.Find("Main Camera");
+        var offset = camera.GetComponent<CameraFollow>()!.Offset;
+        var underBanner = camera.GetComponent<Camera>()!.ViewHeight / 2 - BannerSpace.Height / Canvas.Height * camera.GetComponent<Camera>()!.ViewHeight;
+        var ball = lowest - PlayTuning.BallRadius - 0.1f;
+        var top = pickup.Transform.Position.Y + PlayTuning.PickupRadius;
+        Assert.True(top <= ball + offset + underBanner, $"the changer's top at {top - ball:0.00} above the ball, the view under the banner at {offset + underBanner:0.00}");
     }
 
     [Fact]
@@ -308,6 +318,24 @@ public class GameSceneTests
         w.PressAndRelease(Key.P);
         Assert.False(m.StopObj.ActiveSelf);
         Assert.Equal(1, w.Engine.Time.Scale);
+    }
+
+    [Fact]
+    public void At_the_start_the_first_changer_stands_under_the_banner_clear_of_the_score_and_the_pause_button()
+    {
+        var w = PlayWorld.Start();
+        w.Step(2);
+        var camera = w.Find("Main Camera").GetComponent<Camera>()!;
+        var changer = w.Find("FirstObstacle").Transform.Find("ColorChanger")!;
+        var radius = PlayTuning.PickupRadius * Canvas.Height / camera.ViewHeight;
+        var at = camera.WorldToCanvas(changer.Position);
+        var box = new UiBox(at.X - radius, at.Y - radius, 2 * radius, 2 * radius);
+        Assert.True(box.Y >= BannerSpace.Height);
+        foreach (var name in new[] { "scoreText", "StopPannel" })
+        {
+            var over = w.Engine.Ui.BoxOf(w.Find(name))!.Value;
+            Assert.True(box.Y >= over.Bottom || box.Right <= over.X || box.X >= over.Right, $"the changer at {box} meets {name} at {over}");
+        }
     }
 
     [Fact]
