@@ -16,6 +16,10 @@ public static class HairModels
     /// <summary>The style names, by model (index 0 is Hair1).</summary>
     public static readonly string[] Names = ["Bob", "Long", "Ponytail", "Buns", "Spiky", "Curly", "SideSwept", "Mohawk"];
 
+    /// <summary>The turn (degrees, positive shows the head's left side) from which each style reads best, by model:
+    /// a ponytail and a mohawk from the side, the sweep from the side it falls to, the rest nearly from the front.</summary>
+    public static readonly float[] BestSides = [20f, 15f, 60f, 0f, 0f, 10f, -30f, 70f];
+
     private const float Pi = MathF.PI;
 
     public static Mesh Build(int model) => model switch

@@ -79,7 +79,7 @@ public static class StylingSceneBuilder
     {
         var stage = scene.Create("Stage");
         stage.AddComponent(new Transform3D());
-        stage.AddComponent<Turntable>();
+        var turntable = stage.AddComponent<Turntable>();
 
         var bust = scene.Create("Bust", stage);
         bust.AddComponent(new Transform3D());
@@ -103,6 +103,8 @@ public static class StylingSceneBuilder
             var renderer = hair.AddComponent(new MeshRenderer { Mesh = HairModels.Build(n), Materials = Materials(n) });
             SetModel(manager, n, hair, renderer);
         }
+        turntable.Models = [manager.Hair1, manager.Hair2, manager.Hair3, manager.Hair4, manager.Hair5, manager.Hair6, manager.Hair7, manager.Hair8];
+        turntable.BestSides = HairModels.BestSides;
         return manager;
     }
 

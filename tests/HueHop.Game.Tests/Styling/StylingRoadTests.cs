@@ -1,4 +1,5 @@
 using System.Numerics;
+using HueHop.Game.Styling;
 using HueHop.Game.Tests.Menu;
 
 namespace HueHop.Game.Tests.Styling;
@@ -69,27 +70,63 @@ public sealed class StylingRoadTests
         return d > 180f ? d - 360f : d <= -180f ? d + 360f : d;
     }
 
+    private static void Seconds(Engine engine, float seconds, IInputSource? input = null)
+    {
+        for (var i = 0; i < seconds * 60; i++) engine.Step(MenuFixture.Frame, input);
+    }
+
     [Fact]
-    public void The_stage_turns_slowly_by_itself_and_a_drag_over_it_turns_it_by_hand_but_a_drag_from_a_control_does_not()
+    public void At_rest_the_head_faces_the_player_and_sways_a_little()
     {
         var engine = StylingFixture.Styling();
-        var start = Yaw(engine);
-        for (var i = 0; i < 60; i++) engine.Step(MenuFixture.Frame);
-        var second = Turned(start, Yaw(engine));
-        Assert.InRange(second, 5f, 45f);
+        float least = 0, most = 0;
+        for (var i = 0; i < 60 * 12; i++)
+        {
+            engine.Step(MenuFixture.Frame);
+            var turned = Turned(0, Yaw(engine));
+            least = MathF.Min(least, turned);
+            most = MathF.Max(most, turned);
+        }
+        Assert.InRange(least, -12f, -4f);
+        Assert.InRange(most, 4f, 12f);
+    }
 
-        // 100 pixels to the left over the head: a turn against the slow one
+    [Fact]
+    public void A_drag_over_the_stage_turns_it_by_hand_but_a_drag_from_a_control_does_not_and_then_it_comes_back()
+    {
+        var engine = StylingFixture.Styling();
+        Seconds(engine, 1);
+
+        // 100 pixels to the left over the head
         var before = Yaw(engine);
         var drag = new Drag(new(600, 600), new(550, 600), new(500, 600));
         for (var i = 0; i < 4; i++) engine.Step(MenuFixture.Frame, drag);
         var turned = Turned(before, Yaw(engine));
-        Assert.True(turned < -20f, $"the drag turned the stage by {turned}");
+        Assert.True(turned < -30f, $"the drag turned the stage by {turned}");
 
         // the same drag starting on a style button is the button's
         before = Yaw(engine);
         var box = engine.Ui.BoxOf(engine.Obj("HairButtons2"))!.Value;
         var onButton = new Drag(box.Center, box.Center - new Vector2(50, 0), box.Center - new Vector2(100, 0));
         for (var i = 0; i < 4; i++) engine.Step(MenuFixture.Frame, onButton);
-        Assert.True(Turned(before, Yaw(engine)) > 0f);
+        Assert.InRange(Turned(before, Yaw(engine)), -3f, 3f);
+
+        // let go, it holds a while and then faces the player again
+        Seconds(engine, 6);
+        Assert.InRange(Turned(0, Yaw(engine)), -10f, 10f);
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(7)]
+    [InlineData(8)]
+    public void A_chosen_style_turns_to_its_best_side_then_the_head_faces_the_player_again(int style)
+    {
+        var engine = StylingFixture.Styling();
+        engine.Run($"press HairButton{style}\n");
+        Seconds(engine, 2);
+        Assert.InRange(Turned(HairModels.BestSides[style - 1], Yaw(engine)), -6f, 6f);
+        Seconds(engine, 5);
+        Assert.InRange(Turned(0, Yaw(engine)), -10f, 10f);
     }
 }
