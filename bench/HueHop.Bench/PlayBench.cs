@@ -53,19 +53,27 @@ public static class PlayBench
             $"{Rounds} rounds of {FramesPerRound} frames for each of the four, in turns, after {Warmup} warm-up frames each; medians of the quieter half of the rounds"));
         foreach (var c in new[] { small, large })
             Console.WriteLine(FormattableString.Invariant(
-                $"{c.Copies} copies: objects {c.Engine.ActiveScene!.AllObjects.Count}, bodies simulated {c.Engine.Physics.SimulatedBodyCount}, culled {c.Engine.Physics.CulledBodyCount}, shapes drawn {c.Host.Drawer.Recorded.Length}, vertices {c.Host.Drawer.VerticesSubmitted}"));
+                $"{c.Copies} copies: objects {c.Engine.ActiveScene!.AllObjects.Count}, shown at the top {Shown(c.Engine.ActiveScene!.RootObjects)}, bodies simulated {c.Engine.Physics.SimulatedBodyCount}, culled {c.Engine.Physics.CulledBodyCount}, shapes drawn {c.Host.Drawer.Recorded.Length}, vertices {c.Host.Drawer.VerticesSubmitted}"));
         Console.WriteLine(FormattableString.Invariant($"load average (1 min): {loadBefore:0.00} at the start, {load:0.00} after the rounds"));
         var (g10, b10, g1000, b1000) = (runs[0].Figures(), runs[1].Figures(), runs[2].Figures(), runs[3].Figures());
         foreach (var (copies, g, b) in new[] { (10, g10, b10), (1000, g1000, b1000) })
             Console.WriteLine(FormattableString.Invariant(
-                $"copies={copies} whole_ratio={g.Whole / b.Whole:0.00} cpu_ratio={g.Cpu / b.Cpu:0.00} alloc_bytes_per_frame={g.Alloc} load={load:0.00} whole_ms={g.Whole:0.000} baseline_whole_ms={b.Whole:0.000} cpu_ms={g.Cpu:0.000} baseline_cpu_ms={b.Cpu:0.000} whole_p99_ms={g.P99:0.000}"));
+                $"copies={copies} whole_ratio={Ratio(g.Rounds.Whole, b.Rounds.Whole):0.00} cpu_ratio={Ratio(g.Rounds.Cpu, b.Rounds.Cpu):0.00} alloc_bytes_per_frame={g.Alloc} load={load:0.00} whole_ms={g.Whole:0.000} baseline_whole_ms={b.Whole:0.000} cpu_ms={g.Cpu:0.000} baseline_cpu_ms={b.Cpu:0.000} whole_p99_ms={g.P99:0.000}"));
         Console.WriteLine(FormattableString.Invariant(
-            $"copies_1000_vs_10 whole_ratio={g1000.Whole / g10.Whole:0.00} cpu_ratio={g1000.Cpu / g10.Cpu:0.00} submit_ratio={g1000.Submit / g10.Submit:0.00} load={load:0.00}"));
+            $"copies_1000_vs_10 whole_ratio={Ratio(g1000.Rounds.Whole, g10.Rounds.Whole):0.00} cpu_ratio={Ratio(g1000.Rounds.Cpu, g10.Rounds.Cpu):0.00} submit_ratio={Ratio(g1000.Rounds.Submit, g10.Rounds.Submit):0.00} load={load:0.00}"));
         foreach (var (copies, g, b) in new[] { (10, g10, b10), (1000, g1000, b1000) })
             Console.WriteLine(FormattableString.Invariant(
-                $"copies={copies} submit_ms={g.Submit:0.000} baseline_submit_ms={b.Submit:0.000} submit_ratio={g.Submit / b.Submit:0.00} step_ms={g.Step:0.000}"));
+                $"copies={copies} submit_ms={g.Submit:0.000} baseline_submit_ms={b.Submit:0.000} submit_ratio={Ratio(g.Rounds.Submit, b.Rounds.Submit):0.00} step_ms={g.Step:0.000}"));
         Console.WriteLine(FormattableString.Invariant($"pickups={Pickups} gen2_collections={gen2} worst_frame_ms={worst:0.000} frame_median_ms={median:0.000} frame_p99_ms={p99:0.000}"));
         return 0;
+    }
+
+    private static int Shown(IReadOnlyList<SceneObject> roots)
+    {
+        var n = 0;
+        foreach (var o in roots)
+            if (o.ActiveSelf) n++;
+        return n;
     }
 
     /// <summary>One game in the shared window, played up to its number of copies.</summary>
@@ -90,7 +98,21 @@ public static class PlayBench
     }
 
     /// <summary>What a program's rounds came to: medians of the quieter half, in ms per frame and bytes per frame.</summary>
-    private readonly record struct Figures(double Whole, double Cpu, double Submit, double Step, double P99, long Alloc);
+    private readonly record struct Figures(double Whole, double Cpu, double Submit, double Step, double P99, long Alloc, Measured Rounds);
+
+    /// <summary>How <paramref name="a"/> compares with <paramref name="b"/>: the two are measured in the same rounds,
+    /// one just after the other, so the ratio is taken round by round, and its median over the quieter half of
+    /// the rounds (those where both ran nearest their own best) is the figure.</summary>
+    private static double Ratio(IReadOnlyList<double> a, IReadOnlyList<double> b)
+    {
+        var (ma, mb) = (Median([.. a]), Median([.. b]));
+        var rounds = new List<(double Noise, double Ratio)>();
+        for (var i = 0; i < a.Count; i++) rounds.Add((a[i] / ma + b[i] / mb, a[i] / b[i]));
+        rounds.Sort((x, y) => x.Noise.CompareTo(y.Noise));
+        var quiet = new double[(rounds.Count + 1) / 2];
+        for (var i = 0; i < quiet.Length; i++) quiet[i] = rounds[i].Ratio;
+        return Median(quiet);
+    }
 
     /// <summary>One of the programs measured: a game, or the bare program drawing a game's last frame.</summary>
     private sealed class Measured(object program, Contender? of)
@@ -102,6 +124,10 @@ public static class PlayBench
         private readonly List<double> _all = [];
         private long _allocated;
         private int _frames;
+
+        public IReadOnlyList<double> Whole => _whole;
+        public IReadOnlyList<double> Cpu => _cpu;
+        public IReadOnlyList<double> Submit => _submit;
 
         public void Round(int frames, bool keep)
         {
@@ -147,7 +173,7 @@ public static class PlayBench
         {
             _all.Sort();
             return new Figures(QuietMedian(_whole), QuietMedian(_cpu), QuietMedian(_submit), QuietMedian(_step),
-                Percentile(_all, 0.99), _frames == 0 ? 0 : _allocated / _frames);
+                Percentile(_all, 0.99), _frames == 0 ? 0 : _allocated / _frames, this);
         }
     }
 
@@ -171,6 +197,10 @@ public static class PlayBench
     internal sealed class LongGame
     {
         private const float Spacing = 24f;
+        private const int ScoreInView = 10;
+
+        /// <summary>Copies near enough to the ball to be drawn or simulated.</summary>
+        private const int InView = 8;
         private readonly Engine _engine;
         private readonly Player _player;
         private Collider2D _pickup;
@@ -200,9 +230,14 @@ public static class PlayBench
             var ball = _player.Object.Transform;
             while (Placed < copies)
             {
-                // the last few copies are drawn from the same seed in every case, so each case has the same
-                // obstacles (and ball colour) in view: the figures then compare scene sizes, not two pictures
-                if (Placed == copies - 3) _engine.Random.Reseed(20261229);
+                // the last few copies are drawn from the same seed and at the same score in every case, so each
+                // case has the same obstacles (their difficulty, the ball's colour and the score's digits) in
+                // view: the figures then compare scene sizes, not two pictures
+                if (Placed == copies - InView)
+                {
+                    _engine.Random.Reseed(20261229);
+                    _player.score = ScoreInView - InView;
+                }
                 _y += Spacing;
                 ball.Position = new Vector2(0, _y);
                 // taking the newest copy's pickup places the next copy, as in play
