@@ -1,13 +1,17 @@
 using System.Diagnostics;
 using HueHop.Game.Menu;
 using HueHop.Game.Play;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
 
 namespace HueHop.Bench;
 
 /// <summary>
 /// What the game holds in memory: the resident size on the menu, and in play once 1,000 copies of obstacles are
-/// placed; and the managed bytes one sleeping copy keeps (live heap after a full collection, over 500 more copies
-/// placed and put to sleep). Needs a display.
+/// placed, each against the bare program (a process of its own: a Raylib window of the same size drawing a
+/// frame of shapes and a score into a 1080 × 1920 render texture and showing it letterboxed); what holds it, by
+/// mapping, for the game on the menu and for the bare program; and the managed bytes one sleeping copy keeps
+/// (live heap after a full collection, over 500 more copies placed and put to sleep). Needs a display.
 /// </summary>
 public static class MemoryBench
 {
@@ -17,10 +21,12 @@ public static class MemoryBench
     {
         _ = args;
         if (!BenchWindow.HasDisplay("memory")) return 2;
+        var (bare, bareMap) = BareResident();
         var (engine, host) = BenchWindow.OpenGame(MainSceneBuilder.Name);
         using var window = host;
         Frames(engine, host, 120);
         var menu = ResidentMb();
+        var menuMap = MemoryMap.ResidentMbByMapping(Environment.ProcessId);
 
         engine.Scenes.Load(GameSceneBuilder.Name);
         Frames(engine, host, 2);
@@ -38,7 +44,64 @@ public static class MemoryBench
         foreach (var o in engine.ActiveScene!.RootObjects)
             if (o.ActiveSelf && o.Name.StartsWith("Colors", StringComparison.Ordinal)) awake++;
         Console.WriteLine(FormattableString.Invariant($"copies awake {awake}, objects {engine.ActiveScene!.AllObjects.Count}, bodies simulated {engine.Physics.SimulatedBodyCount}, culled {engine.Physics.CulledBodyCount}"));
-        Console.WriteLine(FormattableString.Invariant($"rss_menu_mb={menu:0.0} rss_play_1000_mb={play:0.0} bytes_per_sleeping_copy={perCopy}"));
+        MemoryMap.Print("game on the menu", menuMap, "bare program", bareMap);
+        Console.WriteLine(FormattableString.Invariant($"rss_menu_mb={menu:0.0} rss_play_1000_mb={play:0.0} baseline_rss_mb={bare:0.0} bytes_per_sleeping_copy={perCopy}"));
+        Console.WriteLine(FormattableString.Invariant($"memory ratio={menu / bare:0.00} play_ratio={play / bare:0.00}"));
+        return 0;
+    }
+
+    /// <summary>The bench's hidden command that runs the bare program and prints its resident size.</summary>
+    public const string BareCommand = "bare-memory";
+
+    /// <summary>The bare program's resident size and its breakdown, from a process of its own.</summary>
+    private static (double Mb, Dictionary<string, double> Map) BareResident()
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardInput = true, UseShellExecute = false };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "HueHop.Bench.dll"));
+        start.ArgumentList.Add(BareCommand);
+        using var p = Process.Start(start)!;
+        // the bare program says when it has drawn its frames, and waits to be read
+        var ready = p.StandardOutput.ReadLine();
+        if (ready != "ready") throw new InvalidOperationException($"the bare program said '{ready}'");
+        var map = MemoryMap.ResidentMbByMapping(p.Id);
+        p.StandardInput.Close();
+        p.WaitForExit();
+        return (MemoryMap.Sum(map), map);
+    }
+
+    /// <summary>The bare program: a hidden window of the bench's size, a frame of rings, a ball, bars and a score
+    /// drawn with Raylib's own primitives and font into a 1080 × 1920 render texture and shown letterboxed, 120
+    /// times; then "ready", and it stays until its input closes.</summary>
+    public static int Bare(string[] args)
+    {
+        _ = args;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(BenchWindow.Width, BenchWindow.Height, "bare");
+        var canvas = Raylib.LoadRenderTexture(1080, 1920);
+        Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
+        var colours = new[] { new RlColor(54, 225, 240, 255), new RlColor(250, 225, 30, 255), new RlColor(140, 40, 250, 255), new RlColor(255, 50, 130, 255) };
+        for (var frame = 0; frame < 120; frame++)
+        {
+            Raylib.BeginTextureMode(canvas);
+            Raylib.ClearBackground(new RlColor(22, 22, 38, 255));
+            for (var k = 0; k < 4; k++)
+                Raylib.DrawRing(new System.Numerics.Vector2(540, 800), 240, 270, frame + k * 90, frame + k * 90 + 90, 0, colours[k]);
+            Raylib.DrawCircleV(new System.Numerics.Vector2(540, 1500), 36, colours[frame / 30 % 4]);
+            Raylib.DrawRectangleRounded(new Rectangle(400, 1560, 280, 36), 1, 0, new RlColor(60, 60, 90, 255));
+            Raylib.DrawText("12", 510, 180, 120, RlColor.White);
+            Raylib.EndTextureMode();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(RlColor.Black);
+            Raylib.DrawTexturePro(canvas.Texture, new Rectangle(0, 0, 1080, -1920), new Rectangle(0, 0, BenchWindow.Width, BenchWindow.Height),
+                System.Numerics.Vector2.Zero, 0, RlColor.White);
+            Raylib.EndDrawing();
+        }
+        LiveBytes();
+        Console.WriteLine("ready");
+        Console.In.ReadToEnd();
+        Raylib.UnloadRenderTexture(canvas);
+        Raylib.CloseWindow();
         return 0;
     }
 
