@@ -68,6 +68,15 @@ public sealed class TextRasterizer(FontSet fonts)
         }
     }
 
+    /// <summary>Shapes and draws a few characters in the first face, regular and bold, so that the native text
+    /// libraries are loaded and the face opened before the first frame needs them (the start does this while the
+    /// window opens).</summary>
+    public void WarmUp()
+    {
+        RasterizeCoverage(new TextRequest("Hue Hop 0123456789", 64, false, false, false, TextAlign.Center, 4096, 4096), out _);
+        RasterizeCoverage(new TextRequest("Hue Hop 0123456789", 64, true, false, false, TextAlign.Center, 4096, 4096), out _);
+    }
+
     /// <summary>A text as a bitmap of its own: white RGBA pixels with the coverage in alpha.</summary>
     public TextBitmap? Rasterize(in TextRequest request)
     {

@@ -19,6 +19,7 @@ public static class DesktopWindow
     {
         var scripted = commands is not null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var prepared = WindowHost.Prepare(engine, scene);
         var flags = ConfigFlags.ResizableWindow;
         if (!scripted) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -26,6 +27,8 @@ public static class DesktopWindow
         Raylib.InitWindow(w0, h0, "Hue Hop");
         if (!Raylib.IsWindowReady())
         {
+            // the start work is let finish (whatever its outcome), so nothing is half done as the program ends
+            ((IAsyncResult)prepared).AsyncWaitHandle.WaitOne();
             Program.Tell("the window could not be opened (is there a display? try --headless)");
             return 3;
         }
@@ -36,7 +39,7 @@ public static class DesktopWindow
 
         try
         {
-            Loop(engine, scene, options, commands);
+            Loop(engine, options, commands, prepared);
         }
         finally
         {
@@ -45,11 +48,10 @@ public static class DesktopWindow
         return 0;
     }
 
-    private static void Loop(Engine engine, string scene, RunOptions options, IEnumerable<ScriptCommand>? commands)
+    private static void Loop(Engine engine, RunOptions options, IEnumerable<ScriptCommand>? commands, Task<WindowHost.Prepared> prepared)
     {
         var scripted = commands is not null;
-        using var window = new WindowHost(engine, options);
-        window.Start(scene);
+        using var window = new WindowHost(engine, options, prepared);
         var runner = scripted ? new ScriptRunner(engine, commands!, window) : null;
         if (!scripted) Raylib.SetTargetFPS(60);
         var first = true;
@@ -108,21 +110,52 @@ internal sealed unsafe class WindowHost : IScriptHost, IDisposable
     private bool _requestHonoured;
     private readonly BannerDrawer _banners = new();
 
-    public WindowHost(Engine engine, RunOptions options)
+    /// <summary>A host for the open window whose start work is done at once, here.</summary>
+    public WindowHost(Engine engine, RunOptions options) : this(engine, options, Task.FromResult(StartWork(engine, null)))
+    {
+    }
+
+    /// <summary>A host for the open window, with the start work under way (<see cref="Prepare"/>): the window's own
+    /// set-up (the shape shader) is done while it goes on, and then it is waited for (its failure is the program's).</summary>
+    public WindowHost(Engine engine, RunOptions options, Task<Prepared> preparing)
     {
         _engine = engine;
         _options = options;
-        var fontsFolder = engine.Resources.PathOf("fonts") ?? Path.Combine(engine.Resources.Folder, "fonts");
-        _fonts = FontSet.Load(Directory.Exists(fontsFolder) ? fontsFolder : FontSet.DefaultFolder,
-            missing => engine.Log.Error($"The font {missing} is missing; texts in its script will not show."));
-        _text = new RaylibTextRenderer(new TextRasterizer(_fonts));
         _backend = new RaylibRenderBackend(engine.Resources, engine.Log);
+        // the shape shader is built now, not at the first draw
+        _backend.Prepare();
+        var prepared = preparing.GetAwaiter().GetResult();
+        _fonts = prepared.Fonts;
+        _text = new RaylibTextRenderer(prepared.Rasterizer);
         _drawer = new SceneDrawer(_backend, _text);
         // the 3D layer: drawn by the scene drawer between the 2D world and the user interface
         _meshLayer = new RaylibMeshLayer(engine.Log);
         _drawer.MeshLayer = _meshLayer;
         _audio = engine.Audio as RaylibAudioDevice;
-        _audio?.Open();
+    }
+
+    /// <summary>What the start work leaves for the window: the fonts and the text rasterizer, ready.</summary>
+    internal sealed record Prepared(FontSet Fonts, TextRasterizer Rasterizer);
+
+    /// <summary>
+    /// The start work that needs no window, begun on a helper thread while the window opens (most of which is the
+    /// GL driver's own start): the sound device opened, the fonts found and the text stack readied (the native
+    /// libraries loaded, the first face opened and shaped with), and, when a scene is given, the first scene built
+    /// and begun. The window's thread waits for it before its first frame, so from then on everything runs on
+    /// that one thread as before.
+    /// </summary>
+    internal static Task<Prepared> Prepare(Engine engine, string scene) => Task.Run(() => StartWork(engine, scene));
+
+    private static Prepared StartWork(Engine engine, string? scene)
+    {
+        (engine.Audio as RaylibAudioDevice)?.Open();
+        var fontsFolder = engine.Resources.PathOf("fonts") ?? Path.Combine(engine.Resources.Folder, "fonts");
+        var fonts = FontSet.Load(Directory.Exists(fontsFolder) ? fontsFolder : FontSet.DefaultFolder,
+            missing => engine.Log.Error($"The font {missing} is missing; texts in its script will not show."));
+        var rasterizer = new TextRasterizer(fonts);
+        rasterizer.WarmUp();
+        if (scene is not null) engine.Start(scene);
+        return new Prepared(fonts, rasterizer);
     }
 
     public WindowInput Input { get; } = new();

@@ -29,7 +29,8 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public bool Available { get; private set; }
 
-    /// <summary>Opens the device (after the window, on the same thread).</summary>
+    /// <summary>Opens the device (it needs no window: the start opens it while the window opens, before the first
+    /// scene begins, and everything after runs on the window's thread).</summary>
     public void Open()
     {
         if (_opened) return;

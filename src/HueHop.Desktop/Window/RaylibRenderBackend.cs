@@ -43,6 +43,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Rlgl.DisableBackfaceCulling();
     }
 
+    /// <summary>Builds the shape shader ahead of the first draw (the start does it while other start work goes on).</summary>
+    public void Prepare() => _shapes ??= new ShapeBatch();
+
     public void FillTriangles(ReadOnlySpan<DrawVertex> vertices)
     {
         var count = vertices.Length - vertices.Length % 3;

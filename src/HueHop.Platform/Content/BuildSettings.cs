@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace HueHop.Platform.Content;
 
@@ -10,44 +9,82 @@ public sealed class BuildSettings
     public static readonly BuildSettings Default = new();
 
     /// <summary>Scene names in build-index order.</summary>
-    [JsonPropertyName("scenes")]
     public List<string> Scenes { get; init; } = [];
 
     /// <summary>The scene the game opens with; the first of the list when not given.</summary>
-    [JsonPropertyName("firstScene")]
     public string? FirstSceneName { get; init; }
 
-    [JsonIgnore]
     public string FirstScene => FirstSceneName ?? (Scenes.Count > 0 ? Scenes[0] : "");
 
-    [JsonPropertyName("privacyPolicyUrl")]
     public string PrivacyPolicyUrl { get; init; } = "";
 
-    [JsonPropertyName("termsOfServiceUrl")]
     public string TermsOfServiceUrl { get; init; } = "";
 
-    [JsonPropertyName("socialPageUrl")]
     public string SocialPageUrl { get; init; } = "";
 
-    [JsonPropertyName("adUnitId")]
     public string AdUnitId { get; init; } = "";
 
     /// <summary>Where banners come from: "house" (the banners shipped in Resources/ads/) or an advert server's https address.</summary>
-    [JsonPropertyName("adSource")]
     public string AdSource { get; init; } = "house";
 
-    [JsonPropertyName("packageId")]
     public string PackageId { get; init; } = "";
 
-    [JsonPropertyName("androidPlayerClass")]
     public string AndroidPlayerClass { get; init; } = "";
 
-    // read through code made at build time: the serializer's reflection would cost the start tens of milliseconds
-    public static BuildSettings Parse(string json) =>
-        JsonSerializer.Deserialize(json, BuildSettingsJson.Default.BuildSettings)
-        ?? throw new InvalidDataException("The build settings are empty.");
-}
+    /// <summary>Reads build.json: an object of the properties above (comments allowed, unknown properties let be).
+    /// A malformed file is a <see cref="JsonException"/>, a property of the wrong kind an
+    /// <see cref="InvalidDataException"/>. Read with the plain reader: the serializer's own start-up would cost
+    /// the game's start tens of milliseconds, for a dozen values.</summary>
+    public static BuildSettings Parse(string json)
+    {
+        var reader = new Utf8JsonReader(System.Text.Encoding.UTF8.GetBytes(json),
+            new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip });
+        if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
+            throw new InvalidDataException("The build settings must be one JSON object.");
+        List<string> scenes = [];
+        string? first = null;
+        string privacy = "", terms = "", social = "", unit = "", source = "house", package = "", player = "";
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            var name = reader.GetString()!;
+            reader.Read();
+            switch (name)
+            {
+                case "scenes":
+                    if (reader.TokenType != JsonTokenType.StartArray) throw Wrong(name, "a list of scene names");
+                    while (reader.Read() && reader.TokenType != JsonTokenType.EndArray) scenes.Add(Text(ref reader, name));
+                    break;
+                case "firstScene": first = reader.TokenType == JsonTokenType.Null ? null : Text(ref reader, name); break;
+                case "privacyPolicyUrl": privacy = Text(ref reader, name); break;
+                case "termsOfServiceUrl": terms = Text(ref reader, name); break;
+                case "socialPageUrl": social = Text(ref reader, name); break;
+                case "adUnitId": unit = Text(ref reader, name); break;
+                case "adSource": source = Text(ref reader, name); break;
+                case "packageId": package = Text(ref reader, name); break;
+                case "androidPlayerClass": player = Text(ref reader, name); break;
+                default: reader.Skip(); break;
+            }
+        }
+        if (reader.TokenType != JsonTokenType.EndObject) throw new InvalidDataException("The build settings must be one JSON object.");
+        // anything after the object, comments aside, is refused by the reader itself
+        if (reader.Read()) throw new InvalidDataException("The build settings must be one JSON object.");
+        return new BuildSettings
+        {
+            Scenes = scenes,
+            FirstSceneName = first,
+            PrivacyPolicyUrl = privacy,
+            TermsOfServiceUrl = terms,
+            SocialPageUrl = social,
+            AdUnitId = unit,
+            AdSource = source,
+            PackageId = package,
+            AndroidPlayerClass = player,
+        };
+    }
 
-[JsonSerializable(typeof(BuildSettings))]
-[JsonSourceGenerationOptions(ReadCommentHandling = JsonCommentHandling.Skip)]
-internal sealed partial class BuildSettingsJson : JsonSerializerContext;
+    private static string Text(ref Utf8JsonReader reader, string name) =>
+        reader.TokenType == JsonTokenType.String ? reader.GetString()! : throw Wrong(name, "a text");
+
+    private static InvalidDataException Wrong(string name, string what) =>
+        new($"The build setting '{name}' must be {what}.");
+}
