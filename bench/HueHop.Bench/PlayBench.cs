@@ -53,7 +53,7 @@ public static class PlayBench
             $"{Rounds} rounds of {FramesPerRound} frames for each of the four, in turns, after {Warmup} warm-up frames each; medians of the quieter half of the rounds"));
         foreach (var c in new[] { small, large })
             Console.WriteLine(FormattableString.Invariant(
-                $"{c.Copies} copies: objects {c.Engine.ActiveScene!.AllObjects.Count}, shown at the top {Shown(c.Engine.ActiveScene!.RootObjects)}, bodies simulated {c.Engine.Physics.SimulatedBodyCount}, culled {c.Engine.Physics.CulledBodyCount}, shapes drawn {c.Host.Drawer.Recorded.Length}, vertices {c.Host.Drawer.VerticesSubmitted}"));
+                $"{c.Copies} copies: objects {c.Engine.ActiveScene!.AllObjects.Count}, shown at the top {Shown(c.Engine.ActiveScene!.RootObjects)}, bodies simulated {c.Engine.Physics.SimulatedBodyCount}, culled {c.Engine.Physics.CulledBodyCount}, shapes drawn {c.Host.Drawer.Recorded.Length}, vertices {c.Host.Drawer.VerticesSubmitted}, draw calls {c.Host.Drawer.DrawCalls}"));
         Console.WriteLine(FormattableString.Invariant($"load average (1 min): {loadBefore:0.00} at the start, {load:0.00} after the rounds"));
         var (g10, b10, g1000, b1000) = (runs[0].Figures(), runs[1].Figures(), runs[2].Figures(), runs[3].Figures());
         foreach (var (copies, g, b) in new[] { (10, g10, b10), (1000, g1000, b1000) })

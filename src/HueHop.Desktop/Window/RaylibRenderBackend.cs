@@ -4,11 +4,10 @@ using RlColor = Raylib_cs.Color;
 
 namespace HueHop.Desktop.Window;
 
-/// <summary>Draws the canvas into the current target (the canvas texture): the drawer's shapes through a vertex
-/// buffer and a shader of our own (<see cref="ShapeBatch"/>), pictures and texts with Raylib's batcher.</summary>
+/// <summary>Draws the canvas into the current target: the drawer's shapes, pictures and texts through a vertex buffer
+/// and a shader of our own (<see cref="ShapeBatch"/>), one upload a batch and one draw call for each texture run.</summary>
 public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 {
-    private const int Quads = 0x0007;
     private const int GlSrcAlpha = 0x0302;
     private const int GlOneMinusSrcAlpha = 0x0303;
     private const int GlOne = 1;
@@ -46,14 +45,14 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>Builds the shape shader ahead of the first draw (the start does it while other start work goes on).</summary>
     public void Prepare() => _shapes ??= new ShapeBatch();
 
-    public void FillTriangles(ReadOnlySpan<DrawVertex> vertices)
+    public void FillTriangles(ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<TextureRun> runs)
     {
         var count = vertices.Length - vertices.Length % 3;
         if (count == 0) return;
         _shapes ??= new ShapeBatch();
-        // whatever Raylib's own batcher holds (texts, pictures) goes first, so the order of drawing stays
+        // whatever Raylib's own batcher holds goes first, so the order of drawing stays
         Rlgl.DrawRenderBatchActive();
-        _shapes.Draw(vertices[..count]);
+        _shapes.Draw(vertices[..count], runs);
     }
 
     public TextureInfo GetTexture(string resourceName)
@@ -78,28 +77,6 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             _textures[resourceName] = tex;
         }
         return tex is { } x ? new TextureInfo((int)x.Id, x.Width, x.Height) : default;
-    }
-
-    public void DrawTexture(int handle, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Vector2 bottomLeft, Rgba32 tint)
-    {
-        if (handle == 0) return;
-        Rlgl.CheckRenderBatchLimit(4);
-        // textured pieces go as quads, the batcher's own way: a texture set for triangles would be reset by it
-        Rlgl.SetTexture((uint)handle);
-        Rlgl.Begin(Quads);
-        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        Corner(0, 0, topLeft);
-        Corner(0, 1, bottomLeft);
-        Corner(1, 1, bottomRight);
-        Corner(1, 0, topRight);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-    }
-
-    private static void Corner(float u, float v, Vector2 p)
-    {
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex2f(p.X, p.Y);
     }
 
     public void Dispose()

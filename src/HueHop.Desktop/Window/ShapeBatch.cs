@@ -3,7 +3,8 @@ using Raylib_cs;
 namespace HueHop.Desktop.Window;
 
 /// <summary>
-/// Draws a batch of the drawer's triangles in one go: one upload into a vertex buffer of our own, one draw call,
+/// Draws a batch of the drawer's triangles in one go: one upload into a vertex buffer of our own, one draw call
+/// for each run of one texture (pictures and texts; shapes go with any run),
 /// with a small shader of our own that works out per pixel how much of it the shape covers (a circle's, ring
 /// piece's or rounded rectangle's distance to its edge, or a polygon piece's distance to its side), faded over
 /// <see cref="ShapeTessellator.Feather"/> pixels across the edge, or a glow's fall-off beyond it. GLSL 330, so it
@@ -42,12 +43,15 @@ internal sealed unsafe class ShapeBatch : IDisposable
         in vec2 local;
         in vec4 shape;
         flat in vec2 mode;
+        uniform sampler2D texture0;
         out vec4 finalColor;
         const float feather = FEATHER;
         void main()
         {
             int kind = int(mode.x + 0.5);
             if (kind == 0) { finalColor = color; return; }
+            // a picture or a text: the run's texture, tinted (a text's texture is white, its coverage in alpha)
+            if (kind == 4) { finalColor = color * texture(texture0, local); return; }
             // the shape's units per canvas pixel, from how its own coordinates change across the pixel
             vec2 dx = dFdx(local);
             vec2 dy = dFdy(local);
@@ -106,7 +110,9 @@ internal sealed unsafe class ShapeBatch : IDisposable
         for (var i = 0; i < Buffers; i++) Grow(i, 4096);
     }
 
-    public void Draw(ReadOnlySpan<DrawVertex> vertices)
+    /// <summary>One upload of the vertices, then one draw call per texture run (a run with none has Raylib's
+    /// one white texel bound; its shapes do not sample it).</summary>
+    public void Draw(ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<TextureRun> runs)
     {
         var b = _next;
         _next = (_next + 1) % Buffers;
@@ -115,7 +121,16 @@ internal sealed unsafe class ShapeBatch : IDisposable
         Rlgl.SetUniformMatrix(_mvp, Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview());
         Rlgl.EnableVertexArray(_vao[b]);
         fixed (DrawVertex* p = vertices) Rlgl.UpdateVertexBuffer(_vbo[b], p, vertices.Length * DrawVertex.Size, 0);
-        Rlgl.DrawVertexArray(0, vertices.Length);
+        Rlgl.ActiveTextureSlot(0);
+        for (var i = 0; i < runs.Length; i++)
+        {
+            var start = Math.Min(runs[i].Start, vertices.Length);
+            var end = i + 1 < runs.Length ? Math.Min(runs[i + 1].Start, vertices.Length) : vertices.Length;
+            if (end <= start) continue;
+            Rlgl.EnableTexture(runs[i].Texture != 0 ? (uint)runs[i].Texture : Rlgl.GetTextureIdDefault());
+            Rlgl.DrawVertexArray(start, end - start);
+        }
+        Rlgl.DisableTexture();
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
     }

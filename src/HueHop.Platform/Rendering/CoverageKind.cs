@@ -15,4 +15,8 @@ public enum CoverageKind
 
     /// <summary>A rounded rectangle centred on the local origin: Shape = (half width, half height, corner radius).</summary>
     RoundedRect = 3,
+
+    /// <summary>A picture or a text: <see cref="DrawVertex.Local"/> is the point of the run's texture (0 to 1, top left
+    /// first), whose colour the vertex colour tints.</summary>
+    Picture = 4,
 }

@@ -48,6 +48,9 @@ public sealed class SceneDrawer
     /// <summary>Vertices sent to the back end in the last frame.</summary>
     public int VerticesSubmitted { get; private set; }
 
+    /// <summary>Runs of one texture sent in the last frame: the draw calls of the 2D layers.</summary>
+    public int DrawCalls { get; private set; }
+
     /// <summary>The colour the last frame started with.</summary>
     public Color Background { get; private set; }
 
@@ -66,6 +69,7 @@ public sealed class SceneDrawer
         _mesh.Clear();
         _recorded.Clear();
         VerticesSubmitted = 0;
+        DrawCalls = 0;
         WorldDrawn = 0;
         WorldCulled = 0;
         if (camera is not null && camera.Object.ActiveInHierarchy) DrawWorld(engine, camera);
@@ -416,15 +420,16 @@ public sealed class SceneDrawer
         var draw = new ShapeDraw(ShapeKind.Picture, new Matrix3x2(x.X, x.Y, y.X, y.Y, topLeft.X, topLeft.Y),
             new Vector4(texture.Width, texture.Height, 0, 0), null, texture.Handle, tint);
         if (RecordShapes) _recorded.Add(draw);
-        Flush();
-        _backend.DrawTexture(texture.Handle, topLeft, topRight, topRight + y, bottomLeft, tint);
+        // in the same batch as the shapes around it: a text or a picture breaks it only where its texture changes
+        _mesh.AddPicture(texture.Handle, topLeft, topRight, bottomLeft, tint);
     }
 
     private void Flush()
     {
         if (_mesh.Count == 0) return;
         VerticesSubmitted += _mesh.Count;
-        _backend.FillTriangles(_mesh.Vertices);
+        DrawCalls += _mesh.Runs.Length;
+        _backend.FillTriangles(_mesh.Vertices, _mesh.Runs);
         _mesh.Clear();
     }
 }

@@ -28,15 +28,43 @@ public sealed class ShapeTessellator
     private readonly Dictionary<MeshKey, LocalVertex[]> _meshes = [];
     private DrawVertex[] _vertices = new DrawVertex[4096];
     private int _count;
+    private readonly List<TextureRun> _runs = [new(0, 0)];
 
     public ReadOnlySpan<DrawVertex> Vertices => _vertices.AsSpan(0, _count);
+
+    /// <summary>The texture runs of <see cref="Vertices"/>, the first starting at vertex 0.</summary>
+    public ReadOnlySpan<TextureRun> Runs => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_runs);
 
     public int Count => _count;
 
     /// <summary>Meshes kept in the shape cache.</summary>
     public int CachedMeshes => _meshes.Count;
 
-    public void Clear() => _count = 0;
+    public void Clear()
+    {
+        _count = 0;
+        _runs.Clear();
+        _runs.Add(new TextureRun(0, 0));
+    }
+
+    /// <summary>A whole texture in the parallelogram of three of its corners, tinted: two triangles in the batch,
+    /// which start a new run only when the run they fall in has another texture.</summary>
+    public void AddPicture(int texture, Vector2 topLeft, Vector2 topRight, Vector2 bottomLeft, Rgba32 tint)
+    {
+        if (texture == 0 || tint.A == 0) return;
+        var last = _runs[^1];
+        if (last.Texture == 0) _runs[^1] = last with { Texture = texture };
+        else if (last.Texture != texture) _runs.Add(new TextureRun(_count, texture));
+        var bottomRight = topRight + bottomLeft - topLeft;
+        var mode = new Vector2((float)CoverageKind.Picture, 0);
+        Reserve(6);
+        _vertices[_count++] = new DrawVertex(topLeft, tint, new Vector2(0, 0), default, mode);
+        _vertices[_count++] = new DrawVertex(bottomLeft, tint, new Vector2(0, 1), default, mode);
+        _vertices[_count++] = new DrawVertex(bottomRight, tint, new Vector2(1, 1), default, mode);
+        _vertices[_count++] = new DrawVertex(topLeft, tint, new Vector2(0, 0), default, mode);
+        _vertices[_count++] = new DrawVertex(bottomRight, tint, new Vector2(1, 1), default, mode);
+        _vertices[_count++] = new DrawVertex(topRight, tint, new Vector2(1, 0), default, mode);
+    }
 
     /// <summary>Pixels of the picture drawn per canvas pixel (the window's scale): the fading edge and the margin
     /// are a pixel or so of what is shown, and a glow's reach, given in canvas pixels, is passed on in shown ones.</summary>

@@ -15,17 +15,35 @@ internal sealed class RecordingBackend : IRenderBackend
         Cleared = background;
         Vertices.Clear();
         Textures.Clear();
+        Batches.Clear();
     }
 
-    public void FillTriangles(ReadOnlySpan<DrawVertex> vertices)
+    /// <summary>Batches sent, each with its number of texture runs.</summary>
+    public List<int> Batches { get; } = [];
+
+    public void FillTriangles(ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<TextureRun> runs)
     {
-        foreach (var v in vertices) Vertices.Add(v);
+        Batches.Add(runs.Length);
+        var run = 0;
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            while (run + 1 < runs.Length && runs[run + 1].Start <= i) run++;
+            var v = vertices[i];
+            Vertices.Add(v);
+            // a picture is two triangles: counted once, at its first corner
+            if ((CoverageKind)(int)v.Mode.X == CoverageKind.Picture && (i - Start(vertices, i)) % 6 == 0)
+                Textures.Add((runs[run].Texture, v.Color));
+        }
+    }
+
+    /// <summary>Where the pictures around vertex <paramref name="i"/> begin.</summary>
+    private static int Start(ReadOnlySpan<DrawVertex> vertices, int i)
+    {
+        while (i > 0 && (CoverageKind)(int)vertices[i - 1].Mode.X == CoverageKind.Picture) i--;
+        return i;
     }
 
     public TextureInfo GetTexture(string resourceName) => default;
-
-    public void DrawTexture(int handle, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Vector2 bottomLeft, Rgba32 tint) =>
-        Textures.Add((handle, tint));
 
     /// <summary>The opaque colours submitted, in drawing order (edge fades left out).</summary>
     public List<Rgba32> SolidColors()
@@ -163,6 +181,42 @@ public sealed class SceneDrawerTests
         Assert.InRange(fill.R, red - 2, red + 2);
     }
 
+    [Theory]
+    [InlineData(new[] { "12" }, 1)] // the score between the panel and the pause button: one batch, one run
+    [InlineData(new[] { "12", "12" }, 1)] // the same text twice: one texture, still one run
+    [InlineData(new[] { "12", "Best", "12" }, 3)] // a run for every change of texture, in drawing order
+    public void Texts_go_in_the_batch_of_the_shapes_around_them(string[] texts, int runs)
+    {
+        var (e, b, d) = Start(s =>
+        {
+            Camera(s);
+            Sprite(s, "Ball", Vector2.Zero, Color.Rgb(255, 0, 0));
+            var canvas = s.Create("Canvas");
+            canvas.AddComponent<Canvas>();
+            var panel = s.Create("Panel", canvas);
+            panel.AddComponent(new UiRect { Size = new(400, 200) });
+            panel.AddComponent(new Image { Color = Color.Rgb(0, 0, 255) });
+            for (var i = 0; i < texts.Length; i++)
+            {
+                var label = s.Create($"Label{i}", canvas);
+                label.AddComponent(new UiRect { Size = new(300, 100) });
+                label.AddComponent(new TextLabel { Text = texts[i], FontSize = 40 });
+            }
+            var pause = s.Create("Pause", canvas);
+            pause.AddComponent(new UiRect { Size = new(80, 80) });
+            pause.AddComponent(new Image { Color = Color.Rgb(0, 255, 0) });
+        });
+
+        d.Draw(e);
+
+        Assert.Equal([runs], b.Batches);
+        Assert.Equal(runs, d.DrawCalls);
+        Assert.Equal(texts.Length, b.Textures.Count);
+        // the pause button still comes after the texts, and the panel before them
+        Assert.Equal([Rgba32.From(Color.Rgb(255, 0, 0)), Rgba32.From(Color.Rgb(0, 0, 255)), new Rgba32(255, 255, 255, 255), Rgba32.From(Color.Rgb(0, 255, 0))],
+            b.SolidColors());
+    }
+
     [Fact]
     public void Drawing_a_steady_scene_allocates_nothing()
     {
@@ -182,9 +236,8 @@ public sealed class SceneDrawerTests
     private sealed class NullBackend : IRenderBackend
     {
         public void Clear(Color background) { }
-        public void FillTriangles(ReadOnlySpan<DrawVertex> vertices) { }
+        public void FillTriangles(ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<TextureRun> runs) { }
         public TextureInfo GetTexture(string resourceName) => default;
-        public void DrawTexture(int handle, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Vector2 bottomLeft, Rgba32 tint) { }
     }
 
     private sealed class FakePointer(Vector2 at, bool down) : IInputSource
