@@ -140,6 +140,7 @@ internal sealed class SettingsWriter : IThreadPoolWorkItem
                 foreach (var (k, v) in _incoming) _pending[k] = v;
                 _incoming.Clear();
             }
+            var changed = true;
             try
             {
                 if (saves > _done && _pending.Count > 0)
@@ -157,8 +158,9 @@ internal sealed class SettingsWriter : IThreadPoolWorkItem
                 {
                     // a save with nothing new (the file already holds every value written) needs no lock and no
                     // write: at most a look for what other copies saved
-                    if (saves > _done) _covered = saves;
-                    LookAtFile();
+                    changed = saves > _done;
+                    if (changed) _covered = saves;
+                    changed |= LookAtFile();
                 }
             }
             catch (Exception e)
@@ -171,7 +173,7 @@ internal sealed class SettingsWriter : IThreadPoolWorkItem
             {
                 _doing = null;
             }
-            Publish();
+            if (changed) Publish();
             lock (_gate)
             {
                 _done = saves;
@@ -255,17 +257,17 @@ internal sealed class SettingsWriter : IThreadPoolWorkItem
     }
 
     /// <summary>Takes in what another copy saved: read again only when the file's time or length changed; a file
-    /// that cannot be read now changes nothing here (the next save deals with it).</summary>
-    private void LookAtFile()
+    /// that cannot be read now changes nothing here (the next save deals with it). True when the file changed.</summary>
+    private bool LookAtFile()
     {
-        if (_keepOff || SettingsFile.Resolve(_path, out _) is not { } target) return;
+        if (_keepOff || SettingsFile.Resolve(_path, out _) is not { } target) return false;
         var stamp = SettingsFile.Stamp(target);
-        if (stamp == _stamp) return;
+        if (stamp == _stamp) return false;
         _stamp = stamp;
         if (stamp is null)
         {
             if (FileKinds.Of(target) == FileKind.Missing) _file = null;
-            return;
+            return true;
         }
         try
         {
@@ -275,6 +277,7 @@ internal sealed class SettingsWriter : IThreadPoolWorkItem
         {
             // read again at the next change, or merged at the next save
         }
+        return true;
     }
 
     private void WriteReplacing(string target, Dictionary<string, int> values)

@@ -49,6 +49,32 @@ public sealed class SettingsWriterTests : IDisposable
         Assert.Equal(onDisk, s.FileValues);
     }
 
+    [Fact]
+    public void Frames_that_read_while_the_writer_keeps_looking_at_the_file_allocate_nothing()
+    {
+        File.WriteAllText(FilePath, "{\"bestscore\": 4}");
+        var s = new StoredSettings(FilePath, new Log()) { LookInterval = TimeSpan.Zero };
+        s.SetInt("score", 1);
+        s.Save();
+        Assert.True(s.Flush(Patience));
+        for (var i = 0; i < 50; i++) Frame(s);
+
+        // every frame asks for a look and takes in the news, as the engine and the game's reads do
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 200; i++) Frame(s);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(4, s.GetInt("bestscore"));
+
+        static void Frame(StoredSettings s)
+        {
+            s.TakeNews();
+            s.GetInt("bestscore");
+            Thread.Sleep(1);
+        }
+    }
+
     public static TheoryData<string, string, string> Numbers => new()
     {
         // the file, what the game reads ("k=v" sorted), the keys dropped
