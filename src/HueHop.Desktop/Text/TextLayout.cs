@@ -19,6 +19,10 @@ public sealed class TextLayout
     private readonly LineBreaker _breaker = new();
     private readonly List<int> _preferred = [];
     private readonly List<int> _allowed = [];
+    private readonly Dictionary<string, HarfBuzzSharp.Language> _languages = [];
+
+    /// <summary>The language of the text being laid out ("" when unknown): shaping picks its glyph forms.</summary>
+    private string _language = "";
 
     public TextLayout(FontSet fonts) => _fonts = fonts;
 
@@ -38,6 +42,7 @@ public sealed class TextLayout
     public Result Layout(in TextRequest r)
     {
         var size = Math.Max(1f, r.FontSize);
+        _language = r.Language ?? "";
         var wrapWidth = r.Wrap && r.MaxWidth > 0 ? r.MaxWidth : float.PositiveInfinity;
         var result = Build(r.Text, size, r.Bold, wrapWidth, r.Align);
         if (!r.ShrinkToFit) return result;
@@ -285,6 +290,12 @@ public sealed class TextLayout
         return line;
     }
 
+    private HarfBuzzSharp.Language LanguageOf(string tag)
+    {
+        if (!_languages.TryGetValue(tag, out var language)) _languages[tag] = language = new HarfBuzzSharp.Language(tag);
+        return language;
+    }
+
     private SKFont MakeFont(FontFace face, bool bold, float size)
     {
         var typeface = bold && face.Bold is not null ? face.Bold : face.Regular;
@@ -307,6 +318,9 @@ public sealed class TextLayout
         // the whole text is context, so letters join across the edges of the run
         buffer.AddUtf16(text.AsSpan(), start, end - start);
         buffer.Direction = rtl ? Direction.RightToLeft : Direction.LeftToRight;
+        // the font's forms for the language (OpenType locl): Japanese 直 and 骨, Traditional Chinese's centred
+        // "。", Korean's own; without one, the face's own (Simplified Chinese for the CJK face)
+        if (_language.Length > 0) buffer.Language = LanguageOf(_language);
         buffer.GuessSegmentProperties();
         var shaped = shaper.Shape(buffer, 0, 0, font);
         var glyphs = new ushort[shaped.Codepoints.Length];

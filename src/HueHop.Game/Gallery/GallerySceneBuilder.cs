@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using HueHop.Game.Localisation;
 using HueHop.Game.Play;
 using HueHop.Game.Shared;
 using static HueHop.Game.Shared.SceneKit;
@@ -16,13 +17,15 @@ public static class GallerySceneBuilder
 {
     public const string Name = "Gallery";
 
-    /// <summary>A sample in each interface language, by column key: scripts that need shaping use words that show it
-    /// (Arabic joining with a number, Devanagari conjuncts, Thai marks, Vietnamese stacked accents).</summary>
+    /// <summary>A sample in each interface language, by column key, in the order of the language codes: scripts
+    /// that need shaping use words that show it (Arabic joining with a number, Devanagari conjuncts, Thai marks,
+    /// Vietnamese stacked accents), and Chinese, Japanese and Korean show 直 and 骨, which each of them writes in
+    /// its own form.</summary>
     public static readonly (string Key, string Text)[] LanguageSamples =
     [
         ("en", "English: Best 12"),
-        ("ja", "日本語：ベスト 12"),
-        ("ko", "한국어: 최고 점수 12"),
+        ("ja", "日本語：直骨 ベスト 12"),
+        ("ko", "한국어: 直骨 최고 점수 12"),
         ("ar", "العربية: أفضل نتيجة 12"),
         ("cs", "Čeština: Nejlepší 12"),
         ("da", "Dansk: Bedste 12"),
@@ -48,8 +51,8 @@ public static class GallerySceneBuilder
         ("th", "ไทย: คะแนนสูงสุด 12"),
         ("tr", "Türkçe: En iyi 12"),
         ("vi", "Tiếng Việt: Điểm cao nhất 12"),
-        ("zh-rcn", "简体中文：最高分 12"),
-        ("zh-rtw", "繁體中文：最高分 12"),
+        ("zh-rcn", "简体中文：直骨 最高分 12"),
+        ("zh-rtw", "繁體中文：直骨 最高分 12"),
     ];
 
     public static void Build(Scene scene)
@@ -151,6 +154,7 @@ public static class GallerySceneBuilder
             var row = i / 3;
             var label = Label(scene, "Language_" + key, grid, text, new Vector2(-347 + col * 347, -195 + row * 43), new Vector2(340, 42), 27, white);
             label.ShrinkToFit = true;
+            label.Language = LanguageCodes.Tag(i + 1);
         }
     }
 }

@@ -61,6 +61,7 @@ public sealed class LanguageChooser : Component
         if (marked == 0) return;
         Mark.Position = Positions[marked];
         MarkText.Text = LanguageCodes.OwnName(marked);
+        MarkText.Language = LanguageCodes.Tag(marked);
     }
 
     /// <summary>The engine moves a keyboard focus over the buttons (arrows, Enter); on this panel it shows as a

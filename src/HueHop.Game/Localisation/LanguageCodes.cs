@@ -28,10 +28,20 @@ public static class LanguageCodes
         "Română", "Русский", "Slovenčina", "Svenska", "ไทย", "Türkçe", "Tiếng Việt", "简体中文", "繁體中文",
     ];
 
+    /// <summary>Each code's BCP 47 tag: what shaping and number formats know the language by.</summary>
+    private static readonly string[] Tags =
+    [
+        "", "en", "ja", "ko", "ar", "cs", "da", "de", "el", "es", "fi", "fr", "he", "hi", "hr", "hu", "id", "it", "nl",
+        "nb", "pl", "pt", "ro", "ru", "sk", "sv", "th", "tr", "vi", "zh-CN", "zh-TW",
+    ];
+
     public static bool IsLanguage(int code) => code is >= 1 and <= Count;
 
     /// <summary>The column key of a code 1 to 30.</summary>
     public static string Column(int code) => IsLanguage(code) ? Columns[code] : throw new ArgumentOutOfRangeException(nameof(code));
+
+    /// <summary>The BCP 47 tag of a code 1 to 30 ("ja", "zh-TW"), for a label's <see cref="TextLabel.Language"/>.</summary>
+    public static string Tag(int code) => IsLanguage(code) ? Tags[code] : throw new ArgumentOutOfRangeException(nameof(code));
 
     public static string OwnName(int code) => IsLanguage(code) ? OwnNames[code] : throw new ArgumentOutOfRangeException(nameof(code));
 

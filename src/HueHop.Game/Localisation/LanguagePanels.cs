@@ -33,7 +33,7 @@ public static class LanguagePanels
                 ButtonSize.Y / 2, local.Handler(n), () => chooser.Tapped(n));
             button.Object.AddComponent(new Outline { Color = Palette.Yellow, Width = 6, Enabled = false });
             SceneKit.Stretch(scene, "Name", button.Object)
-                .AddComponent(new TextLabel { Text = LanguageCodes.OwnName(n), FontSize = 40, Color = Palette.Text, Bold = true });
+                .AddComponent(new TextLabel { Text = LanguageCodes.OwnName(n), Language = LanguageCodes.Tag(n), FontSize = 40, Color = Palette.Text, Bold = true });
             SetButton(local, n, button.Object);
         }
 

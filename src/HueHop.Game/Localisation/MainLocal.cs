@@ -131,6 +131,10 @@ public sealed class MainLocal : Component
         ScoreText.Text = Score = table[46].Text(key);
         BestSocreText.Text = BestScore = table[47].Text(key);
         GameStartText.Text = GameStart = table[52].Text(key);
+        var tag = LanguageCodes.Tag(code);
+        foreach (var label in (TextLabel[])[GameTitleText, MainSettingsText, ReviewsText, HelpsText, TermsofservicesText, privacypolicyText,
+            GameEndText, SoundONText, SoundOFFText, LanguageNameText, LanguageChoiceText, LanguageyesnoText, ScoreText, BestSocreText, GameStartText])
+            label.Language = tag;
 
         for (var n = 1; n <= LanguageCodes.Count; n++)
             Button(n).GetComponent<Button>()!.Interactable = n != code;

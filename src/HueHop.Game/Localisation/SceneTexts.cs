@@ -55,11 +55,15 @@ public sealed class SceneTexts : Component
         if (!LanguageCodes.IsLanguage(code)) return;
         var table = CSVReader.Read(Table, Engine.Resources);
         var key = LanguageCodes.Column(code);
+        var tag = LanguageCodes.Tag(code);
         for (var i = 0; i < Labels.Count && i < Rows.Count; i++)
         {
             var row = Rows[i];
             if (row >= 0 && row < table.Count && table[row].TryGetValue(key, out var cell) && cell is string text)
+            {
                 Labels[i].Text = text;
+                Labels[i].Language = tag;
+            }
             else
                 Engine.Log.Error($"The table '{Table}' has no text in row {row} under '{key}' for the label '{Labels[i].Object.Name}'.");
         }

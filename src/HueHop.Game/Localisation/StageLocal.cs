@@ -85,8 +85,10 @@ public sealed class StageLocal : Component
         LanguageStats = Engine.Settings.GetInt(SettingKeys.LanguageStats);
         var table = CSVReader.Read(Table, Engine.Resources);
         var code = LanguageCodes.Shown(LanguageStats, Engine.App.SystemLanguage);
+        _tag = "";
         if (code != 0)
         {
+            _tag = LanguageCodes.Tag(code);
             var key = LanguageCodes.Column(code);
             stagename = table[1].Text(key);
             scorename = table[2].Text(key);
@@ -141,9 +143,14 @@ public sealed class StageLocal : Component
         Show(MenuHelpText3, HelpString3);
     }
 
+    /// <summary>The language tag of the texts the fields hold; empty while they hold the scene's own.</summary>
+    private string _tag = "";
+
     /// <summary>A field the scene gave no text keeps its label as it is.</summary>
-    private static void Show(TextLabel label, string? text)
+    private void Show(TextLabel label, string? text)
     {
-        if (text is not null) label.Text = text;
+        if (text is null) return;
+        label.Text = text;
+        label.Language = _tag;
     }
 }

@@ -19,4 +19,9 @@ public sealed class TextLabel : Component
 
     /// <summary>Makes the text smaller, never larger, until it fits the rectangle.</summary>
     public bool ShrinkToFit { get; set; } = true;
+
+    /// <summary>The language of the text as a BCP 47 tag ("ja", "zh-TW"), or empty when its script alone
+    /// decides. Chinese, Japanese and Korean share characters that each writes in its own form (直, 骨, the
+    /// place of "。"): the language picks the form, as it picks a number's format.</summary>
+    public string Language { get; set; } = "";
 }

@@ -79,6 +79,25 @@ public sealed class TextTests : IClassFixture<ShippedFonts>
         Assert.All(laid.Lines, l => Assert.True(l.Width <= width + 0.5f, $"line {l.Width} > {width}"));
     }
 
+    // characters that Chinese, Japanese and Korean each write in their own form: the label's language picks it
+    // (the full stop among ideographs, as it stands in a sentence)
+    [Theory]
+    [InlineData("直", 0, "ja", "zh-CN")]
+    [InlineData("骨", 0, "ja", "zh-CN")]
+    [InlineData("骨", 0, "zh-TW", "zh-CN")]
+    [InlineData("直", 0, "ko", "zh-CN")]
+    [InlineData("關閉。", 2, "zh-TW", "zh-CN")]
+    [InlineData("關閉，下次", 2, "zh-TW", "zh-CN")]
+    public void A_label_s_language_picks_its_glyph_forms(string text, int at, string language, string other)
+    {
+        ushort Glyph(string tag) => Assert.Single(Assert.Single(_layout.Layout(
+            new TextRequest(text, 40, false, false, false, TextAlign.Center, 0, 0, 0, tag)).Lines).Runs).Glyphs[at];
+
+        Assert.NotEqual(Glyph(other), Glyph(language));
+        Assert.NotEqual((ushort)0, Glyph(language));
+        Assert.Equal(Glyph(other), Glyph(""));
+    }
+
     [Fact]
     public void Shrink_to_fit_makes_a_long_text_small_enough_for_its_box()
     {
