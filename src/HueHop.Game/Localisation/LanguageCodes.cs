@@ -35,6 +35,9 @@ public static class LanguageCodes
         "nb", "pl", "pt", "ro", "ru", "sk", "sv", "th", "tr", "vi", "zh-CN", "zh-TW",
     ];
 
+    /// <summary>Arabic and Hebrew read right to left; any other code, 0 included, left to right.</summary>
+    public static bool IsRightToLeft(int code) => code is 4 or 12;
+
     public static bool IsLanguage(int code) => code is >= 1 and <= Count;
 
     /// <summary>The column key of a code 1 to 30.</summary>

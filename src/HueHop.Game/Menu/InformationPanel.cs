@@ -45,6 +45,10 @@ public static class InformationPanel
         frame.RaycastTarget = false;
         var label = SceneKit.Label(scene, name + "Text", row, text, new(170, 0), new(520, 300), 46, Palette.Text,
             align: TextAlign.Left);
+        // the picture leads in reading order: on the right in a right-to-left language, its text at its left
+        var order = ReadingOrder.For(scene, texts.Table);
+        order.Mirror(frame.Object.GetComponent<UiRect>()!);
+        order.Mirror(label.Object.GetComponent<UiRect>()!);
         label.Wrap = true;
         texts.Add(label, textRow);
         return frame.Object;

@@ -157,17 +157,24 @@ public static class GameSceneBuilder
         DrawColourPicture(scene, page2);
         var page3 = HelpPage(scene, helpCard, "HelpImg3", "MenuHelpText3", local.HelpString3 = "Catch the colour changer to score.", false, out local.MenuHelpText3);
         DrawPickupPicture(scene, page3);
-        IconButton(scene, "LeftHelpBtn", helpCard, new Vector2(-300, 500), 130, Palette.PanelEdge, gm.LeftHelpBtn,
-            icon => ChevronIcon(icon, Palette.Text, -1));
-        IconButton(scene, "RightHelpBtn", helpCard, new Vector2(300, 500), 130, Palette.PanelEdge, gm.RightHelpBtn,
-            icon => ChevronIcon(icon, Palette.Text, 1));
+        // in a right-to-left language the pages run from right to left: the arrows change sides and directions
+        var order = ReadingOrder.For(scene, TextRows.PlayTable.Table);
+        var back = IconButton(scene, "LeftHelpBtn", helpCard, new Vector2(-300, 500), 130, Palette.PanelEdge, gm.LeftHelpBtn,
+            icon => ReadingChevrons(icon, order, -1));
+        var forth = IconButton(scene, "RightHelpBtn", helpCard, new Vector2(300, 500), 130, Palette.PanelEdge, gm.RightHelpBtn,
+            icon => ReadingChevrons(icon, order, 1));
+        order.Mirror(back.Object.GetComponent<UiRect>()!);
+        order.Mirror(forth.Object.GetComponent<UiRect>()!);
         IconButton(scene, "HelpButtonExit", helpCard, new Vector2(0, 500), 130, Palette.Pink, gm.HelpButtonExit,
             icon => CrossIcon(icon, Palette.Background));
         // which of the three pages is shown, as dots between the pages and the arrows
         var dots = SceneKit.Box(scene, "HelpDots", helpCard, new Vector2(0, 415), new Vector2(120, 30));
         var dotImages = new Image[3];
         for (var i = 0; i < dotImages.Length; i++)
+        {
             dotImages[i] = Picture(scene, "HelpDot" + (i + 1), dots, new Vector2(-40 + i * 40, 0), new CircleShape(11), Palette.Faint);
+            order.Mirror(dotImages[i].Object.GetComponent<UiRect>()!);
+        }
         dots.AddComponent(new PageDots { Pages = [page1, page2, page3], Dots = dotImages, On = Palette.Text, Off = Palette.Faint });
 
         // confirmations
@@ -308,7 +315,25 @@ public static class GameSceneBuilder
         var yesButton = IconButton(scene, yesName, card, new Vector2(170, 60), 150, Palette.Destructive, yes,
             icon => CheckIcon(icon, Palette.DestructiveInk));
         var y = Caption(scene, yesLabel, yesButton.Object, yesText, new Vector2(0, 125), 320, 42, Palette.DestructiveInk, bold: true);
+        // the safe answer comes first in reading order: on the right in a right-to-left language
+        var order = ReadingOrder.For(scene, TextRows.PlayTable.Table);
+        order.Mirror(noButton.Object.GetComponent<UiRect>()!);
+        order.Mirror(yesButton.Object.GetComponent<UiRect>()!);
         return new ConfirmLabels(q, y, n);
+    }
+
+    /// <summary>A help arrow drawn for each reading direction: left to right it points along
+    /// <paramref name="direction"/>, right to left the other way.</summary>
+    private static void ReadingChevrons(SceneObject icon, ReadingOrder order, int direction)
+    {
+        var size = icon.GetComponent<UiRect>()!.Size;
+        var ltr = SceneKit.Box(icon.Scene!, "LeftToRight", icon, Vector2.Zero, size);
+        ChevronIcon(ltr, Palette.Text, direction);
+        order.LeftToRightOnly.Add(ltr);
+        var rtl = SceneKit.Box(icon.Scene!, "RightToLeft", icon, Vector2.Zero, size);
+        ChevronIcon(rtl, Palette.Text, -direction);
+        rtl.SetActive(false);
+        order.RightToLeftOnly.Add(rtl);
     }
 
     // the help pictures, drawn from the game's own shapes (placed in canvas pixels, y down; shapes y up)

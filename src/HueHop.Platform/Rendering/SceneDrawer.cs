@@ -382,11 +382,12 @@ public sealed class SceneDrawer
     private void DrawLabel(TextLabel label, UiBox box, Color color, Outline? outline, float shade, float alpha)
     {
         if (_text is null || color.A <= 0) return;
-        var request = new TextRequest(label.Text, label.FontSize, label.Bold, label.Wrap, label.ShrinkToFit, label.Align, box.Width, box.Height,
+        var align = TextDirection.Resolve(label.Align, label.Text);
+        var request = new TextRequest(label.Text, label.FontSize, label.Bold, label.Wrap, label.ShrinkToFit, align, box.Width, box.Height,
             0, label.Language);
         var text = _text.Get(request, label);
         if (text.IsEmpty) return;
-        var x = label.Align switch
+        var x = align switch
         {
             TextAlign.Left => box.X,
             TextAlign.Right => box.Right - text.Width,

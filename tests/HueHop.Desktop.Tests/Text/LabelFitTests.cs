@@ -49,15 +49,16 @@ public sealed class LabelFitTests(ShippedFonts fonts) : IClassFixture<ShippedFon
             if (obj.GetComponent<TextLabel>() is not { } label || string.IsNullOrEmpty(label.Text) || obj.IsTemplate) continue;
             labels++;
             var box = BoxOf(obj);
+            var align = TextDirection.Resolve(label.Align, label.Text);
             var laid = _layout.Layout(new TextRequest(label.Text, label.FontSize, label.Bold, label.Wrap, label.ShrinkToFit,
-                label.Align, box.Width, box.Height));
+                align, box.Width, box.Height, 0, label.Language));
             if (laid.Width > box.Width + 0.5f || laid.Height > box.Height + 0.5f)
                 problems.Add($"{obj.Name} \"{label.Text}\": {laid.Width:0}×{laid.Height:0} in {box.Width:0}×{box.Height:0}");
             else if (laid.FontSize < label.FontSize * Floor - 0.01f)
                 problems.Add($"{obj.Name} \"{label.Text}\": shrinks to {laid.FontSize / label.FontSize:P0} of {label.FontSize:0}");
             else if (laid.CutAWord)
                 problems.Add($"{obj.Name} \"{label.Text}\": a word is cut in two at {laid.FontSize:0} px in {box.Width:0}×{box.Height:0}");
-            else if (obj.Name != FloatsWithThePickup && InkLeft(box, laid.Width, label.Align) is var left
+            else if (obj.Name != FloatsWithThePickup && InkLeft(box, laid.Width, align) is var left
                 && (left < -0.5f || left + laid.Width > Canvas.Width + 0.5f))
                 problems.Add($"{obj.Name} \"{label.Text}\": runs off the canvas ({left:0} to {left + laid.Width:0})");
         }

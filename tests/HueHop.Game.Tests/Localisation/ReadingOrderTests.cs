@@ -1,0 +1,47 @@
+using HueHop.Game.Menu;
+using HueHop.Game.Play;
+
+namespace HueHop.Game.Tests.Localisation;
+
+/// <summary>Arabic and Hebrew screens read right to left: the help's arrows and dots, the menu help's pictures and
+/// texts and a question's answers change sides; every other language keeps them.</summary>
+public sealed class ReadingOrderTests
+{
+    private static float X(Engine e, string name) => e.ActiveScene!.Find(name)!.GetComponent<UiRect>()!.Position.X;
+
+    private static bool Shown(Engine e, string button, string icon) =>
+        e.ActiveScene!.Find(button)!.Transform.Find("Icon")!.Find(icon)!.Object.ActiveSelf;
+
+    [Theory]
+    [InlineData(4, true)]
+    [InlineData(12, true)]
+    [InlineData(7, false)]
+    [InlineData(2, false)]
+    [InlineData(0, false)]
+    public void The_help_pages_run_in_the_language_s_reading_order(int code, bool rightToLeft)
+    {
+        var e = LocalFixture.Start(GameSceneBuilder.Name, code, SystemLanguage.English);
+        e.Step(LocalFixture.Frame);
+        var sign = rightToLeft ? -1 : 1;
+
+        // "next" stands where the reading goes on, its arrow pointing that way
+        Assert.Equal(300 * sign, X(e, "RightHelpBtn"));
+        Assert.Equal(-300 * sign, X(e, "LeftHelpBtn"));
+        Assert.Equal(rightToLeft, Shown(e, "RightHelpBtn", "RightToLeft"));
+        Assert.Equal(!rightToLeft, Shown(e, "RightHelpBtn", "LeftToRight"));
+        Assert.True(X(e, "HelpDot1") * sign < X(e, "HelpDot3") * sign);
+        // the safe answer first
+        Assert.True(X(e, "MainRestartBtnExit") * sign < X(e, "GameReStart") * sign);
+    }
+
+    [Theory]
+    [InlineData(12, true)]
+    [InlineData(11, false)]
+    public void The_menu_help_puts_each_picture_before_its_text(int code, bool rightToLeft)
+    {
+        var e = LocalFixture.Start(MainSceneBuilder.Name, code, SystemLanguage.English);
+        e.Step(LocalFixture.Frame);
+
+        Assert.Equal(rightToLeft, X(e, "HelpStep1Picture") > X(e, "HelpStep1Text"));
+    }
+}
