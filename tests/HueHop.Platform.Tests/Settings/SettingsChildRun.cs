@@ -19,6 +19,22 @@ internal sealed class SettingsChildRun : IDisposable
 
     public static bool IsRoot => OperatingSystem.IsLinux() && Environment.UserName == "root";
 
+    /// <summary>Whether a mount namespace can be made here: root in a container without the right to mount cannot.</summary>
+    public static bool CanMount => MountProbe.Value;
+
+    private static readonly Lazy<bool> MountProbe = new(() =>
+    {
+        try
+        {
+            using var probe = Process.Start(new ProcessStartInfo("unshare", "--mount --propagation private true") { UseShellExecute = false })!;
+            return probe.WaitForExit(TimeSpan.FromSeconds(30)) && probe.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    });
+
     /// <summary>Starts "PATH play NAME SAVES FRAMES"; returns once the child said "ready" (it then waits for
     /// <see cref="Go"/>).</summary>
     public static SettingsChildRun Start(string path, string name, int saves, int frames,

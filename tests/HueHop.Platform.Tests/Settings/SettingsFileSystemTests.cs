@@ -33,6 +33,7 @@ public sealed class SettingsFileSystemTests : IDisposable
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "the places are Linux file systems");
         Skip.If(needsRoot && !SettingsChildRun.IsRoot, $"\"{place}\" mounts in a namespace of its own, which needs root");
+        Skip.If(needsRoot && !SettingsChildRun.CanMount, $"\"{place}\" mounts in a namespace of its own, and unshare --mount is refused here");
         var config = Directory.CreateDirectory(Path.Combine(_dir, "config")).FullName;
         var work = Directory.CreateDirectory(Path.Combine(_dir, "work")).FullName;
         var settings = Path.Combine(config, "settings.json");
