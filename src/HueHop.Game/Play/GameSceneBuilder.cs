@@ -58,6 +58,8 @@ public static class GameSceneBuilder
         spawn.Transform.LocalPosition = new Vector2(0, PlayTuning.SpawnHeight);
         var jumpSound = scene.Create("JumpSound", ballObj).AddComponent(new AudioSource { Clip = "jump.wav", Volume = 0.5f });
         var overSound = scene.Create("GameOverSound", ballObj).AddComponent(new AudioSource { Clip = "gameover.wav", Volume = 0.9f });
+        var bestSound = scene.Create("NewBestSound", ballObj).AddComponent(new AudioSource { Clip = "newbest.wav", Volume = 0.9f });
+        var chime = scene.Create("BestChime", ballObj).AddComponent(new AudioSource { Clip = "chime.wav", Volume = 0.7f });
         follow.Target = ballObj.Transform;
         if (ColourSymbols.On(scene.Engine)) BallSymbol.Add(scene, sr, 0.15f);
 
@@ -89,11 +91,13 @@ public static class GameSceneBuilder
         var scoreText = SceneKit.Label(scene, "scoreText", hud, "0", new Vector2(0, ScoreRow), new Vector2(600, 190), 150,
             Palette.Text.WithAlpha(0.9f), bold: true, anchor: SceneKit.Top);
         scoreText.Object.AddComponent(new Outline { Color = Palette.Background.WithAlpha(0.85f), Width = 9 });
-        var startHint = SceneKit.Box(scene, "StartPointObj", hud, new Vector2(0, 430), new Vector2(900, 200));
-        Picture(scene, "HintArrow", startHint, new Vector2(0, -40), ArrowHead(14), Palette.SoftText);
+        // "Tap to start" under the resting ball, where the thumb is, the arrow pointing up at the ball
+        var startHint = SceneKit.Box(scene, "StartPointObj", hud, new Vector2(0, 1760), new Vector2(900, 200), SceneKit.Top);
+        Picture(scene, "HintArrow", startHint, new Vector2(0, -50), ArrowHead(14), Palette.SoftText);
         var local = scene.Create("StageLocal").AddComponent(new StageLocal());
         var texts = SceneTexts.For(scene, TextRows.PlayTable.Table);
-        local.HelpText2 = Caption(scene, "HelpText2", startHint, local.Help2 = "Tap to start", new Vector2(0, 40), 900, 64, Palette.Text, bold: true);
+        local.HelpText2 = Caption(scene, "HelpText2", startHint, local.Help2 = "Tap to start", new Vector2(0, 30), 900, 64, Palette.Text, bold: true);
+        var ruleHint = RuleHint(scene, hud, texts);
 
         // --- panels, over everything ---
         var panels = SceneKit.Canvas(scene, "PanelCanvas", 20);
@@ -113,10 +117,14 @@ public static class GameSceneBuilder
         var countUp = Caption(scene, "ScoreCountUp", over, "0", new Vector2(-200, -160), 380, 130, Palette.Text, bold: true);
         local.BestScoreText = Caption(scene, "BestScoreText", over, local.BestScore = "Best", new Vector2(200, -250), 360, 44, Palette.SoftText, bold: true);
         var bestScore = Caption(scene, "GameOverBestScoreText", over, "0", new Vector2(200, -160), 380, 96, Palette.Yellow, bold: true);
-        var badge = SceneKit.Image(scene, "NewBestBadge", over, new Vector2(200, -55), new Vector2(270, 66), Palette.Yellow, 33);
-        badge.RaycastTarget = false;
-        var badgeText = texts.Add(Caption(scene, "NewBestText", badge.Object, "New best!", Vector2.Zero, 250, 36, Palette.Background, bold: true),
+        // a new best: the headline says so, and a large badge under the best score tells by how much it rose
+        var bestHeadline = texts.Add(Caption(scene, "NewBestText", over, "New best!", new Vector2(0, -360), 780, 96, Palette.Yellow, bold: true),
             TextRows.PlayTable.NewBest);
+        bestHeadline.Object.SetActive(false);
+        var badge = SceneKit.Image(scene, "NewBestBadge", over, new Vector2(200, -40), new Vector2(300, 96), Palette.Yellow, 48);
+        badge.RaycastTarget = false;
+        var star = Star(scene, "Star", badge.Object, new Vector2(-85, 0), 36, 15, Palette.Background);
+        var badgeText = Caption(scene, "BestGainText", badge.Object, "+1", new Vector2(35, 0), 190, 60, Palette.Background, bold: true);
         // the keyboard road: Enter plays again, M goes back to the menu; the pointer waits for the card to settle
         var retry = CaptionButton(scene, "ReStartButton", over, new Vector2(0, 160), new Vector2(620, 140), Palette.Cyan,
             "RETRYText", local.RETRY = "Retry", 58, gm.ReStartButton, Key.Enter, Palette.Background);
@@ -125,6 +133,8 @@ public static class GameSceneBuilder
             "MenuText", local.Menu = "Menu", 52, gm.MainScnen, Key.M);
         local.MenuText = CaptionOf(toMenu);
         retry.KeysOnly = toMenu.KeysOnly = true;
+        // the new best's flash, over the card
+        var flash = SceneKit.Stretch(scene, "NewBestFlash", gameoverPannel).AddComponent(new Image { Color = Palette.Yellow.WithAlpha(0), RaycastTarget = false });
 
         // pause
         var pause = Panel(scene, "StopObj", panels, new Vector2(860, 1100), shown: false, out var stopObj);
@@ -280,17 +290,63 @@ public static class GameSceneBuilder
             Badge = badge.Object,
             BadgeImage = badge,
             BadgeText = badgeText,
+            BadgeStar = star,
+            Headline = headline,
+            BestHeadline = bestHeadline,
+            Flash = flash,
             Mark = mark,
             Confetti = UiConfetti.Add(scene, 24, Palette.Tints),
         });
-        var sounds = ballObj.AddComponent(new BallSounds { Main = pickupSound, Jump = jumpSound, Over = overSound, GameOverPanel = gameoverPannel });
+        var sounds = ballObj.AddComponent(new BallSounds { Main = pickupSound, Jump = jumpSound, Over = overSound, GameOverPanel = gameoverPannel, Ball = player, Best = bestSound });
         tap.GetComponent<TapArea>()!.OnTap.Add(sounds.Hop);
         // every button clicks, and music plays under the game, both through the sound switch
         var music = scene.Create("Music").AddComponent(new AudioSource { Clip = "music.wav", Volume = 0.35f, Loop = true });
         music.Object.AddComponent(new MusicLoop { Music = music, Switch = pickupSound, QuietWhenShown = gameoverPannel });
         music.Object.AddComponent(new ClickSound { Gate = pickupSound });
+        // the moment the score passes the best to beat: a line sweeps down past the ball, over play, under the score
+        var line = SceneKit.Image(scene, "NewBestLine", tapCanvas, Vector2.Zero, new Vector2(Canvas.Width, 10), Palette.Yellow.WithAlpha(0.9f),
+            anchor: SceneKit.Top);
+        line.RaycastTarget = false;
+        scene.Create("NewBestCue").AddComponent(new NewBestCue { Ball = player, Line = line, Chime = chime, Switch = pickupSound });
+        var hintImages = new List<Image>();
+        ruleHint.GetComponentsInChildren(hintImages);
+        var hintLabels = new List<TextLabel>();
+        ruleHint.GetComponentsInChildren(hintLabels);
+        scene.Create("FirstGameHint").AddComponent(new FirstGameHint
+        {
+            Ball = player,
+            Hint = ruleHint,
+            Images = [.. hintImages],
+            Labels = [.. hintLabels],
+            CameraTransform = cameraObj.Transform,
+        });
         KeyBindings.Apply(scene);
         FocusRing.Add(scene);
+    }
+
+    /// <summary>The first game's hint of the rule, between the first obstacle and the resting ball: the words, and
+    /// a picture of the rule, a ball passing a piece of its own colour and stopped by one of another.</summary>
+    private static SceneObject RuleHint(Scene scene, SceneObject hud, SceneTexts texts)
+    {
+        var hint = SceneKit.Box(scene, "RuleHint", hud, new Vector2(0, 1350), new Vector2(1000, 300), SceneKit.Top);
+        var words = texts.Add(Caption(scene, "RuleHintText", hint, "Pass only through your ball's colour.", new Vector2(0, -75), 960, 50,
+            Palette.Text, bold: true), TextRows.PlayTable.HelpColour);
+        words.Object.AddComponent(new Outline { Color = Palette.Background.WithAlpha(0.85f), Width = 8 });
+        // the ball's path up the middle stays clear: one picture on each side
+        RuleVignette(scene, hint, "Passes", new Vector2(-250, 65), Palette.Cyan, passes: true);
+        RuleVignette(scene, hint, "Stops", new Vector2(250, 65), Palette.Pink, passes: false);
+        return hint;
+    }
+
+    private static void RuleVignette(Scene scene, SceneObject hint, string name, Vector2 at, Color piece, bool passes)
+    {
+        var pic = SceneKit.Box(scene, name, hint, at, new Vector2(260, 150));
+        Picture(scene, "Piece", pic, new Vector2(-30, -35), new RectShape(140, 22, 8), piece);
+        Picture(scene, "Ball", pic, new Vector2(-30, passes ? -35 : 35), new CircleShape(22), Palette.Cyan);
+        if (passes) Picture(scene, "Path", pic, new Vector2(-30, 30), new RectShape(8, 60, 4), Palette.Cyan.WithAlpha(0.5f));
+        var mark = SceneKit.Box(scene, "Mark", pic, new Vector2(90, 0), new Vector2(80, 80));
+        if (passes) CheckIcon(mark, Palette.Text);
+        else CrossIcon(mark, Palette.Text);
     }
 
     private static SceneObject HelpPage(Scene scene, SceneObject card, string name, string labelName, string text, bool shown, out TextLabel label)

@@ -22,4 +22,12 @@ public static class SettingKeys
     /// <summary>Our own key, beside the design's: 1 while colour-blind mode is on (a symbol per colour), 0 or
     /// never written while it is off. Written and saved by the menu's switch; read by both scenes.</summary>
     public const string ColourBlind = "ColourBlind";
+
+    /// <summary>Our own key: 1 while the player asked for less motion (flashes and sweeps keep still), 0 or never
+    /// written otherwise.</summary>
+    public const string ReducedMotion = "ReducedMotion";
+
+    /// <summary>Our own key: 1 once a game on this settings file scored a point, after which the first game's
+    /// hint of the rule never shows again; never written before that.</summary>
+    public const string RuleLearnt = "RuleLearnt";
 }

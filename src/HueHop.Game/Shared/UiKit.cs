@@ -126,6 +126,28 @@ public static class UiKit
     /// (a negative tip points it down).</summary>
     public static PolygonShape ArrowHead(float tip) => new([new Vector2(-26, -14), new Vector2(26, -14), new Vector2(0, tip)]);
 
+    /// <summary>A five-pointed star, point up, of an outer and an inner radius: a pentagon and five spikes (each
+    /// piece convex, as shapes are drawn). Returns its pieces, to tint or fade together.</summary>
+    public static Image[] Star(Scene scene, string name, SceneObject parent, Vector2 position, float outer, float inner, Color color)
+    {
+        var star = SceneKit.Box(scene, name, parent, position, Vector2.Zero);
+        var pieces = new Image[6];
+        var core = new Vector2[5];
+        for (var i = 0; i < 5; i++)
+        {
+            var (sin, cos) = MathF.SinCos((90f + 36f + i * 72f) * MathF.PI / 180f);
+            core[i] = new Vector2(cos, sin) * inner;
+        }
+        pieces[0] = Picture(scene, "Core", star, Vector2.Zero, new PolygonShape(core), color);
+        for (var i = 0; i < 5; i++)
+        {
+            var (sin, cos) = MathF.SinCos((90f + i * 72f) * MathF.PI / 180f);
+            var tip = new Vector2(cos, sin) * outer;
+            pieces[i + 1] = Picture(scene, "Point" + (i + 1), star, Vector2.Zero, new PolygonShape([core[(i + 4) % 5], core[i], tip]), color);
+        }
+        return pieces;
+    }
+
     public static void PauseIcon(SceneObject icon, Color color)
     {
         var s = icon.Scene!;

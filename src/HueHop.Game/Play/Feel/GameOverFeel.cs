@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using HueHop.Game.Shared;
 
 namespace HueHop.Game.Play.Feel;
 
@@ -8,7 +9,9 @@ namespace HueHop.Game.Play.Feel;
 /// the pointer; this only moves its look, on unscaled time while the game is frozen: the ball shatters into pieces
 /// of its colour where it was hit, the camera shakes for a moment, a ring keeps the spot in sight under a light
 /// dim, the card slides up into its one place, the final score counts up on a label of its own over the real one
-/// (which keeps the final text all along), and a badge says so when the best score rose.
+/// (which keeps the final text all along). A new best is a moment of its own: the headline says "New best!" from
+/// the start, and once the count has run a large badge tells by how much the best rose, with a flash and
+/// confetti (with reduced motion a faint flash and no confetti).
 /// The card's answers take the pointer and the hop keys only once it has settled, and never within half a second
 /// of the loss: a tap meant as a hop must not press Retry or Menu. Their own keys (Enter, M) are deliberate and
 /// act at once. The pause button hides while the card shows.
@@ -27,6 +30,18 @@ public sealed class GameOverFeel : Component
     public Image BadgeImage = null!;
     public TextLabel BadgeText = null!;
     public SpriteRenderer Mark = null!;
+
+    /// <summary>The star on the badge, in pieces.</summary>
+    public Image[] BadgeStar = [];
+
+    /// <summary>"Game over", and the headline that stands in its place after a new best.</summary>
+    public TextLabel Headline = null!;
+    public TextLabel BestHeadline = null!;
+
+    /// <summary>The new best's flash over the card.</summary>
+    public Image Flash = null!;
+
+    public float FlashTime = 0.5f;
 
     /// <summary>The card's buttons, which take only their keys until the card has settled.</summary>
     public Button[] Answers = [];
@@ -63,6 +78,10 @@ public sealed class GameOverFeel : Component
     private Vector2 _badgeHome;
     private Color _scoreColor;
     private int _counted = -1;
+    private int _toBeat;
+    private float _flashT = -1;
+    private float _flashPeak;
+    private Color[] _starColors = [];
 
     public override void OnBegin()
     {
@@ -71,6 +90,11 @@ public sealed class GameOverFeel : Component
         _scoreColor = FinalScore.Color;
         _badgeHome = Badge.GetComponent<UiRect>()!.Position;
         _cardTo = Card.Position.Y;
+        // the best this game has to beat, read before its end can raise it
+        _toBeat = Engine.Settings.GetInt(SettingKeys.BestScore);
+        _starColors = new Color[BadgeStar.Length];
+        for (var i = 0; i < BadgeStar.Length; i++) _starColors[i] = BadgeStar[i].Color;
+        BestHeadline.Object.SetActive(false);
         Badge.SetActive(false);
         CountUp.Object.SetActive(false);
         Mark.Enabled = false;
@@ -141,6 +165,10 @@ public sealed class GameOverFeel : Component
         CountUp.Text = "0";
         CountUp.Object.SetActive(true);
         Badge.SetActive(false);
+        Headline.Object.SetActive(!_newBest);
+        BestHeadline.Object.SetActive(_newBest);
+        if (_newBest) BadgeText.Text = "+" + (Ball.GameOverSocre - _toBeat).ToString(CultureInfo.InvariantCulture);
+        _flashT = -1;
     }
 
     private void Reset()
@@ -156,6 +184,10 @@ public sealed class GameOverFeel : Component
         CountUp.Object.SetActive(false);
         HoldAnswers(true);
         PauseButton?.SetActive(true);
+        Headline.Object.SetActive(true);
+        BestHeadline.Object.SetActive(false);
+        _flashT = -1;
+        Flash.Color = Flash.Color.WithAlpha(0);
     }
 
     private void HoldAnswers(bool hold)
@@ -215,9 +247,20 @@ public sealed class GameOverFeel : Component
         Badge.GetComponent<UiRect>()!.Position = _badgeHome - new Vector2(0, 40f * (1f - e) * (1f - e));
         BadgeImage.Color = BadgeImage.Color.WithAlpha(e);
         BadgeText.Color = BadgeText.Color.WithAlpha(e);
-        if (_badgeBurst) return;
-        _badgeBurst = true;
-        if (Engine.Ui.BoxOf(Badge) is { } box) Confetti.Throw(box.Center);
+        for (var i = 0; i < BadgeStar.Length; i++) BadgeStar[i].Color = _starColors[i].WithAlpha(_starColors[i].A * e);
+        if (!_badgeBurst)
+        {
+            _badgeBurst = true;
+            var still = Motion.Reduced(Engine);
+            _flashT = 0;
+            _flashPeak = still ? 0.12f : 0.5f;
+            if (!still && Engine.Ui.BoxOf(Badge) is { } box) Confetti.Throw(box.Center);
+        }
+        if (_flashT < 0) return;
+        _flashT += Engine.Time.UnscaledDelta;
+        var f = MathF.Min(1f, _flashT / FlashTime);
+        Flash.Color = Flash.Color.WithAlpha(_flashPeak * (1f - f) * (1f - f));
+        if (f >= 1f) _flashT = -1;
     }
 
     /// <summary>The ball's pieces: shards of its colour, flung every way, falling and tumbling.</summary>

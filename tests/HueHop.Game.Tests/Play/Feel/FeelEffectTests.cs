@@ -55,7 +55,9 @@ public class FeelEffectTests
     [MemberData(nameof(Moments))]
     public void Effects_run_while_the_game_is_frozen_and_change_nothing_of_its_state(string moment)
     {
-        var w = PlayWorld.Start(new Dictionary<string, int> { ["bestscore"] = 0 });
+        // the first game's hint is not an effect: it stores its own key with the first point, so it is told here
+        // that the rule was learnt already
+        var w = PlayWorld.Start(new Dictionary<string, int> { ["bestscore"] = 0, ["RuleLearnt"] = 1 });
         var p = w.Player;
         var particles = w.Find("Particles").GetComponent<Particles>()!;
         var round = p.sr.Shape;
@@ -114,17 +116,53 @@ public class FeelEffectTests
     }
 
     [Theory]
-    // stored best before, final score, whether the badge shows
-    [InlineData(0, 0, false)]
-    [InlineData(3, 3, false)]
-    [InlineData(3, 4, true)]
-    public void The_new_best_badge_shows_only_when_the_best_rose(int best, int score, bool badge)
+    // stored best before, final score, whether it is a new best, by how much the badge says it rose
+    [InlineData(0, 0, false, null)]
+    [InlineData(3, 3, false, null)]
+    [InlineData(3, 4, true, "+1")]
+    [InlineData(0, 12, true, "+12")]
+    public void A_new_best_is_a_moment_of_its_own_and_only_when_the_best_rose(int best, int score, bool newBest, string? gain)
     {
         var w = PlayWorld.Start(new Dictionary<string, int> { ["bestscore"] = best });
         w.Player.score = score;
         w.Player.GameOver();
-        w.Step(150);
-        Assert.Equal(badge, w.Find("NewBestBadge").ActiveSelf);
+        w.Step(2);
+        // the headline says so from the start, the sound rises instead of falling
+        Assert.Equal(newBest, w.Find("NewBestText").ActiveSelf);
+        Assert.Equal(!newBest, w.Find("GameOverText").ActiveSelf);
+        Assert.Equal(newBest ? 1 : 0, w.Find("NewBestSound").GetComponent<AudioSource>()!.PlayCount);
+        Assert.Equal(newBest ? 0 : 1, w.Find("GameOverSound").GetComponent<AudioSource>()!.PlayCount);
+        var flash = w.Find("NewBestFlash").GetComponent<Image>()!;
+        var brightest = 0f;
+        for (var i = 0; i < 150; i++)
+        {
+            w.Step();
+            brightest = MathF.Max(brightest, flash.Color.A);
+        }
+        Assert.Equal(newBest, w.Find("NewBestBadge").ActiveSelf);
+        if (gain is not null) Assert.Equal(gain, w.Find("BestGainText").GetComponent<TextLabel>()!.Text);
+        Assert.Equal(newBest, brightest > 0.3f);
+        Assert.Equal(0, flash.Color.A, 3);
         Assert.Equal(score.ToString(System.Globalization.CultureInfo.InvariantCulture), w.Find("GameOverScoreText").GetComponent<TextLabel>()!.Text);
+    }
+
+    [Fact]
+    public void With_reduced_motion_a_new_best_flashes_faintly_and_throws_no_confetti()
+    {
+        var w = PlayWorld.Start(new Dictionary<string, int> { ["bestscore"] = 2, ["ReducedMotion"] = 1 });
+        w.Player.score = 5;
+        w.Player.GameOver();
+        var flash = w.Find("NewBestFlash").GetComponent<Image>()!;
+        var brightest = 0f;
+        var flew = 0;
+        for (var i = 0; i < 150; i++)
+        {
+            w.Step();
+            brightest = MathF.Max(brightest, flash.Color.A);
+            flew = Math.Max(flew, w.Scene.AllObjects.Count(o => o.Name == "Flake" && o.ActiveSelf));
+        }
+        Assert.True(w.Find("NewBestBadge").ActiveSelf);
+        Assert.InRange(brightest, 0.01f, 0.15f);
+        Assert.Equal(0, flew);
     }
 }

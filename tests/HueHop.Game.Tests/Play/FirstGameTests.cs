@@ -1,0 +1,77 @@
+using HueHop.Game.Play;
+using HueHop.Game.Play.Feel;
+
+namespace HueHop.Game.Tests.Play;
+
+/// <summary>The first game's hint of the rule, and the cue in play when the score passes the best to beat.</summary>
+[Collection(PlayCollection.Name)]
+public class FirstGameTests
+{
+    [Theory]
+    // the stored key before the game (null: never written), whether the hint shows
+    [InlineData(null, true)]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void The_hint_of_the_rule_shows_until_a_game_on_the_settings_file_scored(int? learnt, bool shown)
+    {
+        var w = PlayWorld.Start(learnt is { } v ? new Dictionary<string, int> { ["RuleLearnt"] = v } : null);
+        w.Step(2);
+        Assert.Equal(shown, w.Find("RuleHint").ActiveSelf);
+        Assert.Equal("Pass only through your ball's colour.", w.Find("RuleHintText").GetComponent<TextLabel>()!.Text);
+    }
+
+    [Fact]
+    public void A_game_lost_at_zero_keeps_the_hint_for_the_next_and_the_first_point_ends_it_for_good()
+    {
+        var w = PlayWorld.Start();
+        w.PressAndRelease(Key.Space);
+        w.Player.OnTriggerContact(w.Touchable(PlayTags.DeadZone));
+        w.Step(2);
+        Assert.False(w.Engine.Settings.HasKey("RuleLearnt"));
+        w.Manager.ReStartButton();
+        w.Step(2);
+        Assert.True(w.Find("RuleHint").ActiveSelf);
+
+        w.PressAndRelease(Key.Space);
+        w.Player.OnTriggerContact(w.Touchable(PlayTags.ColorChanger));
+        w.Step();
+        Assert.False(w.Find("RuleHint").ActiveSelf);
+        Assert.Equal(1, w.Engine.Settings.GetInt("RuleLearnt"));
+        w.Manager.ReStartButton();
+        w.Step(2);
+        Assert.False(w.Find("RuleHint").ActiveSelf);
+    }
+
+    [Theory]
+    // stored best, points scored in the game, whether the cue runs
+    [InlineData(0, 3, false)]
+    [InlineData(3, 3, false)]
+    [InlineData(3, 5, true)]
+    public void Passing_the_best_sweeps_a_line_and_chimes_once(int best, int points, bool cue)
+    {
+        var w = PlayWorld.Start(new Dictionary<string, int> { ["bestscore"] = best, ["RuleLearnt"] = 1 });
+        w.PressAndRelease(Key.Space);
+        var line = w.Find("NewBestLine");
+        var chime = w.Find("BestChime").GetComponent<AudioSource>()!;
+        var seen = false;
+        var ys = new List<float>();
+        for (var i = 0; i < points; i++)
+        {
+            w.Player.OnTriggerContact(w.Touchable(PlayTags.ColorChanger));
+            for (var f = 0; f < 20; f++)
+            {
+                w.Step();
+                if (!line.ActiveSelf) continue;
+                seen = true;
+                ys.Add(line.GetComponent<UiRect>()!.Position.Y);
+            }
+        }
+        w.Step(60);
+        Assert.Equal(cue, seen);
+        Assert.Equal(cue ? 1 : 0, chime.PlayCount);
+        Assert.False(line.ActiveSelf);
+        // it sweeps down the screen
+        if (cue) Assert.True(ys[^1] > ys[0] + 500, "the line sweeps down");
+        Assert.Equal(cue, w.Find("NewBestCue").GetComponent<NewBestCue>()!.Passed);
+    }
+}
