@@ -38,7 +38,8 @@ public static class MainSceneBuilder
 
         var canvas = SceneKit.Canvas(scene);
         local.GameTitleText = SceneKit.Label(scene, "GameTitleText", canvas, "Hue Hop", new(0, -170), new(940, 180), 150, Palette.Text, bold: true);
-        var stripe = SceneKit.Box(scene, "TitleStripe", canvas, new(0, -70), new(520, 16));
+        // low enough under the title for the vowel signs that hang below a line (Hindi's ू)
+        var stripe = SceneKit.Box(scene, "TitleStripe", canvas, new(0, -50), new(520, 16));
         for (var i = 0; i < 4; i++)
             UiKit.Picture(scene, "Stripe" + (i + 1), stripe, new(-195 + i * 130, 0), new RectShape(118, 14, 7), Palette.Tints[i]);
 
@@ -90,7 +91,7 @@ public static class MainSceneBuilder
         colourBlind.Icon = icons;
         colourBlind.Marker = button.Object.AddComponent(new Outline { Color = Palette.Cyan, Width = 8, Enabled = false });
         // two lines under the button: the mode's name is long in many languages, and the box keeps inside the canvas
-        var caption = texts.Add(SceneKit.Label(scene, "ColourBlindText", button.Object, "Colour-blind mode", new(0, 128), new(220, 90), 32,
+        var caption = texts.Add(SceneKit.Label(scene, "ColourBlindText", button.Object, "Colour-blind mode", new(0, 128), new(190, 90), 32,
             Palette.SoftText, bold: true), TextRows.MenuTable.Colourblind);
         caption.Wrap = true;
     }
@@ -167,18 +168,20 @@ public static class MainSceneBuilder
         // a long name ("Bahasa Indonesia") takes two lines rather than a tiny one
         local.LanguageNameText.Wrap = true;
         var caption = language.Object.Transform.Children[0].Object.GetComponent<UiRect>()!;
-        caption.Position = new(30, 0);
-        caption.Size = new(-84, 0);
+        // clear of the globe: a long name shrinks or takes two lines rather than touch it
+        caption.Position = new(40, 0);
+        caption.Size = new(-110, 0);
         LanguagePanels.GlobeIcon(scene, language.Object, new(-112, 0), Palette.Cyan);
     }
 
     /// <summary>The loudspeaker at the switch's left end: cyan with its waves while the sound is on.</summary>
     private static void SoundIcon(Scene scene, SceneObject button, bool on)
     {
-        // the caption makes room for the icon
+        // the caption keeps clear of the icon: a long one takes two lines rather than touch it
         var caption = button.Transform.Children[0].Object.GetComponent<UiRect>()!;
-        caption.Position = new(36, 0);
-        caption.Size = new(-92, 0);
+        caption.Position = new(46, 0);
+        caption.Size = new(-120, 0);
+        button.Transform.Children[0].Object.GetComponent<TextLabel>()!.Wrap = true;
         UiKit.SpeakerIcon(scene, on ? "SoundOnIcon" : "SoundOffIcon", button, new(-116, 0),
             on ? Palette.Cyan : Palette.Faint, muted: !on);
     }

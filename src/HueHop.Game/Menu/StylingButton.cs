@@ -16,7 +16,7 @@ public static class StylingButton
         var rect = button.Object.GetComponent<UiRect>()!;
         rect.AnchorMin = rect.AnchorMax = SceneKit.TopRight;
         button.Object.AddComponent(link);
-        texts.Add(SceneKit.Label(scene, "StylingButtonText", button.Object, "Styling", new(0, 108), new(220, 50), 36, Palette.SoftText,
+        texts.Add(SceneKit.Label(scene, "StylingButtonText", button.Object, "Styling", new(0, 108), new(190, 50), 36, Palette.SoftText,
             bold: true), TextRows.MenuTable.Styling);
         return button;
     }

@@ -1,16 +1,27 @@
 using System.Globalization;
+using HueHop.Game.Localisation;
 
 namespace HueHop.Game.Styling;
 
-/// <summary>Shows a slider's value as a whole percentage in a label, when the value changes and when the scene begins.</summary>
+/// <summary>Shows a slider's value as a whole percentage in a label, when the value changes and when the scene
+/// begins, written as the screen's language writes one ("50%", "%50" in Turkish, "50 %" in French and Czech).</summary>
 public sealed class SliderPercent : Component
 {
     public Slider Slider = null!;
 
     public TextLabel Label = null!;
 
-    public override void OnBegin() => Show(Slider.Value);
+    private CultureInfo _culture = CultureInfo.InvariantCulture;
 
-    public void Show(float value) =>
-        Label.Text = ((int)MathF.Round(value * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
+    public override void OnBegin()
+    {
+        _culture = CultureOf(SceneTexts.SceneCode(Engine));
+        Show(Slider.Value);
+    }
+
+    public void Show(float value) => Label.Text = (MathF.Round(value * 100f) / 100f).ToString("P0", _culture);
+
+    /// <summary>The number format of a language code's culture; the invariant one (as English writes) for none.</summary>
+    public static CultureInfo CultureOf(int code) =>
+        LanguageCodes.IsLanguage(code) ? CultureInfo.GetCultureInfo(LanguageCodes.Tag(code)) : CultureInfo.InvariantCulture;
 }

@@ -24,6 +24,12 @@ public sealed class LabelFitTests(ShippedFonts fonts) : IClassFixture<ShippedFon
 {
     public const float Floor = 0.7f;
 
+    /// <summary>The least room between a label's words and the canvas edge, and between its words and a picture
+    /// beside them (a button's icon): a text that reaches either reads as cramped.</summary>
+    public const float EdgeMargin = 16f;
+
+    public const float IconGap = 12f;
+
     /// <summary>The floating "+1" is placed over the pickup each time it shows; where it rests says nothing.</summary>
     private const string FloatsWithThePickup = "PlusOne";
 
@@ -59,8 +65,10 @@ public sealed class LabelFitTests(ShippedFonts fonts) : IClassFixture<ShippedFon
             else if (laid.CutAWord)
                 problems.Add($"{obj.Name} \"{label.Text}\": a word is cut in two at {laid.FontSize:0} px in {box.Width:0}×{box.Height:0}");
             else if (obj.Name != FloatsWithThePickup && InkLeft(box, laid.Width, align) is var left
-                && (left < -0.5f || left + laid.Width > Canvas.Width + 0.5f))
-                problems.Add($"{obj.Name} \"{label.Text}\": runs off the canvas ({left:0} to {left + laid.Width:0})");
+                && (left < EdgeMargin || left + laid.Width > Canvas.Width - EdgeMargin))
+                problems.Add($"{obj.Name} \"{label.Text}\": comes within {EdgeMargin} px of the canvas edge ({left:0} to {left + laid.Width:0})");
+            else if (PictureTouching(obj, InkBox(box, laid, align)) is { } picture)
+                problems.Add($"{obj.Name} \"{label.Text}\": comes within {IconGap} px of the picture {picture}");
         }
 
         Assert.True(labels >= 3, $"only {labels} labels");
@@ -103,6 +111,57 @@ public sealed class LabelFitTests(ShippedFonts fonts) : IClassFixture<ShippedFon
         TextAlign.Left => box.X,
         TextAlign.Right => box.Right - width,
         _ => box.X + (box.Width - width) / 2,
+    };
+
+    /// <summary>The box the laid words fill: across as aligned, down the middle of the label's box, without the
+    /// room between lines above the first and below the last.</summary>
+    private static UiBox InkBox(UiBox box, TextLayout.Result laid, TextAlign align)
+    {
+        var height = laid.Height - (TextLayout.LineSpacing - 1) * laid.FontSize;
+        return new UiBox(InkLeft(box, laid.Width, align), box.Center.Y - height / 2, laid.Width, height);
+    }
+
+    /// <summary>The name of a shown picture beside the label (under the label's parent) that its words come
+    /// nearer than <see cref="IconGap"/> to, or null.</summary>
+    private static string? PictureTouching(SceneObject label, UiBox ink)
+    {
+        if (label.Transform.Parent is not { } parent) return null;
+        foreach (var other in Descendants(parent.Object))
+        {
+            if (other == label || other.GetComponent<Image>() is not { Shape: { } shape } || !ShownUnder(other, parent.Object)) continue;
+            if (Extent(shape) is not var (minX, minY, maxX, maxY)) continue;
+            var at = BoxOf(other).Center;
+            var near = at.X + minX < ink.Right + IconGap && at.X + maxX > ink.X - IconGap
+                && at.Y + minY < ink.Bottom + IconGap && at.Y + maxY > ink.Y - IconGap;
+            if (near) return other.Name;
+        }
+        return null;
+    }
+
+    private static IEnumerable<SceneObject> Descendants(SceneObject obj)
+    {
+        foreach (var child in obj.Transform.Children)
+        {
+            yield return child.Object;
+            foreach (var d in Descendants(child.Object)) yield return d;
+        }
+    }
+
+    private static bool ShownUnder(SceneObject obj, SceneObject top)
+    {
+        for (var o = obj; o != top; o = o.Transform.Parent!.Object)
+            if (!o.ActiveSelf) return false;
+        return true;
+    }
+
+    /// <summary>Where a picture's shape reaches round its centre, in canvas pixels (y down; shapes are y up).</summary>
+    private static (float MinX, float MinY, float MaxX, float MaxY)? Extent(Shape shape) => shape switch
+    {
+        CircleShape c => (-c.Radius, -c.Radius, c.Radius, c.Radius),
+        RingArcShape r => (-r.OuterRadius, -r.OuterRadius, r.OuterRadius, r.OuterRadius),
+        RectShape r => (-r.Width / 2, -r.Height / 2, r.Width / 2, r.Height / 2),
+        PolygonShape p => (p.Points.Min(q => q.X), p.Points.Min(q => -q.Y), p.Points.Max(q => q.X), p.Points.Max(q => -q.Y)),
+        _ => null,
     };
 
     /// <summary>A scene begun in a language, with its labels set; nothing is drawn.</summary>

@@ -1,5 +1,7 @@
+using HueHop.Game.Shared;
 using HueHop.Game.Styling;
 using HueHop.Game.Tests.Menu;
+using HueHop.TestKit;
 
 namespace HueHop.Game.Tests.Styling;
 
@@ -57,6 +59,23 @@ public sealed class StylingLookTests
         var steps = engine.Obj("red").GetComponent<RedTrack>()!.Steps;
         Assert.Equal(new Color(0, colour.G, colour.B, 1), steps[0].Color);
         Assert.Equal(new Color(1, colour.G, colour.B, 1), steps[^1].Color);
+    }
+
+    // the percentage is written as the screen's language writes one (any no-break space read as a space)
+    [Theory]
+    [InlineData(1, "50%")]
+    [InlineData(27, "%50")]
+    [InlineData(11, "50 %")]
+    [InlineData(5, "50 %")]
+    [InlineData(7, "50 %")]
+    [InlineData(0, "50%")]
+    public void The_percentage_follows_the_language(int code, string percent)
+    {
+        var engine = new TestEngine { Stored = new() { [SettingKeys.LanguageStats] = code } }.Start(StylingSceneBuilder.Name);
+        engine.Run("press ColorButton4\nwait 1\n");
+
+        var text = engine.Obj("HairManager").GetComponent<TextLabel>()!.Text;
+        Assert.Equal(percent, text.Replace('\u00A0', ' ').Replace('\u202F', ' '));
     }
 
     [Fact]
