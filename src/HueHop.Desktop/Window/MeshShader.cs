@@ -2,9 +2,11 @@ namespace HueHop.Desktop.Window;
 
 /// <summary>
 /// The 3D layer's one shader (GLSL 330, simple enough for a software renderer): the material's main colour lit by
-/// a soft key light, the fill colour and a rim light, plus the "_EmissionColor" term. A colour above 1 is not cut
-/// off at white: its hue is kept at full strength and the excess turns into a glow from within and along the
-/// edges, then the whole colour is tone-mapped so that it keeps its hue as it nears white.
+/// a soft key light, the fill colour and a rim light, plus the "_EmissionColor" term. Parts made of strands (hair)
+/// are lit as hair: a Kajiya-Kay highlight across the strands' direction in two lobes (a pale one nearer the root,
+/// one in the hair's own colour nearer the tip), a rim light along the edges, and shade at the roots. A colour
+/// above 1 is not cut off at white: its hue is kept at full strength and the excess turns into a glow from within
+/// and along the edges, then the whole colour is tone-mapped so that it keeps its hue as it nears white.
 /// </summary>
 internal static class MeshShader
 {
@@ -12,15 +14,18 @@ internal static class MeshShader
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec4 vertexTangent;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         out vec3 worldPos;
         out vec3 worldNormal;
+        out vec4 worldTangent;
         void main()
         {
             worldPos = vec3(matModel * vec4(vertexPosition, 1.0));
             worldNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            worldTangent = vec4(mat3(matModel) * vertexTangent.xyz, vertexTangent.w);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -29,9 +34,11 @@ internal static class MeshShader
         #version 330
         in vec3 worldPos;
         in vec3 worldNormal;
+        in vec4 worldTangent;
         uniform vec4 mainColor;
         uniform vec4 emissionColor;
         uniform float emissionStrength;
+        uniform float strands;
         uniform vec3 viewPos;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -48,6 +55,13 @@ internal static class MeshShader
             return c * (eased / peak);
         }
 
+        // the Kajiya-Kay term: bright where the half vector lies across the strand
+        float across(vec3 t, vec3 h, float sharpness)
+        {
+            float th = dot(t, h);
+            return pow(sqrt(max(1.0 - th * th, 0.0)), sharpness);
+        }
+
         void main()
         {
             vec3 n = normalize(worldNormal);
@@ -56,7 +70,6 @@ internal static class MeshShader
             vec3 l = normalize(-lightDir);
             float wrap = max((dot(n, l) + 0.3) / 1.3, 0.0);
             vec3 h = normalize(l + v);
-            float shine = pow(max(dot(n, h), 0.0), 40.0) * 0.22;
             float rim = pow(1.0 - max(dot(n, v), 0.0), 2.6);
 
             vec3 albedo = max(mainColor.rgb, vec3(0.0));
@@ -67,7 +80,29 @@ internal static class MeshShader
                 glow = clamp(log2(peak) / 8.0, 0.0, 1.0);
                 albedo /= peak;
             }
-            vec3 lit = albedo * (ambientColor + lightColor * wrap) + lightColor * shine + rimColor * rim * 0.55;
+
+            vec3 lit;
+            vec3 t = worldTangent.xyz - n * dot(worldTangent.xyz, n);
+            if (strands > 0.5 && dot(t, t) > 1e-8)
+            {
+                t = normalize(t);
+                // the roots sit in the shade of the hair over them
+                float shade = mix(0.45, 1.0, clamp(worldTangent.w, 0.0, 1.0));
+                // strands lie at slightly different tilts: a fine grain breaks the highlight into strands
+                float grain = fract(sin(dot(floor(worldPos * 90.0), vec3(12.9898, 78.233, 37.719))) * 43758.5453) - 0.5;
+                float lit1 = across(normalize(t + n * (0.1 + 0.12 * grain)), h, 110.0);
+                float lit2 = across(normalize(t - n * (0.14 - 0.12 * grain)), h, 28.0);
+                float facing = smoothstep(-0.1, 0.35, dot(n, l));
+                float soft = sqrt(max(1.0 - dot(t, l) * dot(t, l), 0.0));
+                vec3 diffuse = lightColor * (wrap * 0.75 + 0.25 * soft * facing);
+                vec3 shine = lightColor * (0.32 * lit1 + 0.45 * lit2 * (albedo + 0.15)) * facing;
+                lit = (albedo * (ambientColor + diffuse) + shine) * shade + rimColor * rim * 0.7 * shade;
+            }
+            else
+            {
+                float shine = pow(max(dot(n, h), 0.0), 40.0) * 0.22;
+                lit = albedo * (ambientColor + lightColor * wrap) + lightColor * shine + rimColor * rim * 0.55;
+            }
             lit += albedo * glow * (0.08 + 1.5 * rim);
             lit += max(emissionColor.rgb, vec3(0.0)) * emissionStrength;
             finalColor = vec4(toneMap(lit), 1.0);

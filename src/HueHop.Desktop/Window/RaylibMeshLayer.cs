@@ -20,7 +20,7 @@ internal sealed unsafe class RaylibMeshLayer : IMeshLayer, IDisposable
     private RlMaterial _material;
     private bool _ready;
     private bool _failed;
-    private int _mainColor, _emissionColor, _emissionStrength, _viewPos, _lightDir, _lightColor, _ambientColor, _rimColor;
+    private int _mainColor, _emissionColor, _emissionStrength, _strands, _viewPos, _lightDir, _lightColor, _ambientColor, _rimColor;
 
     public RaylibMeshLayer(Log log) => _log = log;
 
@@ -75,6 +75,7 @@ internal sealed unsafe class RaylibMeshLayer : IMeshLayer, IDisposable
             var e = material.GetColor(HueHop.Platform.Rendering.Material.EmissionColor);
             SetVec4(_mainColor, new Vector4(c.R, c.G, c.B, c.A));
             SetVec4(_emissionColor, new Vector4(e.R, e.G, e.B, e.A));
+            Raylib.SetShaderValue(_shader, _strands, parts[k].Strands ? 1f : 0f, ShaderUniformDataType.Float);
             Raylib.DrawMesh(Gpu(parts[k]), _material, world);
         }
     }
@@ -93,6 +94,7 @@ internal sealed unsafe class RaylibMeshLayer : IMeshLayer, IDisposable
         _mainColor = Raylib.GetShaderLocation(_shader, "mainColor");
         _emissionColor = Raylib.GetShaderLocation(_shader, "emissionColor");
         _emissionStrength = Raylib.GetShaderLocation(_shader, "emissionStrength");
+        _strands = Raylib.GetShaderLocation(_shader, "strands");
         _viewPos = Raylib.GetShaderLocation(_shader, "viewPos");
         _lightDir = Raylib.GetShaderLocation(_shader, "lightDir");
         _lightColor = Raylib.GetShaderLocation(_shader, "lightColor");
@@ -113,6 +115,11 @@ internal sealed unsafe class RaylibMeshLayer : IMeshLayer, IDisposable
         mesh.AllocIndices();
         part.Positions.AsSpan().CopyTo(mesh.VerticesAs<Vector3>());
         part.Normals.AsSpan().CopyTo(mesh.NormalsAs<Vector3>());
+        if (part.Tangents.Length == part.Positions.Length)
+        {
+            mesh.AllocTangents();
+            part.Tangents.AsSpan().CopyTo(mesh.TangentsAs<Vector4>());
+        }
         part.Indices.AsSpan().CopyTo(mesh.IndicesAs<ushort>());
         Raylib.UploadMesh(ref mesh, false);
         _gpu[part] = mesh;

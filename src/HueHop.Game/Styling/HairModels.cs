@@ -1,13 +1,15 @@
 using System.Numerics;
+using static HueHop.Game.Styling.HairKit;
 using static HueHop.Game.Styling.HeadShape;
 
 namespace HueHop.Game.Styling;
 
 /// <summary>
-/// The eight hair models, made in code on the shape of <see cref="HeadShape"/>. Every model has five parts, one
-/// per material slot: 0 the base that covers the head, 1 the fringe or front, 2 the strands, tips or curls,
-/// 3 an accessory, 4 a small ornament. The colour buttons recolour slots 0 to 3, so the ornament keeps its
-/// own colour whatever the hair wears.
+/// The eight hair models, grown in code on the shape of <see cref="HeadShape"/> from locks of hair (see
+/// <see cref="HairKit"/>). Every model has five parts, one per material slot: 0 the cap of short hair that covers
+/// the scalp between the locks, 1 the fringe or front, 2 the main locks, tips or curls, 3 an accessory, 4 a small
+/// ornament. The colour buttons recolour slots 0 to 3, so the ornament keeps its own colour whatever the hair
+/// wears. The hair parts are drawn as strands (lit along their length); the accessory and ornament as solids.
 /// </summary>
 public static class HairModels
 {
@@ -20,7 +22,14 @@ public static class HairModels
     /// a ponytail and a mohawk from the side, the sweep from the side it falls to, the rest nearly from the front.</summary>
     public static readonly float[] BestSides = [20f, 15f, 60f, 0f, 0f, 10f, -30f, 70f];
 
+    /// <summary>How far (in head radii, about half a head's width each) any hair of a style may stand off the
+    /// scalp, by model: the long styles and the tail hang far, the rest stay close.</summary>
+    public static readonly float[] Reaches = [0.45f, 2f, 1.2f, 0.85f, 0.6f, 0.65f, 0.45f, 0.65f];
+
     private const float Pi = MathF.PI;
+
+    /// <summary>The cap lies under the locks, half in their shade.</summary>
+    private const float CapOpenness = 0.4f;
 
     public static Mesh Build(int model) => model switch
     {
@@ -44,316 +53,419 @@ public static class HairModels
         return back + (front - back) * w;
     };
 
-    /// <summary>The base: a shell over the scalp from the crown down to the reach, with fine ridges along the
-    /// strands so the light picks them out, and a rolled edge that gives it thickness.</summary>
-    private static void Shell(MeshBuilder b, Func<float, float> reach, float lift, float flare = 0f, float ridges = 0.012f,
-        Func<float, float, float>? extra = null, bool rolledEdge = true)
+    /// <summary>The cap: short hair close over the scalp from the crown down to the reach, with fine ridges along
+    /// the strands, under the locks so no scalp shows between them.</summary>
+    private static void Cap(MeshBuilder b, Func<float, float> reach, float lift, float ridges = 0.006f)
     {
-        Vector3 At(float phi, float theta)
-        {
-            var l = lift + ridges * MathF.Sin(phi * 46f) + (extra?.Invoke(phi, theta) ?? 0f);
-            return Scalp(phi, theta, l, flare);
-        }
-        b.Surface(64, 26, (u, v) =>
+        b.Surface(72, 24, (u, v) =>
         {
             var phi = (u - 0.5f) * 2 * Pi + Pi;
-            return At(phi, v * reach(phi));
-        }, wrapU: true);
-        if (!rolledEdge) return;
-        b.Tube(t =>
-        {
-            var phi = t * 2 * Pi + Pi;
-            return At(phi, reach(phi)) * 0.985f;
-        }, _ => 0.035f, along: 96, around: 8);
+            return Scalp(phi, v * reach(phi), lift + ridges * MathF.Sin(phi * 60f));
+        }, wrapU: true, openness: _ => CapOpenness);
     }
 
-    /// <summary>A fringe: a sheet over the forehead from <paramref name="top"/> down to a scalloped edge at
-    /// <paramref name="bottom"/>, across the turns ±<paramref name="halfWidth"/>, tilted towards a side by <paramref name="sweep"/>.</summary>
-    private static void Fringe(MeshBuilder b, float halfWidth, float top, float bottom, float lift, int locks = 7,
-        float scallop = 0.06f, float sweep = 0f)
+    /// <summary>A lock that falls from near the crown over the scalp, at a turn that drifts from
+    /// <paramref name="phi0"/> to <paramref name="phi1"/>, down to the depth <paramref name="theta1"/>, its lift
+    /// swelling by <paramref name="volume"/> in the middle and, with <paramref name="tuck"/>, turning in at the end.</summary>
+    private static Func<float, Vector3> Fall(float phi0, float phi1, float theta0, float theta1, float lift0, float lift1,
+        float volume = 0f, float tuck = 0f, float flare = 0f) => t =>
     {
-        b.Surface(40, 12, (u, v) =>
-        {
-            var phi = (u * 2 - 1) * halfWidth;
-            var edge = bottom - scallop * (1 - MathF.Abs(MathF.Cos(u * locks * Pi))) + sweep * (u - 0.5f);
-            var theta = top + (edge - top) * v;
-            return Scalp(phi, theta, lift + 0.04f * v * v);
-        });
-    }
+        var phi = phi0 + (phi1 - phi0) * t;
+        var theta = theta0 + (theta1 - theta0) * t;
+        var lift = lift0 + (lift1 - lift0) * t + volume * MathF.Sin(Pi * MathF.Min(1f, t * 1.15f)) - tuck * MathF.Max(0, t - 0.8f) * 5f * (t - 0.8f);
+        return Scalp(phi, theta, lift, flare);
+    };
 
     private static Mesh Bob()
     {
-        var b = new MeshBuilder("Bob");
-        Shell(b, Reach(0.3f * Pi, 0.68f * Pi), 0.1f, flare: 0.05f);
+        var b = new MeshBuilder("Bob") { Strands = true };
+        Cap(b, Reach(0.3f * Pi, 0.66f * Pi), 0.05f);
         b.NextPart();
-        Fringe(b, 0.72f, 0.12f * Pi, 0.4f * Pi, 0.13f, locks: 9, scallop: 0.05f);
-        b.NextPart();
-        // the ends curl in under the jaw line: a thick roll all round but the face
-        b.Tube(t =>
+        // a full straight fringe from the crown to just above the brows
+        for (var i = 0; i < 30; i++)
         {
-            var phi = Pi * (0.32f + 1.36f * t);
-            return Scalp(phi, 0.68f * Pi, 0.07f, 0.05f) + new Vector3(0, 0.02f, 0);
-        }, t => 0.07f + 0.02f * MathF.Sin(t * Pi), along: 60, around: 12);
+            var s = (i / 29f) * 2 - 1;
+            var phi = s * 0.8f;
+            var end = (0.37f + 0.015f * Jitter(i, 1) - 0.03f * s * s) * Pi;
+            Lock(b, Fall(phi * 0.5f, phi, 0.03f * Pi, end, 0.08f, 0.1f, volume: 0.05f), 0.075f, 0.022f, along: 12);
+        }
         b.NextPart();
-        // a headband over the crown from ear to ear, leaning forward a little
-        Vector3 Band(float t) => EarToEar(t, 0.15f, 0.38f);
-        b.Tube(Band, _ => 0.05f, along: 40, around: 10, flatten: 0.45f);
+        // two layers round the sides and the back to the jaw, full at the crown, the ends turned under
+        for (var layer = 0; layer < 2; layer++)
+        {
+            var n = 64;
+            for (var i = 0; i < n; i++)
+            {
+                var phi = 0.78f + (2 * Pi - 1.56f) * (i + 0.5f * layer) / n;
+                var c = MathF.Cos(phi);
+                var end = (0.76f - 0.06f * Smooth(-1f, 0.2f, c) + 0.02f * Jitter(i, 2 + layer)) * Pi * (layer == 0 ? 1f : 0.96f);
+                var lift = 0.07f + 0.035f * layer;
+                Lock(b, Fall(phi, phi + 0.02f * Jitter(i, 4), 0.05f * Pi, end, lift, lift + 0.03f, volume: 0.09f, tuck: 0.12f, flare: 0.04f),
+                    0.085f, 0.028f, along: 16);
+            }
+        }
+        b.NextPart();
+        b.Strands = false;
+        // a soft band over the crown from ear to ear, lying on the hair
+        Func<float, Vector3> band = t => EarToEar(t, 0.17f + 0.03f * MathF.Abs(2 * t - 1), 0.3f);
+        Lock(b, band, 0.055f, 0.02f, along: 40, around: 10, tip: 1f);
         b.NextPart();
         // a little bow on the band
-        var bow = Band(0.72f);
-        b.Ellipsoid(bow + new Vector3(-0.06f, 0.1f, 0.04f), new(0.06f, 0.14f, 0.06f), 12, 8, Matrix4x4.CreateRotationZ(0.5f));
-        b.Ellipsoid(bow + new Vector3(0.06f, -0.1f, 0.04f), new(0.06f, 0.14f, 0.06f), 12, 8, Matrix4x4.CreateRotationZ(0.5f));
-        b.Ellipsoid(bow + new Vector3(0, 0, 0.05f), new(0.05f, 0.05f, 0.05f), 10, 8);
+        var bow = band(0.72f);
+        var o = Outward(bow) * 0.05f;
+        b.Ellipsoid(bow + o + new Vector3(-0.07f, 0.07f, 0.02f), new(0.06f, 0.12f, 0.05f), 12, 8, Matrix4x4.CreateRotationZ(0.9f));
+        b.Ellipsoid(bow + o + new Vector3(0.07f, -0.07f, 0.02f), new(0.06f, 0.12f, 0.05f), 12, 8, Matrix4x4.CreateRotationZ(0.9f));
+        b.Ellipsoid(bow + o, new(0.05f, 0.05f, 0.05f), 10, 8);
         return b.Build();
     }
+
+    /// <summary>A long lock: down the head, then hanging, behind the shoulders or, for the front locks, over the chest.</summary>
+    private static Func<float, Vector3> Hanging(float phi, float theta0, float length, float lift, bool front, float sway) => t =>
+    {
+        var theta = theta0 + (0.5f * Pi - theta0 + length) * t;
+        var p = Scalp(phi, theta, lift + 0.05f * MathF.Min(1f, t * 2f), 0.12f);
+        // below the jaw the hair parts round the shoulders: to the back, or the front locks forward over the chest
+        var below = Smooth(-0.5f, -1.25f, p.Y);
+        p.Z += front ? 0.35f * below : -0.55f * below;
+        p.X += sway * (1 - below) * t;
+        return p;
+    };
 
     private static Mesh Long()
     {
-        var b = new MeshBuilder("Long");
-        // long and straight to below the shoulders, parted in the middle
-        Shell(b, Reach(0.26f * Pi, 1.55f * Pi, 0.7f), 0.09f, flare: 0.12f,
-            extra: (phi, theta) => theta < 0.2f ? -0.03f * MathF.Exp(-phi * phi * 60f) : 0f);
+        var b = new MeshBuilder("Long") { Strands = true };
+        Cap(b, Reach(0.26f * Pi, 0.62f * Pi, 0.7f), 0.05f);
         b.NextPart();
-        // two curtains that frame the face
+        // the front locks from the middle parting, framing the face and falling over the chest
         for (var side = -1; side <= 1; side += 2)
-        {
-            var s = side;
-            b.Surface(10, 30, (u, v) =>
+            for (var i = 0; i < 14; i++)
             {
-                var phi = s * (0.38f + 0.32f * u);
-                var theta = 0.18f * Pi + v * 1.1f * Pi;
-                return Scalp(phi, theta, 0.14f, 0.1f) + new Vector3(0, 0, 0.04f);
-            });
-        }
+                var k = i / 13f;
+                var phi = side * (0.95f + 0.45f * k);
+                var rootPhi = side * (0.08f + 0.5f * k);
+                var length = 1.3f + 0.25f * Jitter(i, 5 + side);
+                Func<float, Vector3> path = t => t < 0.25f
+                    ? Scalp(rootPhi + (phi - rootPhi) * (t / 0.25f), (0.02f + 0.45f * t / 0.25f) * Pi, 0.09f + 0.03f * k)
+                    : Hanging(phi, 0.47f * Pi, length, 0.09f + 0.03f * k, front: true, sway: 0f)((t - 0.25f) / 0.75f);
+                Lock(b, path, 0.085f, 0.025f, along: 22);
+            }
         b.NextPart();
-        // loose strands at the ends
-        for (var i = 0; i < 14; i++)
-        {
-            var phi = Pi * (0.55f + 0.9f * i / 13f);
-            var end = 1.55f * Pi + 0.12f * MathF.Sin(i * 2.3f);
-            b.Tube(t => Scalp(phi, 1.1f * Pi + (end - 1.1f * Pi) * t, 0.13f, 0.12f), t => 0.05f * (1 - 0.7f * t), along: 10, around: 8);
-        }
+        // the back: two layers from the crown, hanging straight down behind the shoulders
+        for (var layer = 0; layer < 2; layer++)
+            for (var i = 0; i < 60; i++)
+            {
+                var phi = 1.35f + (2 * Pi - 2.7f) * (i + 0.5f * layer) / 60f;
+                var length = (1.9f - 0.25f * layer) + 0.18f * Jitter(i, 7 + layer);
+                var lift = 0.07f + 0.04f * layer;
+                Func<float, Vector3> down = Hanging(phi, 0.04f * Pi, length, lift, front: false, sway: 0.04f * Jitter(i, 9));
+                Lock(b, down, 0.09f, 0.028f, along: 26);
+            }
         b.NextPart();
-        // a flower clip above the right ear
+        b.Strands = false;
+        // a flower clip above the right ear, lying on the hair
+        var clip = Scalp(1.25f, 0.36f * Pi, 0.2f);
+        var o = Outward(clip);
         for (var i = 0; i < 5; i++)
         {
             var a = i * 2 * Pi / 5;
-            b.Ellipsoid(new Vector3(0.86f, 0.42f, 0.2f) + new Vector3(0, MathF.Sin(a), MathF.Cos(a)) * 0.1f,
-                new(0.04f, 0.08f, 0.08f), 10, 8);
+            var petal = clip + (Vector3.Normalize(Vector3.Cross(o, Vector3.UnitY)) * MathF.Cos(a) + Vector3.UnitY * MathF.Sin(a)) * 0.09f;
+            b.Ellipsoid(petal, new(0.065f, 0.065f, 0.065f), 10, 8);
         }
         b.NextPart();
-        b.Ellipsoid(new(0.9f, 0.42f, 0.2f), new(0.05f, 0.05f, 0.05f), 10, 8);
+        b.Ellipsoid(clip + o * 0.04f, new(0.045f, 0.045f, 0.045f), 10, 8);
         return b.Build();
     }
+
+    /// <summary>Where the ponytail is gathered: high at the back of the crown.</summary>
+    private static readonly Vector3 TieAt = Scalp(Pi, 0.33f * Pi, 0.16f);
+
+    private static Vector3 TailCentre(float t) =>
+        TieAt + new Vector3(0.04f * MathF.Sin(t * 3f), -1.45f * t * t - 0.3f * t, -0.38f * MathF.Sin(t * Pi * 0.8f) - 0.15f * t);
 
     private static Mesh Ponytail()
     {
-        var b = new MeshBuilder("Ponytail");
-        // pulled back tight: thin at the sides, drawn towards the back of the crown
-        Shell(b, Reach(0.28f * Pi, 0.55f * Pi), 0.06f, ridges: 0.008f);
+        var b = new MeshBuilder("Ponytail") { Strands = true };
+        Cap(b, Reach(0.28f * Pi, 0.56f * Pi), 0.035f);
         b.NextPart();
-        Fringe(b, 0.5f, 0.14f * Pi, 0.32f * Pi, 0.09f, locks: 5, scallop: 0.04f, sweep: 0.1f);
+        // every lock drawn back from the hairline over the head to the tie
+        var tie = Vector3.Normalize(TieAt / Radii);
+        for (var i = 0; i < 110; i++)
+        {
+            var phi = (i / 110f) * 2 * Pi;
+            var root = Direction(phi, Reach(0.26f * Pi, 0.55f * Pi)(phi) * 0.97f);
+            Lock(b, t => Over(root, tie, t, 0.05f + 0.03f * MathF.Sin(Pi * t)), 0.11f, 0.02f, along: 14, tip: 0.4f);
+        }
         b.NextPart();
-        // the tail: from the back of the crown, out and down, swelling then tapering to a point
-        var root = new Vector3(0, 0.55f, -0.9f);
-        b.Tube(t => root + new Vector3(0.05f * MathF.Sin(t * 3f), -2.0f * t * t - 0.3f * t, -0.35f * MathF.Sin(t * Pi * 0.8f) - 0.1f * t),
-            t => 0.25f * (0.6f + 0.4f * MathF.Sin(t * Pi)) * (1 - t * t * t) + 0.015f, along: 40, around: 18);
+        // the tail: locks from the tie, out and down, full in the middle and fanning a little at the ends
+        for (var i = 0; i < 90; i++)
+        {
+            var a = i * 2.399f;
+            var rho = 0.3f + 0.7f * MathF.Sqrt(Noise(i, 11));
+            var length = 0.82f + 0.18f * Noise(i, 12);
+            Func<float, Vector3> path = t =>
+            {
+                var s = t * length;
+                var c = TailCentre(s);
+                var dir = Vector3.Normalize(TailCentre(MathF.Min(1, s + 0.01f)) - TailCentre(MathF.Max(0, s - 0.01f)));
+                var side = Vector3.Normalize(Vector3.Cross(dir, Vector3.UnitX));
+                var up = Vector3.Cross(side, dir);
+                var r = 0.2f * (0.3f + 0.7f * MathF.Sin(MathF.Min(1f, s * 1.6f + 0.1f) * Pi * 0.5f)) * (1f - 0.6f * s * s * s) * rho;
+                var (sa, ca) = MathF.SinCos(a + 0.7f * s);
+                return c + (side * ca + Vector3.UnitX * 0f + up * sa) * r;
+            };
+            Lock(b, path, 0.065f, 0.035f, along: 24, tip: 0.15f);
+        }
         b.NextPart();
-        // the hair tie
-        b.Ring(root + new Vector3(0, -0.06f, -0.07f), new Vector3(0, 0.35f, -1f), 0.15f, 0.05f, 24, 8);
+        b.Strands = false;
+        // the hair tie, round the tail where it starts
+        var start = Vector3.Normalize(TailCentre(0.06f) - TailCentre(0f));
+        b.Ring(TailCentre(0.04f), start, 0.1f, 0.04f, 24, 8);
         b.NextPart();
-        // a bead on the tie
-        b.Ellipsoid(root + new Vector3(0, 0.1f, -0.14f), new(0.07f, 0.07f, 0.07f), 12, 8);
+        b.Ellipsoid(TailCentre(0.04f) + new Vector3(0, 0.12f, 0.02f), new(0.055f, 0.055f, 0.055f), 12, 8);
         return b.Build();
     }
 
+    /// <summary>The centre of a bun and the direction out of the head there, by side (-1 left, 1 right).</summary>
+    private static (Vector3 Centre, Vector3 Out) Bun(int side)
+    {
+        var foot = Scalp(side * 0.5f * Pi, 0.2f * Pi, 0f);
+        var o = Outward(foot);
+        return (foot + o * 0.37f, o);
+    }
+
+    private const float BunRadius = 0.3f;
+
     private static Mesh Buns()
     {
-        var b = new MeshBuilder("Buns");
-        Shell(b, Reach(0.27f * Pi, 0.56f * Pi), 0.07f, ridges: 0.01f);
+        var b = new MeshBuilder("Buns") { Strands = true };
+        Cap(b, Reach(0.27f * Pi, 0.56f * Pi), 0.035f);
         b.NextPart();
-        Fringe(b, 0.68f, 0.13f * Pi, 0.36f * Pi, 0.1f, locks: 11, scallop: 0.04f);
-        b.NextPart();
-        // two buns high on the head, with a spiral of the hair wound round each
-        for (var side = -1; side <= 1; side += 2)
+        // every lock drawn up from the hairline to the bun on its side
+        for (var i = 0; i < 80; i++)
         {
-            var c = new Vector3(side * 0.55f, 0.88f, -0.12f);
-            b.Ellipsoid(c, new(0.34f, 0.32f, 0.34f), 24, 16, bulge: d => 1f + 0.05f * MathF.Sin(8 * MathF.Atan2(d.X, d.Z) + 5 * d.Y));
+            var phi = (i / 80f) * 2 * Pi + 0.02f;
+            var root = Direction(phi, Reach(0.27f * Pi, 0.55f * Pi)(phi) * 0.97f);
+            var (centre, o) = Bun(MathF.Sin(phi) >= 0 ? 1 : -1);
+            var foot = Vector3.Normalize((centre - o * 0.35f) / Radii);
+            Lock(b, t => Over(root, foot, t, 0.05f + 0.03f * MathF.Sin(Pi * t)), 0.08f, 0.02f, along: 14, tip: 0.6f);
         }
         b.NextPart();
-        // ribbons round the buns
+        // the buns: hair wound round and round a knot
         for (var side = -1; side <= 1; side += 2)
-            b.Ring(new Vector3(side * 0.5f, 0.68f, -0.12f), new Vector3(side * 0.5f, 1, 0), 0.27f, 0.045f, 28, 8);
+        {
+            var (centre, o) = Bun(side);
+            b.Ellipsoid(centre, new(BunRadius * 0.86f, BunRadius * 0.86f, BunRadius * 0.86f), 16, 12);
+            var a = Vector3.Normalize(Vector3.Cross(o, Vector3.UnitZ));
+            var c = Vector3.Cross(o, a);
+            for (var coil = 0; coil < 3; coil++)
+            {
+                var phase = coil * 2.1f;
+                Lock(b, t =>
+                {
+                    var polar = 0.15f + 2.6f * t;
+                    var turn = phase + t * 6.5f * 2 * Pi;
+                    var (sp, cp) = MathF.SinCos(polar);
+                    var (st, ct) = MathF.SinCos(turn);
+                    return centre + (a * (sp * ct) + c * (sp * st) - o * cp) * BunRadius;
+                }, 0.07f, 0.035f, along: 90, tip: 0.5f, across: t => o);
+            }
+        }
+        b.NextPart();
+        b.Strands = false;
+        // ribbons round the foot of each bun
+        for (var side = -1; side <= 1; side += 2)
+        {
+            var (centre, o) = Bun(side);
+            b.Ring(centre - o * 0.2f, o, 0.24f, 0.04f, 28, 8);
+        }
         b.NextPart();
         // pins through the buns
         for (var side = -1; side <= 1; side += 2)
-            b.Tube(t => new Vector3(side * (0.2f + 0.75f * t), 0.95f + 0.15f * t, 0.1f), t => 0.025f, along: 4, around: 8);
+        {
+            var (centre, o) = Bun(side);
+            var across = Vector3.Normalize(Vector3.Cross(o, Vector3.UnitZ));
+            b.Tube(t => centre + across * (0.42f * (t - 0.5f) * 2f) + Vector3.UnitZ * 0.05f, _ => 0.022f, along: 4, around: 8);
+        }
         return b.Build();
+    }
+
+    /// <summary>A spike: a lock rooted in the cap that stands out from the head, tapering to a point.</summary>
+    private static void Spike(MeshBuilder b, Vector3 root, Vector3 direction, float length, float width, int i)
+    {
+        var dir = Vector3.Normalize(direction);
+        var bend = Vector3.Normalize(new Vector3(Jitter(i, 21), 0.4f, Jitter(i, 22)));
+        Lock(b, t => root + dir * (length * t) + bend * (0.06f * t * t), width, width * 0.45f, along: 8, tip: 0.05f,
+            across: t => Vector3.Cross(dir, Outward(root)) + new Vector3(0.0001f, 0, 0));
     }
 
     private static Mesh Spiky()
     {
-        var b = new MeshBuilder("Spiky");
-        Shell(b, Reach(0.25f * Pi, 0.5f * Pi), 0.07f, ridges: 0.006f);
+        var b = new MeshBuilder("Spiky") { Strands = true };
+        Cap(b, Reach(0.25f * Pi, 0.5f * Pi), 0.05f);
         b.NextPart();
-        // front spikes, swept up over the forehead
-        for (var i = 0; i < 5; i++)
+        // the front, pushed up and forward over the forehead
+        for (var i = 0; i < 9; i++)
         {
-            var phi = (i - 2) * 0.28f;
-            var foot = Scalp(phi, 0.2f * Pi, 0.02f);
-            b.Cone(foot, foot + new Vector3(phi * 0.3f, 0.45f, 0.4f), 0.17f);
+            var phi = (i - 4) * 0.16f;
+            var root = Scalp(phi, 0.2f * Pi, 0.07f);
+            Spike(b, root, Outward(root) + new Vector3(phi * 0.4f, 0.9f, 0.25f), 0.34f + 0.06f * Noise(i, 23), 0.1f, i);
         }
         b.NextPart();
-        // spikes all over the crown, standing out from it
-        for (var ring = 0; ring < 3; ring++)
+        // spikes all over the crown and the back, standing out and a little up
+        var n = 0;
+        for (var ring = 0; ring < 4; ring++)
         {
-            var n = 5 + ring * 3;
-            for (var i = 0; i < n; i++)
+            var count = 6 + ring * 5;
+            for (var i = 0; i < count; i++, n++)
             {
-                var phi = Pi + (i - (n - 1) / 2f) * (1.7f * Pi / n) * (ring == 0 ? 0.6f : 1f);
-                var theta = (0.08f + ring * 0.14f) * Pi;
-                var foot = Scalp(phi, theta, 0.02f);
-                var dir = Vector3.Normalize(Scalp(phi, theta - 0.1f * Pi, 0) + new Vector3(0, 0.4f, 0));
-                b.Cone(foot, foot + dir * (0.55f - ring * 0.08f), 0.16f - ring * 0.02f);
+                var phi = (i + 0.5f * ring) * 2 * Pi / count + 0.1f * Jitter(n, 24);
+                var theta = (0.05f + ring * 0.11f + 0.02f * Jitter(n, 25)) * Pi;
+                if (MathF.Cos(phi) > 0.7f && theta > 0.16f * Pi) continue;
+                var root = Scalp(phi, theta, 0.07f);
+                var length = (0.42f - ring * 0.06f) * (0.85f + 0.3f * Noise(n, 26));
+                Spike(b, root, Outward(root) + new Vector3(0, 0.5f, -0.15f), length, 0.11f - ring * 0.01f, n);
             }
         }
         b.NextPart();
-        // a sweatband round the forehead
-        b.Tube(t =>
+        b.Strands = false;
+        // a sweatband round the forehead, lying on the skin below the hair
+        Lock(b, t =>
         {
-            var phi = t * 2 * Pi;
-            return Scalp(phi, 0.38f * Pi, 0.1f);
-        }, _ => 0.06f, along: 64, around: 10, flatten: 0.6f);
+            var back = (1 - MathF.Cos(t * 2 * Pi)) / 2;
+            return Scalp(t * 2 * Pi, (0.33f + 0.1f * back) * Pi, 0.045f + 0.045f * back);
+        }, 0.06f, 0.022f, along: 64, around: 8, tip: 1f, across: _ => Vector3.UnitY);
         b.NextPart();
         // a stud in the left ear
-        b.Ellipsoid(new(-0.86f, -0.2f, 0.02f), new(0.045f, 0.045f, 0.045f), 10, 8);
+        b.Ellipsoid(new(-0.9f, -0.2f, 0.02f), new(0.04f, 0.04f, 0.04f), 10, 8);
         return b.Build();
     }
 
     private static Mesh Curly()
     {
-        var b = new MeshBuilder("Curly");
-        // a big soft cloud of curls, lumpy all over
-        Shell(b, Reach(0.27f * Pi, 0.62f * Pi), 0.24f, flare: 0.2f, ridges: 0f,
-            extra: (phi, theta) => 0.07f * MathF.Sin(phi * 9f) * MathF.Sin(theta * 11f) + 0.12f * MathF.Sin(theta * 1.7f),
-            rolledEdge: false);
+        var b = new MeshBuilder("Curly") { Strands = true };
+        Cap(b, Reach(0.27f * Pi, 0.62f * Pi), 0.09f);
         b.NextPart();
         // small curls along the hairline
-        for (var i = 0; i < 11; i++)
+        for (var i = 0; i < 18; i++)
         {
-            var phi = (i - 5) * 0.14f;
-            b.Ellipsoid(Scalp(phi, 0.3f * Pi, 0.16f), new(0.11f, 0.11f, 0.1f), 12, 8);
+            var phi = (i - 8.5f) * 0.11f;
+            Ringlet(b, Fall(phi * 0.8f, phi, 0.12f * Pi, (0.31f + 0.02f * Jitter(i, 31)) * Pi, 0.2f, 0.17f), 0.05f, 2.5f, 0.028f,
+                Noise(i, 32) * 6f, along: 30);
         }
         b.NextPart();
-        // curls standing out of the cloud
-        for (var i = 0; i < 36; i++)
+        // ringlets all over: a big soft cloud with no two ends alike
+        for (var i = 0; i < 120; i++)
         {
-            var phi = Pi + (i * 2.399f % (2 * Pi)) - Pi;
-            var theta = (0.06f + 0.5f * ((i * 0.618f) % 1f)) * Pi;
-            if (MathF.Cos(phi) > 0.6f && theta > 0.25f * Pi) continue;
-            b.Ellipsoid(Scalp(phi, theta, 0.34f, 0.2f), new(0.13f, 0.13f, 0.13f), 12, 8,
-                bulge: d => 1f + 0.15f * MathF.Sin(6 * d.X + 4 * d.Y));
+            var phi = (i * 2.399f) % (2 * Pi);
+            var reach = Reach(0.3f * Pi, 0.66f * Pi)(phi);
+            var theta0 = (0.02f + 0.12f * Noise(i, 33)) * Pi;
+            var end = reach * (0.9f + 0.12f * Noise(i, 34));
+            var lift = 0.16f + 0.06f * Noise(i, 35);
+            Ringlet(b, Fall(phi, phi + 0.1f * Jitter(i, 36), theta0, end, lift, lift + 0.05f, volume: 0.1f, flare: 0.15f),
+                0.075f, 3f + Noise(i, 37) * 1.5f, 0.032f, Noise(i, 38) * 6f, along: 40);
         }
         b.NextPart();
+        b.Strands = false;
         // a big flower tucked in at the left, and its heart
-        var flower = Scalp(-1.05f, 0.36f * Pi, 0.5f);
+        var flower = Scalp(-1.05f, 0.36f * Pi, 0.42f);
         for (var i = 0; i < 6; i++)
         {
             var a = i * 2 * Pi / 6;
-            b.Ellipsoid(flower + new Vector3(-0.04f, MathF.Sin(a) * 0.13f, MathF.Cos(a) * 0.13f), new(0.05f, 0.1f, 0.1f), 10, 8);
+            b.Ellipsoid(flower + new Vector3(-0.04f, MathF.Sin(a) * 0.12f, MathF.Cos(a) * 0.12f), new(0.05f, 0.09f, 0.09f), 10, 8);
         }
         b.NextPart();
-        b.Ellipsoid(flower + new Vector3(-0.08f, 0, 0), new(0.06f, 0.07f, 0.07f), 10, 8);
+        b.Ellipsoid(flower + new Vector3(-0.08f, 0, 0), new(0.06f, 0.065f, 0.065f), 10, 8);
         return b.Build();
     }
 
     private static Mesh SideSwept()
     {
-        var b = new MeshBuilder("SideSwept");
-        // short at the back, longer over the right: the parting sits on the left
-        Shell(b, phi => Reach(0.26f * Pi, 0.55f * Pi)(phi) + 0.12f * Pi * MathF.Max(0, MathF.Sin(phi)), 0.1f, flare: 0.08f,
-            extra: (phi, theta) => theta < 0.15f ? 0 : -0.02f * MathF.Exp(-(phi + 0.9f) * (phi + 0.9f) * 30f));
+        var b = new MeshBuilder("SideSwept") { Strands = true };
+        Cap(b, Reach(0.26f * Pi, 0.55f * Pi), 0.045f);
         b.NextPart();
-        // the sweep: a long lock from the parting over the forehead and down the right side
-        b.Surface(12, 36, (u, v) =>
-        {
-            var phi = -0.85f + 1.9f * v + (u - 0.5f) * 0.35f;
-            var theta = (0.1f + 0.28f * v + 0.2f * v * v) * Pi + (u - 0.5f) * 0.2f * Pi;
-            return Scalp(phi, theta, 0.15f + 0.08f * MathF.Sin(v * Pi));
-        });
-        b.NextPart();
-        // pointed tips where the sweep ends
-        for (var i = 0; i < 4; i++)
-        {
-            var phi = 1.0f + i * 0.12f;
-            var foot = Scalp(phi, (0.58f + 0.04f * i) * Pi, 0.12f);
-            b.Cone(foot, foot + new Vector3(0.05f, -0.28f, 0.05f), 0.07f);
-        }
-        b.NextPart();
-        // a hair slide by the parting
-        b.Tube(t => Scalp(-0.85f + 0.02f * t, (0.2f + 0.12f * t) * Pi, 0.18f), _ => 0.03f, along: 8, around: 8, flatten: 2.5f);
-        b.NextPart();
-        b.Ellipsoid(Scalp(-0.85f, 0.2f * Pi, 0.2f), new(0.05f, 0.05f, 0.05f), 10, 8);
-        return b.Build();
-    }
-
-    private static Mesh Mohawk()
-    {
-        var b = new MeshBuilder("Mohawk");
-        // shaved close at the sides: a thin shadow of hair
-        Shell(b, Reach(0.27f * Pi, 0.52f * Pi), 0.015f, ridges: 0.002f, rolledEdge: false);
-        b.NextPart();
-        // the crest: a fin from the forehead over the crown to the nape, toothed along its edge
-        b.Surface(48, 10, (u, v) =>
-        {
-            var foot = Crest(u);
-            var tooth = 0.08f * (1 - MathF.Abs(MathF.Cos(u * 11 * Pi))) * v;
-            return foot + Vector3.Normalize(foot) * (CrestHeight(u) * v + tooth);
-        });
-        // its two flanks, so it has body seen from the side
-        for (var side = -1; side <= 1; side += 2)
-        {
-            var s = side;
-            b.Surface(48, 8, (u, v) =>
+        // the sweep: long locks from a parting on the left, over the top and the forehead, down the right side
+        for (var layer = 0; layer < 2; layer++)
+            for (var i = 0; i < 32; i++)
             {
-                var foot = Crest(u);
-                return foot + Vector3.Normalize(foot) * (CrestHeight(u) * v) + new Vector3(s * 0.1f * (1 - v), 0, 0);
-            });
-        }
+                var k = i / 31f;
+                var root = Direction(-0.95f + 0.1f * Jitter(i, 41), (0.06f + 0.4f * k) * Pi);
+                var end = Direction(1.05f + 0.5f * k + 0.05f * Jitter(i, 42), (0.5f + 0.12f * k + 0.03f * Jitter(i, 43)) * Pi);
+                var lift = 0.08f + 0.035f * layer;
+                Lock(b, t => Over(root, end, t, lift + 0.1f * MathF.Sin(Pi * MathF.Min(1f, t * 1.3f)) * (1 - 0.5f * k)), 0.085f, 0.026f,
+                    along: 20, tip: 0.08f);
+            }
         b.NextPart();
-        // coloured tips along the crest's edge
-        for (var i = 0; i < 11; i++)
+        // short at the back and over the left ear
+        for (var i = 0; i < 56; i++)
         {
-            var u = (i + 0.5f) / 11f;
-            var foot = Crest(u);
-            var n = Vector3.Normalize(foot);
-            var h = CrestHeight(u);
-            b.Cone(foot + n * (h - 0.05f), foot + n * (h + 0.22f), 0.07f, 10);
+            var phi = 1.7f + (2 * Pi - 2.2f) * i / 55f;
+            var end = (0.55f + 0.02f * Jitter(i, 44)) * Pi;
+            Lock(b, Fall(phi, phi, 0.12f * Pi, end, 0.06f, 0.07f, volume: 0.04f), 0.09f, 0.025f, along: 12);
         }
         b.NextPart();
-        // rings in both ears
-        for (var side = -1; side <= 1; side += 2)
-            b.Ring(new(side * 0.87f, -0.32f, 0.02f), Vector3.UnitX, 0.07f, 0.018f, 20, 6);
+        b.Strands = false;
+        // a hair slide by the parting, lying on the hair
+        Lock(b, t => Scalp(-1.05f + 0.02f * t, (0.18f + 0.14f * t) * Pi, 0.2f), 0.035f, 0.02f, along: 8, around: 8, tip: 1f);
         b.NextPart();
-        b.Ellipsoid(new(0.87f, -0.1f, 0.04f), new(0.035f, 0.035f, 0.035f), 10, 8);
+        b.Ellipsoid(Scalp(-1.05f, 0.18f * Pi, 0.23f), new(0.045f, 0.045f, 0.045f), 10, 8);
         return b.Build();
     }
 
     /// <summary>The foot of the mohawk's crest along the middle of the head, u from the forehead (0) over the crown
-    /// to the nape (1).</summary>
-    private static Vector3 Crest(float u)
+    /// to the nape (1), shifted across by <paramref name="across"/> (head radii).</summary>
+    private static Vector3 Crest(float u, float across)
     {
-        var a = (-0.3f + 1.0f * u) * Pi;
-        return Scalp(a < 0 ? 0 : Pi, MathF.Abs(a), 0.02f);
+        var a = (-0.28f + 0.92f * u) * Pi;
+        var d = Direction(a < 0 ? 0 : Pi, MathF.Abs(a)) + new Vector3(across, 0, 0);
+        return OnScalp(d, 0.025f);
     }
 
-    private static float CrestHeight(float u) => 0.42f + 0.2f * MathF.Sin(u * Pi);
+    private static float CrestHeight(float u) => 0.3f + 0.16f * MathF.Sin(u * Pi);
 
-    /// <summary>A band over the crown from ear to ear (t from the left ear, 0, to the right, 1), leaning forward.</summary>
+    private static Mesh Mohawk()
+    {
+        var b = new MeshBuilder("Mohawk") { Strands = true };
+        // shaved close at the sides: a thin shadow of hair
+        Cap(b, Reach(0.27f * Pi, 0.52f * Pi), 0.012f, ridges: 0.002f);
+        b.NextPart();
+        // the crest: three rows of locks standing up along the middle, swept a little back, with body seen from the side
+        for (var pass = 0; pass < 2; pass++)
+        {
+            if (pass == 1)
+            {
+                // the tips of the same locks, in their own colour
+                b.NextPart();
+            }
+            var n = 0;
+            for (var row = -1; row <= 1; row++)
+                for (var i = 0; i < 18; i++, n++)
+                {
+                    var u = (i + 0.5f + 0.3f * row) / 18f;
+                    var root = Crest(u, row * 0.07f);
+                    var up = Outward(root);
+                    var back = Vector3.Normalize(Crest(MathF.Min(1, u + 0.02f), 0) - Crest(MathF.Max(0, u - 0.02f), 0));
+                    var h = CrestHeight(u) * (row == 0 ? 1f : 0.8f) * (0.9f + 0.2f * Noise(n, 51));
+                    Func<float, Vector3> path = t => root + up * (h * t) + back * (0.12f * t * t) + new Vector3(row * 0.03f * t, 0, 0);
+                    Lock(b, path, 0.07f, 0.045f, along: 6, tip: 0.1f, across: _ => back, from: pass == 0 ? 0f : 0.68f, to: pass == 0 ? 0.7f : 1f);
+                }
+        }
+        b.NextPart();
+        b.Strands = false;
+        // rings in both ears
+        for (var side = -1; side <= 1; side += 2)
+            b.Ring(new(side * 0.89f, -0.32f, 0.02f), Vector3.UnitX, 0.07f, 0.018f, 20, 6);
+        b.NextPart();
+        b.Ellipsoid(new(0.89f, -0.1f, 0.04f), new(0.035f, 0.035f, 0.035f), 10, 8);
+        return b.Build();
+    }
+
+    /// <summary>A band over the crown from ear to ear (t from the left ear, 0, to the right, 1), leaning forward by
+    /// <paramref name="lean"/> radians, lying at a lift over the scalp all the way.</summary>
     private static Vector3 EarToEar(float t, float lift, float lean)
     {
         var s = 2 * t - 1;
-        return Vector3.Transform(Scalp(s >= 0 ? Pi / 2 : -Pi / 2, MathF.Abs(s) * 0.5f * Pi, lift), Matrix4x4.CreateRotationX(-lean));
+        var d = Direction(s >= 0 ? Pi / 2 : -Pi / 2, MathF.Abs(s) * 0.5f * Pi);
+        return OnScalp(Vector3.Transform(d, Matrix4x4.CreateRotationX(-lean)), lift);
     }
 
     private static float Smooth(float from, float to, float x)

@@ -86,6 +86,9 @@ public static class Script
             case "tap":
                 if (p.Length != 1 && p.Length != 3) Fail("'tap' takes no arguments or X Y");
                 return new ScriptCommand(n, ScriptOp.Tap, Point: p.Length == 3 ? new Vector2(Num(p[1]), Num(p[2])) : null);
+            case "drag":
+                Count(4, 4);
+                return new ScriptCommand(n, ScriptOp.Drag, Point: new Vector2(Num(p[1]), Num(p[2])), To: new Vector2(Num(p[3]), Num(p[4])));
             case "press":
                 Count(1, 1);
                 return new ScriptCommand(n, ScriptOp.Press, p[1]);

@@ -4,6 +4,7 @@ public enum ScriptOp
 {
     Wait,
     Tap,
+    Drag,
     Press,
     Key,
     Slider,

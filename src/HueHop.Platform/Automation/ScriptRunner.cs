@@ -90,6 +90,9 @@ public sealed class ScriptRunner : IInputSource
                 case ScriptOp.Tap:
                     QueueTap(c.Point ?? new Vector2(Canvas.Width / 2, Canvas.Height / 2));
                     break;
+                case ScriptOp.Drag:
+                    QueueDrag(c.Point!.Value, c.To!.Value);
+                    break;
                 case ScriptOp.Press:
                     Press(c);
                     break;
@@ -127,6 +130,14 @@ public sealed class ScriptRunner : IInputSource
     {
         _input.Enqueue(new InputFrame(p, true, Key.None));
         _input.Enqueue(new InputFrame(p, false, Key.None));
+    }
+
+    /// <summary>The pointer pressed at one point, moved to another over a few frames as a hand would, and let go there.</summary>
+    private void QueueDrag(Vector2 from, Vector2 to)
+    {
+        const int steps = 6;
+        for (var i = 0; i <= steps; i++) _input.Enqueue(new InputFrame(Vector2.Lerp(from, to, i / (float)steps), true, Key.None));
+        _input.Enqueue(new InputFrame(to, false, Key.None));
     }
 
     private void Press(ScriptCommand c)

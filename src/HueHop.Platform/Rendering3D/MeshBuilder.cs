@@ -6,7 +6,8 @@ namespace HueHop.Platform.Rendering3D;
 /// Builds meshes in code from a few primitives: parametric surfaces (the rest are made of them), ellipsoids,
 /// tubes along a path, cones and rings. Every primitive goes into the current part; <see cref="NextPart"/> starts
 /// the next one (the next material slot). Normals are the average of the faces around each vertex, so any
-/// surface a function describes comes out smooth, poles and seams included.
+/// surface a function describes comes out smooth, poles and seams included. Every vertex also gets a tangent, the
+/// direction of a surface's v (a tube's length, a strand's from root to tip), and how open to the light it lies.
 /// </summary>
 public sealed class MeshBuilder
 {
@@ -15,16 +16,21 @@ public sealed class MeshBuilder
     private readonly List<Vector3> _positions = [];
     private readonly List<Vector3> _normals = [];
     private readonly List<ushort> _indices = [];
+    private readonly List<Vector4> _tangents = [];
 
     public MeshBuilder(string name) => _name = name;
+
+    /// <summary>Whether the part being built is made of strands (hair), as it is when it is finished.</summary>
+    public bool Strands { get; set; }
 
     /// <summary>Finishes the current part; what follows goes into the next material slot.</summary>
     public MeshBuilder NextPart()
     {
-        _parts.Add(new MeshPart([.. _positions], [.. _normals], [.. _indices]));
+        _parts.Add(new MeshPart([.. _positions], [.. _normals], [.. _indices], [.. _tangents], Strands));
         _positions.Clear();
         _normals.Clear();
         _indices.Clear();
+        _tangents.Clear();
         return this;
     }
 
@@ -38,8 +44,10 @@ public sealed class MeshBuilder
     /// <summary>
     /// A surface over a grid of <paramref name="uSteps"/> × <paramref name="vSteps"/> cells, u and v from 0 to 1.
     /// With <paramref name="wrapU"/> the u = 1 edge is the u = 0 edge (a closed loop, like a tube's round).
+    /// <paramref name="openness"/> (when given) tells at each v how open to the light the surface lies there, from 0
+    /// (buried, at a strand's root) to 1 (the default).
     /// </summary>
-    public void Surface(int uSteps, int vSteps, Func<float, float, Vector3> at, bool wrapU = false)
+    public void Surface(int uSteps, int vSteps, Func<float, float, Vector3> at, bool wrapU = false, Func<float, float>? openness = null)
     {
         var columns = wrapU ? uSteps : uSteps + 1;
         var rows = vSteps + 1;
@@ -51,6 +59,12 @@ public sealed class MeshBuilder
             {
                 _positions.Add(at(i / (float)uSteps, j / (float)vSteps));
                 _normals.Add(Vector3.Zero);
+            }
+        for (var j = 0; j < rows; j++)
+            for (var i = 0; i < columns; i++)
+            {
+                var ahead = _positions[first + Math.Min(j + 1, rows - 1) * columns + i] - _positions[first + Math.Max(j - 1, 0) * columns + i];
+                _tangents.Add(new Vector4(ahead, openness?.Invoke(j / (float)vSteps) ?? 1f));
             }
         var start = _indices.Count;
         for (var j = 0; j < vSteps; j++)
@@ -179,6 +193,10 @@ public sealed class MeshBuilder
         {
             var n = byPlace[Quantise(_positions[i])];
             _normals[i] = n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : new Vector3(0, 1, 0);
+            // the tangent lies in the surface: what is left of the v direction once the normal's share is taken out
+            var along = new Vector3(_tangents[i].X, _tangents[i].Y, _tangents[i].Z);
+            var t = along - _normals[i] * Vector3.Dot(along, _normals[i]);
+            _tangents[i] = new Vector4(t.LengthSquared() > 1e-20f ? Vector3.Normalize(t) : Vector3.Zero, _tangents[i].W);
         }
     }
 

@@ -133,6 +133,8 @@ public sealed class ScriptAndDumpTests : IDisposable
     [InlineData("wait -2", "not a frame count")]
     [InlineData("tap 10", "'tap' takes no arguments or X Y")]
     [InlineData("tap a b", "'a' is not a number")]
+    [InlineData("drag 1 2 3", "takes 4 argument")]
+    [InlineData("drag 1 2 3 x", "'x' is not a number")]
     [InlineData("key Banana", "unknown key 'Banana'")]
     [InlineData("key Space,Up", "unknown key 'Space,Up'")]
     [InlineData("key Up,F11", "unknown key 'Up,F11'")]

@@ -29,6 +29,38 @@ public sealed class MeshLayerTests
     }
 
     [Fact]
+    public void Tangents_run_along_a_surface_s_v_in_the_surface_and_carry_its_openness_and_the_part_its_strands_flag()
+    {
+        var b = new MeshBuilder("Strand") { Strands = true };
+        // a bent tube: its v runs along the path, whatever way the path turns
+        b.Tube(t => new Vector3(MathF.Sin(t * 2), 2 * t, 0), _ => 0.1f, along: 10, around: 6);
+        b.Surface(4, 4, (u, v) => new Vector3(u, 0, v), openness: v => v * 0.5f);
+        b.NextPart();
+        b.Strands = false;
+        b.Ellipsoid(Vector3.Zero, Vector3.One, 8, 6);
+        var mesh = b.Build();
+
+        var strand = mesh.Parts[0];
+        Assert.True(strand.Strands);
+        Assert.False(mesh.Parts[1].Strands);
+        Assert.Equal(strand.Positions.Length, strand.Tangents.Length);
+        // the tube's round: 6 around by 11 along, then its two caps; the sheet after it: 5 by 5
+        for (var i = 0; i < 66; i++)
+        {
+            var t = strand.Tangents[i];
+            var along = Vector3.Normalize(new Vector3(2 * MathF.Cos(2 * (i / 6) / 10f), 2, 0));
+            Assert.True(Vector3.Dot(new Vector3(t.X, t.Y, t.Z), along) > 0.95f, $"vertex {i}");
+            Assert.Equal(1f, t.W);
+        }
+        var sheet = strand.Tangents.AsSpan(strand.Tangents.Length - 25);
+        for (var i = 0; i < 25; i++)
+        {
+            Assert.Equal(new Vector3(0, 0, 1), new Vector3(sheet[i].X, sheet[i].Y, sheet[i].Z));
+            Assert.Equal(i / 5 * 0.25f * 0.5f, sheet[i].W, 4);
+        }
+    }
+
+    [Fact]
     public void A_part_refuses_more_vertices_than_16_bit_indices_reach_and_indices_past_its_vertices()
     {
         var b = new MeshBuilder("Huge");
