@@ -110,7 +110,9 @@ public static class GameProcess
         // a signal the test sends must reach the game as it would from a terminal: a runner started in the
         // background (or under nohup) passes that signal on ignored, and the runtime rightly keeps it ignored,
         // so env puts it back to its default before the game starts (env execs it: the pid stays the game's)
-        var start = new ProcessStartInfo(args.Signal is null ? "dotnet" : "env")
+        // the built HueHop.dll through dotnet, or a release's own executable as a player starts it
+        var program = GameExecutable.Native ?? "dotnet";
+        var start = new ProcessStartInfo(args.Signal is null ? program : "env")
         {
             WorkingDirectory = dir,
             UseShellExecute = false,
@@ -123,9 +125,9 @@ public static class GameProcess
         if (args.Signal is not null)
         {
             start.ArgumentList.Add("--default-signal=" + args.Signal);
-            start.ArgumentList.Add("dotnet");
+            start.ArgumentList.Add(program);
         }
-        start.ArgumentList.Add(GameExecutable.Path);
+        if (GameExecutable.Native is null) start.ArgumentList.Add(GameExecutable.Path);
         if (!args.Bare) AddOwnArguments(start, args, settingsPath, scriptPath);
         foreach (var a in args.ExtraArgs) start.ArgumentList.Add(a);
         // the per-user folders are never touched by a test: the game's own log lands in the run's folder
@@ -315,13 +317,17 @@ public sealed class GameResult(GameArgs args, string folder, string settingsPath
     private static string Tail(string s) => s.Length <= 6000 ? s : "..." + s[^6000..];
 }
 
-/// <summary>Where the built game executable is: $HUEHOP_DLL, the test's own output (the test project references the
+/// <summary>Where the built game executable is: $HUEHOP_EXE (see <see cref="Native"/>), $HUEHOP_DLL, the test's own output (the test project references the
 /// desktop project, so its build lands there), or the desktop project's output folder.</summary>
 public static class GameExecutable
 {
     private static readonly Lazy<string> Found = new(Find);
 
     public static string Path => Found.Value;
+
+    /// <summary>$HUEHOP_EXE: a release's executable, started directly instead of HueHop.dll through dotnet (the
+    /// release check runs the end-to-end tests against the trimmed, self-contained build this way).</summary>
+    public static string? Native { get; } = Environment.GetEnvironmentVariable("HUEHOP_EXE") is { Length: > 0 } exe ? exe : null;
 
     private static string Find()
     {
