@@ -14,13 +14,14 @@ public sealed class SettingsContentionTests : IDisposable
     [Fact]
     public void Two_hundred_copies_saving_at_once_lose_no_key_and_no_frame_waits_for_the_lock()
     {
-        const int Copies = 200;
+        // HUEHOP_CROWD_COPIES lets a busy workstation run a smaller crowd; a run of every test uses 200
+        var copies = int.TryParse(Environment.GetEnvironmentVariable("HUEHOP_CROWD_COPIES"), out var n) && n > 0 ? n : 200;
         const int Saves = 2;
         var children = new List<SettingsChildRun>();
         try
         {
             // all of them up and waiting first, then all of them saving at the same moment
-            for (var i = 0; i < Copies; i++) children.Add(SettingsChildRun.Launch(FilePath, $"c{i}_", Saves, 60 * 90));
+            for (var i = 0; i < copies; i++) children.Add(SettingsChildRun.Launch(FilePath, $"c{i}_", Saves, 60 * 90));
             foreach (var c in children) c.WaitReady();
             foreach (var c in children) c.Go();
             var failures = new List<string>();
@@ -41,7 +42,7 @@ public sealed class SettingsContentionTests : IDisposable
 
         Assert.True(SettingsFile.TryParse(File.ReadAllBytes(FilePath), out var values, out var problem), problem);
         var lost = new List<string>();
-        for (var i = 0; i < Copies; i++)
+        for (var i = 0; i < copies; i++)
             for (var k = 1; k <= Saves; k++)
                 if (values.GetValueOrDefault($"c{i}_{k}") != k) lost.Add($"c{i}_{k}");
         Assert.True(lost.Count == 0, $"{lost.Count} keys lost: {string.Join(", ", lost)}");
