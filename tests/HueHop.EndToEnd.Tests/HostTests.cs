@@ -55,10 +55,11 @@ public sealed partial class HostTests
 
     public static TheoryData<GamepadButton, Key> PadCases => new()
     {
-        // A taps (and answers a focused button), B is the back key, Start pauses, the d-pad moves the focus
-        { GamepadButton.RightFaceDown, Key.Space },
+        // A taps (and answers a focused button), B is the back key, Start pauses, the d-pad moves the focus;
+        // A and Start are keys of their own, so they keep working whatever keys a player binds to hop and pause
+        { GamepadButton.RightFaceDown, Key.PadA },
         { GamepadButton.RightFaceRight, Key.Escape },
-        { GamepadButton.MiddleRight, Key.P },
+        { GamepadButton.MiddleRight, Key.PadStart },
         { GamepadButton.LeftFaceUp, Key.Up },
         { GamepadButton.LeftFaceDown, Key.Down },
         { GamepadButton.LeftFaceLeft, Key.Left },

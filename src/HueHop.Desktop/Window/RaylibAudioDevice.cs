@@ -72,6 +72,11 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         Raylib.UnloadSoundAlias(p.Alias);
     }
 
+    public void SetVolume(int handle, float volume)
+    {
+        if (_playing.TryGetValue(handle, out var p)) Raylib.SetSoundVolume(p.Alias, Math.Clamp(volume, 0, 1));
+    }
+
     public bool IsPlaying(int handle) => _playing.TryGetValue(handle, out var p) && (p.Loop || Raylib.IsSoundPlaying(p.Alias));
 
     /// <summary>Once a frame: looping clips start over, finished ones are let go.</summary>

@@ -184,6 +184,39 @@ public static class TextRows
 
         /// <summary>the pause button's word (a button: pauses the game (glossary: pause)): "Pause".</summary>
         public const int Pause = 57;
+
+        /// <summary>the volume of the game's sound effects (hops, pickups, clicks): "Effects".</summary>
+        public const int Effects = 58;
+
+        /// <summary>the switch that removes shaking, flashes and bursts: "Reduce motion".</summary>
+        public const int ReduceMotion = 59;
+
+        /// <summary>the choice of a slower game: 100, 85 or 70 percent: "Assist speed".</summary>
+        public const int AssistSpeed = 60;
+
+        /// <summary>the mark on the game-over card of a game played at an assist speed: "Assist".</summary>
+        public const int Assist = 61;
+
+        /// <summary>the key that makes the ball hop: "Hop key".</summary>
+        public const int HopKey = 62;
+
+        /// <summary>the key that pauses and resumes play: "Pause key".</summary>
+        public const int PauseKey = 63;
+
+        /// <summary>while a key is being changed: press the new one, Escape cancels: "Press a key (Esc cancels)".</summary>
+        public const int PressKey = 64;
+
+        /// <summary>a key refused because it already makes the ball hop: "That key already hops".</summary>
+        public const int KeyTakenHop = 65;
+
+        /// <summary>a key refused because it already pauses play: "That key already pauses".</summary>
+        public const int KeyTakenPause = 66;
+
+        /// <summary>a key refused because the menus need it (Escape, Enter, the arrows): "That key is kept for the menus".</summary>
+        public const int KeyReserved = 67;
+
+        /// <summary>puts the hop and pause keys back as they came: "Reset keys".</summary>
+        public const int ResetKeys = 68;
     }
 
     /// <summary>Rows of the table "localgameplay".</summary>
@@ -364,5 +397,38 @@ public static class TextRows
 
         /// <summary>the pause button's word (a button: pauses the game (glossary: pause)): "Pause".</summary>
         public const int Pause = 57;
+
+        /// <summary>the volume of the game's sound effects (hops, pickups, clicks): "Effects".</summary>
+        public const int Effects = 58;
+
+        /// <summary>the switch that removes shaking, flashes and bursts: "Reduce motion".</summary>
+        public const int ReduceMotion = 59;
+
+        /// <summary>the choice of a slower game: 100, 85 or 70 percent: "Assist speed".</summary>
+        public const int AssistSpeed = 60;
+
+        /// <summary>the mark on the game-over card of a game played at an assist speed: "Assist".</summary>
+        public const int Assist = 61;
+
+        /// <summary>the key that makes the ball hop: "Hop key".</summary>
+        public const int HopKey = 62;
+
+        /// <summary>the key that pauses and resumes play: "Pause key".</summary>
+        public const int PauseKey = 63;
+
+        /// <summary>while a key is being changed: press the new one, Escape cancels: "Press a key (Esc cancels)".</summary>
+        public const int PressKey = 64;
+
+        /// <summary>a key refused because it already makes the ball hop: "That key already hops".</summary>
+        public const int KeyTakenHop = 65;
+
+        /// <summary>a key refused because it already pauses play: "That key already pauses".</summary>
+        public const int KeyTakenPause = 66;
+
+        /// <summary>a key refused because the menus need it (Escape, Enter, the arrows): "That key is kept for the menus".</summary>
+        public const int KeyReserved = 67;
+
+        /// <summary>puts the hop and pause keys back as they came: "Reset keys".</summary>
+        public const int ResetKeys = 68;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using HueHop.Game.Ads;
 using HueHop.Game.Localisation;
 using HueHop.Game.Play;
+using HueHop.Game.Settings;
 using HueHop.Game.Shared;
 using static HueHop.Game.Shared.UiKit;
 
@@ -51,7 +52,7 @@ public static class MainSceneBuilder
         UiKit.PlayIcon(scene, "GameStartIcon", start.Object, new(-230, 0), 64, Palette.Text);
         start.Object.Transform.Children[0].Object.GetComponent<UiRect>()!.Position = new(30, 0);
 
-        Settings(scene, canvas, manager, local);
+        var settingsButton = Settings(scene, canvas, manager, local);
         Links(scene, canvas, manager, local);
         ColourBlindButton(scene, canvas, symbols, texts);
         StylingButton.Build(scene, canvas, texts);
@@ -59,6 +60,7 @@ public static class MainSceneBuilder
         manager.InpomationPannel = InformationPanel.Build(scene, canvas, manager, texts);
         LanguagePanels.Build(scene, canvas, local, texts);
         manager.EscapeExitPannel = ExitPanel.Build(scene, canvas, manager, texts);
+        settingsButton.OnClick = [SettingsPanel.Build(scene, canvas, texts, SettingsRows.Menu).SettingsButton];
 
         // every button clicks, and music plays under the menu, both through the menu's sound setting
         var music = scene.Create("Music").AddComponent(new AudioSource { Clip = "music.wav", Volume = 0.35f, Loop = true });
@@ -139,10 +141,13 @@ public static class MainSceneBuilder
             .AddComponent(new TextLabel { Text = "0", FontSize = 128, Color = Palette.Text, Bold = true });
     }
 
-    /// <summary>Sound switch, help and language: one row of equal buttons under their caption.</summary>
-    private static void Settings(Scene scene, SceneObject canvas, MainManager manager, MainLocal local)
+    /// <summary>Sound switch, help and language: one row of equal buttons under the settings button, whose panel
+    /// (built over everything else) it returns without a handler yet.</summary>
+    private static Button Settings(Scene scene, SceneObject canvas, MainManager manager, MainLocal local)
     {
-        local.MainSettingsText = SceneKit.Label(scene, "MainSettingsText", canvas, "Settings", new(0, 560), new(900, 60), 40, Palette.Faint);
+        var settings = UiKit.CaptionButton(scene, "SettingsButton", canvas, new(0, 555), new(460, 84), Palette.Panel,
+            "MainSettingsText", "Settings", 40, Nothing, textColor: Palette.SoftText);
+        local.MainSettingsText = CaptionOf(settings);
         var size = new Vector2(310, 130);
 
         // the two states of one switch, in the same place: the shown one says what the sound is now
@@ -172,6 +177,12 @@ public static class MainSceneBuilder
         caption.Position = new(40, 0);
         caption.Size = new(-110, 0);
         LanguagePanels.GlobeIcon(scene, language.Object, new(-112, 0), Palette.Cyan);
+        return settings;
+    }
+
+    /// <summary>Stands in for a handler that is bound once its panel exists.</summary>
+    private static void Nothing()
+    {
     }
 
     /// <summary>The loudspeaker at the switch's left end: cyan with its waves while the sound is on.</summary>

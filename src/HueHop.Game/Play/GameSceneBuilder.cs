@@ -3,6 +3,7 @@ using HueHop.Game.Ads;
 using HueHop.Game.Localisation;
 using HueHop.Game.Play.Feel;
 using HueHop.Game.Play.Obstacles;
+using HueHop.Game.Settings;
 using HueHop.Game.Shared;
 using static HueHop.Game.Shared.UiKit;
 
@@ -145,7 +146,9 @@ public static class GameSceneBuilder
             "StartagainnameText", local.Startagainname = "Restart", 58, gm.MainRestartBtn, textColor: Palette.Background));
         local.MenuText1 = CaptionOf(CaptionButton(scene, "MainMenuBtn", pause, new Vector2(0, 55), new Vector2(620, 130), Palette.Pink,
             "MenuText1", "Menu", 58, gm.MainMenuBtn, textColor: Palette.Background));
-        local.SettingText = Caption(scene, "SettingText", pause, local.setting = "Settings", new Vector2(0, 190), 700, 46, Palette.SoftText, bold: true);
+        var settingsButton = CaptionButton(scene, "SettingsButton", pause, new Vector2(0, 185), new Vector2(620, 96), Palette.PanelEdge,
+            "SettingText", local.setting = "Settings", 46, gm.EndGame, textColor: Palette.SoftText);
+        local.SettingText = CaptionOf(settingsButton);
         var soundOn = IconButton(scene, "SoundOnObj", pause, new Vector2(-150, 320), 150, Palette.PanelEdge, gm.SoundOnButton,
             icon => SpeakerIcon(scene, "Speaker", icon, new Vector2(-9, 0), Palette.Text, muted: false, scale: 1.25f));
         local.SoundOnText = Caption(scene, "SoundOnText", soundOn.Object, local.SoundOn = "Sound on", new Vector2(0, 120), 300, 40, Palette.Text, bold: true);
@@ -200,6 +203,9 @@ public static class GameSceneBuilder
         local.GamegiveupText = giveUp.Question;
         local.GameExitText = giveUp.Yes;
         texts.Add(giveUp.No, TextRows.PlayTable.Cancel);
+
+        // the settings, over the pause panel that opens them
+        settingsButton.OnClick = [SettingsPanel.Build(scene, panels, texts, SettingsRows.Play).SettingsButton];
 
         // words of StageLocal that play has no place for: kept, hidden, for a stage mode to come
         var words = SceneKit.Box(scene, "StageWords", panels, Vector2.Zero, new Vector2(780, 600));

@@ -23,9 +23,25 @@ public static class SettingKeys
     /// never written while it is off. Written and saved by the menu's switch; read by both scenes.</summary>
     public const string ColourBlind = "ColourBlind";
 
-    /// <summary>Our own key: 1 while the player asked for less motion (flashes and sweeps keep still), 0 or never
-    /// written otherwise.</summary>
+    /// <summary>Our own key: the music's volume, 0 to 100 (percent); 100 while never written.</summary>
+    public const string MusicVolume = "MusicVolume";
+
+    /// <summary>Our own key: the effects' volume (hops, pickups, clicks, the game-over phrase), 0 to 100; 100 while
+    /// never written.</summary>
+    public const string EffectsVolume = "EffectsVolume";
+
+    /// <summary>Our own key: 1 while reduced motion is on (no shake, flashes, bursts, banner fade; a short card
+    /// slide), 0 or never written while it is off. Every effect that moves for show reads it.</summary>
     public const string ReducedMotion = "ReducedMotion";
+
+    /// <summary>Our own key: the assist speed of play in percent, 100, 85 or 70; 100 while never written.</summary>
+    public const string AssistSpeed = "AssistSpeed";
+
+    /// <summary>Our own key: the keyboard key that hops, by its key code (32 Space while never written).</summary>
+    public const string HopKey = "HopKey";
+
+    /// <summary>Our own key: the keyboard key that pauses and resumes, by its key code (80 P while never written).</summary>
+    public const string PauseKey = "PauseKey";
 
     /// <summary>Our own key: 1 once a game on this settings file scored a point, after which the first game's
     /// hint of the rule never shows again; never written before that.</summary>

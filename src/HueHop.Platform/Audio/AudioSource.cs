@@ -1,14 +1,32 @@
 namespace HueHop.Platform.Audio;
 
-/// <summary>Plays a clip. A disabled source plays nothing and stops what it was playing.</summary>
+/// <summary>Plays a clip. A disabled source plays nothing and stops what it was playing. It sounds at its own
+/// volume times the engine's mix level for its channel; a clip that is playing follows a change of either.</summary>
 public sealed class AudioSource : Component
 {
     private int _handle;
+    private float _volume = 1f;
+    private int _mixVersion = -1;
 
     /// <summary>The clip: a WAV file name among the game's resources ("pickup.wav").</summary>
     public string? Clip { get; set; }
 
-    public float Volume { get; set; } = 1f;
+    public float Volume
+    {
+        get => _volume;
+        set
+        {
+            if (value == _volume) return;
+            _volume = value;
+            if (_handle != 0 && Object is not null) Engine.Audio.SetVolume(_handle, Mixed);
+        }
+    }
+
+    /// <summary>The mix level this source follows.</summary>
+    public AudioChannel Channel { get; set; } = AudioChannel.Effects;
+
+    /// <summary>What the device is asked to play at: the source's volume under its channel's level.</summary>
+    public float Mixed => _volume * Engine.Mix.Level(Channel);
 
     public bool Loop { get; set; }
 
@@ -24,7 +42,8 @@ public sealed class AudioSource : Component
         if (!Enabled || Clip is null || Object is null || !Object.ActiveInHierarchy) return;
         Stop();
         PlayCount++;
-        _handle = Engine.Audio.Play(Clip, Volume, Loop);
+        _mixVersion = Engine.Mix.Version;
+        _handle = Engine.Audio.Play(Clip, Mixed, Loop);
     }
 
     public void Stop()
@@ -37,6 +56,14 @@ public sealed class AudioSource : Component
     public override void OnBegin()
     {
         if (PlayOnBegin) Play();
+    }
+
+    /// <summary>A clip that plays on (the music) follows a moved level at once.</summary>
+    public override void OnFrame()
+    {
+        if (_handle == 0 || _mixVersion == Engine.Mix.Version) return;
+        _mixVersion = Engine.Mix.Version;
+        Engine.Audio.SetVolume(_handle, Mixed);
     }
 
     protected override void OnEnabledChanged()

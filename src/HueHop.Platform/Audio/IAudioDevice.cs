@@ -11,5 +11,8 @@ public interface IAudioDevice
 
     void Stop(int handle);
 
+    /// <summary>Changes the volume of a clip that is playing (0 to 1); an unknown handle changes nothing.</summary>
+    void SetVolume(int handle, float volume);
+
     bool IsPlaying(int handle);
 }

@@ -56,6 +56,9 @@ public sealed class Engine
 
     public IAudioDevice Audio { get; }
 
+    /// <summary>The music's and the effects' levels over every sound.</summary>
+    public AudioMix Mix { get; } = new();
+
     /// <summary>The advertising client: banner views, requests and loads, fed off the main thread.</summary>
     public AdvertClient Ads { get; }
 

@@ -21,7 +21,7 @@ public sealed class ClickSound : Component
         if (!Enabled || Object is null || Object.Destroyed || !Object.ActiveInHierarchy) return;
         if (Gate is not null && (!Gate.Enabled || Gate.Object.Destroyed)) return;
         PlayCount++;
-        Engine.Audio.Play(Clip, Volume, false);
+        Engine.Audio.Play(Clip, Volume * Engine.Mix.Effects, false);
     }
 
     internal override void Attach() => Engine.Ui.Add(this);

@@ -280,8 +280,34 @@ public sealed class UiSystem
         for (var i = 0; i < handlers.Count; i++) _engine.Invoke(handlers[i]);
     }
 
+    /// <summary>True while the next key pressed is heard rather than delivered (a player choosing a key).</summary>
+    public bool Listening { get; private set; }
+
+    /// <summary>The key heard since the last <see cref="ListenForKey"/>; None until one is pressed.</summary>
+    public Key HeardKey { get; private set; }
+
+    /// <summary>The next key pressed goes to no control: it is kept in <see cref="HeardKey"/>, Escape too.</summary>
+    public void ListenForKey()
+    {
+        Listening = true;
+        HeardKey = Key.None;
+    }
+
+    public void StopListening() => Listening = false;
+
     private void DeliverKeys(InputState input)
     {
+        if (Listening)
+        {
+            for (var k = 1; k < AllKeys.Length; k++)
+            {
+                if (AllKeys[k] == Key.FocusLost || !input.KeyPressed(AllKeys[k])) continue;
+                HeardKey = AllKeys[k];
+                Listening = false;
+                break;
+            }
+            return;
+        }
         if (Focused is not null && !IsFocusable(Layout(), Focused)) Focused = null;
         if (FocusedSlider is not null && !IsFocusable(Layout(), FocusedSlider)) FocusedSlider = null;
         for (var k = 1; k < AllKeys.Length; k++)
@@ -290,7 +316,7 @@ public sealed class UiSystem
             if (!input.KeyPressed(key)) continue;
             var nodes = Layout();
             // a shown focus takes the keys that answer it; otherwise a key goes to the control bound to it
-            if (Focused is not null && key is Key.Space or Key.Enter)
+            if (Focused is not null && key is Key.Space or Key.Enter or Key.PadA)
             {
                 Click(Focused);
                 continue;

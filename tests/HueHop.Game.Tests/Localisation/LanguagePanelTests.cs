@@ -161,7 +161,9 @@ public sealed class NoEnglishLeftTests
             if (obj.Name == "GameTitleText" && label.Text == "Hue Hop") continue;
             // as may the information panel's line of the game's name and version
             if (obj.Name == "VersionText" && label.Text == "Hue Hop " + InformationPanel.Version) continue;
-            if (label.Text.Any(char.IsAsciiLetter)) latin.Add($"{obj.Name}: \"{label.Text}\"");
+            // keys are named as their caps print them ("Space", "P", "Esc") in every language
+            if (obj.Name is "HopKeyText" or "PauseKeyText") continue;
+            if (label.Text.Replace("Esc", "", StringComparison.Ordinal).Any(char.IsAsciiLetter)) latin.Add($"{obj.Name}: \"{label.Text}\"");
         }
 
         Assert.True(latin.Count == 0, string.Join("\n", latin));

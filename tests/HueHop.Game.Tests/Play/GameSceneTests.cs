@@ -245,7 +245,7 @@ public class GameSceneTests
     {
         var w = PlayWorld.Start();
         var tap = w.Find("TapArea").GetComponent<TapArea>()!;
-        Assert.Equal([Key.Space, Key.Up], tap.Keys);
+        Assert.Equal([Key.Space, Key.Up, Key.PadA], tap.Keys);
         // the ball's two handlers first, then the hop's squash and sound, played from the tap itself
         Assert.Equal([nameof(Player.PlayerJump), nameof(Player.GameStartZones), "Squash", "Hop"], tap.OnTap.ConvertAll(a => a.Method.Name));
         Assert.All(tap.OnTap.GetRange(0, 2), a => Assert.Same(w.Player, a.Target));
