@@ -63,10 +63,11 @@ public static class MainSceneBuilder
         settingsButton.OnClick = [SettingsPanel.Build(scene, canvas, texts, SettingsRows.Menu).SettingsButton];
 
         // every button clicks, and music plays under the menu, both through the menu's sound setting
-        var music = scene.Create("Music").AddComponent(new AudioSource { Clip = "music.wav", Volume = 0.35f, Loop = true });
+        var music = scene.Create("Music").AddComponent(new AudioSource { Clip = "music.wav", Volume = 0.35f, Loop = true, Channel = AudioChannel.Music });
         music.Object.AddComponent(new MusicLoop { Music = music, Menu = manager });
         music.Object.AddComponent(new ClickSound { Gate = music });
         KeyBindings.Apply(scene);
+        ChoicesInForce.Add(scene);
         FocusRing.Add(scene);
     }
 

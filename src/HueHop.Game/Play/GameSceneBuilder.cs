@@ -35,11 +35,15 @@ public static class GameSceneBuilder
     public static void Build(Scene scene)
     {
         var look = Palette.Background;
+        // the assist speed plays the same game slower: speeds scale by it and gravity by its square, so every hop
+        // rises as high and every gap lines up as before, only later; the time scale stays 1
+        var assistPercent = PlayerChoices.AssistPercent(scene.Engine);
+        var assist = assistPercent / 100f;
 
         // --- the world ---
         var cameraObj = scene.Create("Main Camera");
         cameraObj.AddComponent(new Camera { ViewHeight = PlayTuning.ViewHeight, Background = look });
-        var follow = cameraObj.AddComponent(new CameraFollow { Offset = PlayTuning.CameraOffset });
+        var follow = cameraObj.AddComponent(new CameraFollow { Offset = PlayTuning.CameraOffset, Sharpness = PlayTuning.CameraSharpness * assist });
         Backdrop.Scatter(scene, cameraObj, 28);
         var deadZone = scene.Create("DeadZone", cameraObj);
         deadZone.Tag = PlayTags.DeadZone;
@@ -49,12 +53,12 @@ public static class GameSceneBuilder
 
         var ballObj = scene.Create("Player");
         ballObj.Transform.LocalPosition = BallStart;
-        var rb = ballObj.AddComponent(new RigidBody2D { GravityScale = PlayTuning.BallGravityScale });
+        var rb = ballObj.AddComponent(new RigidBody2D { GravityScale = PlayTuning.BallGravityScale * assist * assist });
         var sr = ballObj.AddComponent(new SpriteRenderer { Shape = new CircleShape(PlayTuning.BallRadius), Color = Palette.Cyan, SortingOrder = PlayTuning.Layers.Ball });
         var ballCollider = ballObj.AddComponent(new CircleCollider2D { Radius = PlayTuning.BallRadius });
         // the ball's first audio source: the pickup sound, and the one that the sound switch turns on and off
         var pickupSound = ballObj.AddComponent(new AudioSource { Clip = "pickup.wav", Volume = 0.8f });
-        var player = ballObj.AddComponent(new Player { jumpForce = PlayTuning.JumpSpeed });
+        var player = ballObj.AddComponent(new Player { jumpForce = PlayTuning.JumpSpeed * assist });
         var spawn = scene.Create("PlayerUpPos", ballObj);
         spawn.Transform.LocalPosition = new Vector2(0, PlayTuning.SpawnHeight);
         var jumpSound = scene.Create("JumpSound", ballObj).AddComponent(new AudioSource { Clip = "jump.wav", Volume = 0.5f });
@@ -76,9 +80,14 @@ public static class GameSceneBuilder
         var first = scene.Create("FirstObstacle");
         first.Transform.LocalPosition = new Vector2(0, 0.3f);
         ObstacleTemplates.Fill(scene, first, 1);
+        first.GetComponent<ObstacleDifficulty>()!.Assist = assist;
 
         var templates = new SceneObject[ObstacleTemplates.Count];
-        for (var i = 0; i < templates.Length; i++) templates[i] = ObstacleTemplates.CreateTemplate(scene, i + 1);
+        for (var i = 0; i < templates.Length; i++)
+        {
+            templates[i] = ObstacleTemplates.CreateTemplate(scene, i + 1);
+            templates[i].GetComponent<ObstacleDifficulty>()!.Assist = assist;
+        }
 
         // --- the tap control, behind the heads-up display ---
         var tapCanvas = SceneKit.Canvas(scene, "TapCanvas", 0);
@@ -126,6 +135,16 @@ public static class GameSceneBuilder
         badge.RaycastTarget = false;
         var star = Star(scene, "Star", badge.Object, new Vector2(-85, 0), 36, 15, Palette.Background);
         var badgeText = Caption(scene, "BestGainText", badge.Object, "+1", new Vector2(35, 0), 190, 60, Palette.Background, bold: true);
+        // a game at an assist speed says so on its card; its score counts like any other
+        var assistMark = SceneKit.Image(scene, "AssistMark", over, new Vector2(-270, -452), new Vector2(250, 56), Palette.Cyan, 28);
+        assistMark.RaycastTarget = false;
+        var assistWord = texts.Add(SceneKit.Label(scene, "AssistMarkText", assistMark.Object, "Assist", new Vector2(-30, 0), new Vector2(150, 46), 30,
+            Palette.Background, bold: true), TextRows.PlayTable.Assist);
+        assistWord.ShrinkToFit = true;
+        SceneKit.Label(scene, "AssistMarkSpeed", assistMark.Object, assistPercent.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%",
+            new Vector2(78, 0), new Vector2(80, 46), 30, Palette.Background, bold: true);
+        if (assistPercent == 100) assistMark.Object.SetActive(false);
+
         // the keyboard road: Enter plays again, M goes back to the menu; the pointer waits for the card to settle
         var retry = CaptionButton(scene, "ReStartButton", over, new Vector2(0, 160), new Vector2(620, 140), Palette.Cyan,
             "RETRYText", local.RETRY = "Retry", 58, gm.ReStartButton, Key.Enter, Palette.Background);
@@ -306,7 +325,7 @@ public static class GameSceneBuilder
         var sounds = ballObj.AddComponent(new BallSounds { Main = pickupSound, Jump = jumpSound, Over = overSound, GameOverPanel = gameoverPannel, Ball = player, Best = bestSound });
         tap.GetComponent<TapArea>()!.OnTap.Add(sounds.Hop);
         // every button clicks, and music plays under the game, both through the sound switch
-        var music = scene.Create("Music").AddComponent(new AudioSource { Clip = "music.wav", Volume = 0.35f, Loop = true });
+        var music = scene.Create("Music").AddComponent(new AudioSource { Clip = "music.wav", Volume = 0.35f, Loop = true, Channel = AudioChannel.Music });
         music.Object.AddComponent(new MusicLoop { Music = music, Switch = pickupSound, QuietWhenShown = gameoverPannel });
         music.Object.AddComponent(new ClickSound { Gate = pickupSound });
         // the moment the score passes the best to beat: a line sweeps down past the ball, over play, under the score
@@ -327,6 +346,7 @@ public static class GameSceneBuilder
             CameraTransform = cameraObj.Transform,
         });
         KeyBindings.Apply(scene);
+        ChoicesInForce.Add(scene);
         FocusRing.Add(scene);
     }
 

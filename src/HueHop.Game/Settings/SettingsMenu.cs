@@ -48,14 +48,11 @@ public sealed class SettingsMenu : Component
     public override void OnBegin()
     {
         SettingsPanel.SetActive(false);
-        PlayerChoices.ApplyMix(Engine);
         ShowKeys();
     }
 
     public override void OnFrame()
     {
-        // the mix follows the stored volumes in every scene, whoever wrote them
-        PlayerChoices.ApplyMix(Engine);
         if (Choosing != 0 && !Engine.Ui.Listening) Heard(Engine.Ui.HeardKey);
         if (SettingsPanel.ActiveSelf) Show();
     }

@@ -6,7 +6,7 @@ namespace HueHop.Game.Shared;
 /// Shows which button or slider the arrow keys or a gamepad's d-pad have focused: a softly pulsing rim drawn round the
 /// button's own shape (an outline of our own, added to the button the first time it is focused), or, on a button
 /// that already wears an outline of its own meaning (a marked language), a frame on a layer over everything.
-/// Nothing shows while the pointer is in charge.
+/// Nothing shows while the pointer is in charge. With reduced motion the rim holds still.
 /// </summary>
 public sealed class FocusRing : Component
 {
@@ -58,7 +58,8 @@ public sealed class FocusRing : Component
             _t = 0;
             return;
         }
-        _t += Engine.Time.UnscaledDelta;
+        // a fixed point of the pulse, at its brightest, for reduced motion
+        _t = PlayerChoices.ReducedMotion(Engine) ? MathF.PI / 10f : _t + Engine.Time.UnscaledDelta;
         if (rim is not null)
         {
             if (Frame.Object.ActiveSelf) Frame.Object.SetActive(false);

@@ -56,11 +56,12 @@ public static class StylingSceneBuilder
         manager.ViewButtonOff = off.Object;
 
         // every button clicks, and the music goes on, through the stored sound setting; the arrow keys show their focus
-        var music = scene.Create("Music").AddComponent(new AudioSource { Clip = "music.wav", Volume = 0.35f, Loop = true });
+        var music = scene.Create("Music").AddComponent(new AudioSource { Clip = "music.wav", Volume = 0.35f, Loop = true, Channel = AudioChannel.Music });
         music.Object.AddComponent(new MusicLoop { Music = music });
         music.Object.AddComponent(new ClickSound { Gate = music });
         FocusRing.Add(scene);
         link.Object.AddComponent(new StylingBackKey { Manager = manager, Link = link });
+        ChoicesInForce.Add(scene);
     }
 
     /// <summary>A soft pool of light behind the head, drawn in the 2D world under the 3D layer.</summary>

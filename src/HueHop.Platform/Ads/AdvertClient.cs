@@ -35,6 +35,9 @@ public sealed class AdvertClient : IAdvertClient
 
     public int Requests { get; private set; }
 
+    /// <summary>Turns from one house banner to the next at once, without the fade (the player's reduced motion).</summary>
+    public bool InstantTurns { get; set; }
+
     public int Loads { get; private set; }
 
     public BannerView CreateBannerView(string adUnitId, AdSize size, AdPosition position)
@@ -117,8 +120,13 @@ public sealed class AdvertClient : IAdvertClient
         view.Shown = true;
     }
 
-    private static void Turn(BannerView view, float dt)
+    private void Turn(BannerView view, float dt)
     {
+        if (view.Previous is not null && InstantTurns)
+        {
+            view.Fade = 1;
+            view.Previous = null;
+        }
         if (view.Previous is not null)
         {
             view.Fade = MathF.Min(1, view.Fade + dt / FadeSeconds);

@@ -15,6 +15,8 @@ namespace HueHop.Game.Play.Feel;
 /// The card's answers take the pointer and the hop keys only once it has settled, and never within half a second
 /// of the loss: a tap meant as a hop must not press Retry or Menu. Their own keys (Enter, M) are deliberate and
 /// act at once. The pause button hides while the card shows.
+/// With reduced motion the ball only goes, the spot's ring holds still, nothing shakes or bursts, and the card
+/// comes in with a short, plain slide.
 /// </summary>
 public sealed class GameOverFeel : Component
 {
@@ -56,6 +58,9 @@ public sealed class GameOverFeel : Component
     public float ShakeAmount = 0.22f;
     public float SlideDelay = 0.12f;
     public float SlideTime = 0.45f;
+
+    /// <summary>The card's slide with reduced motion: short, no delay, no overshoot.</summary>
+    public float CalmSlideTime = 0.15f;
     public float CountDelay = 0.35f;
     public float BadgeTime = 0.3f;
 
@@ -82,6 +87,7 @@ public sealed class GameOverFeel : Component
     private float _flashT = -1;
     private float _flashPeak;
     private Color[] _starColors = [];
+    private bool _calm;
 
     public override void OnBegin()
     {
@@ -119,8 +125,8 @@ public sealed class GameOverFeel : Component
         Slide();
         Count();
         ShowBadge();
-        if (_t >= MathF.Max(AnswerDelay, SlideDelay + SlideTime)) HoldAnswers(false);
-        if (Mark.Enabled)
+        if (_t >= MathF.Max(AnswerDelay, _calm ? CalmSlideTime : SlideDelay + SlideTime)) HoldAnswers(false);
+        if (Mark.Enabled && !_calm)
         {
             var pulse = 1f + 0.12f * MathF.Sin(_t * 7f);
             Mark.Transform.LocalScale = new Vector2(pulse, pulse);
@@ -141,14 +147,18 @@ public sealed class GameOverFeel : Component
         }
         var color = Ball.sr.Color;
         Ball.sr.Enabled = false;
-        Particles.Burst(at, color, Shards);
-        Particles.Burst(at, Color.White, Dust);
+        _calm = PlayerChoices.ReducedMotion(Engine);
+        if (!_calm)
+        {
+            Particles.Burst(at, color, Shards);
+            Particles.Burst(at, Color.White, Dust);
+        }
         Mark.Transform.Position = at;
         Mark.Color = color;
         Mark.Enabled = true;
 
         _cameraHome = CameraTransform.LocalPosition;
-        _shaking = true;
+        _shaking = !_calm;
         // the card rises from under the bottom edge into its one place
         _cardFrom = _cardTo + Canvas.Height;
         HoldAnswers(true);
@@ -212,9 +222,9 @@ public sealed class GameOverFeel : Component
 
     private void Slide()
     {
-        var k = Math.Clamp((_t - SlideDelay) / SlideTime, 0f, 1f);
-        // ease out with a small overshoot, so the card lands rather than stops
-        const float back = 1.6f;
+        var k = _calm ? Math.Clamp(_t / CalmSlideTime, 0f, 1f) : Math.Clamp((_t - SlideDelay) / SlideTime, 0f, 1f);
+        // ease out with a small overshoot, so the card lands rather than stops; a calm one just eases out
+        var back = _calm ? 0f : 1.6f;
         var u = k - 1f;
         var e = 1f + (back + 1f) * u * u * u + back * u * u;
         Card.Position = new Vector2(Card.Position.X, _cardFrom + (_cardTo - _cardFrom) * e);
@@ -253,7 +263,8 @@ public sealed class GameOverFeel : Component
             _badgeBurst = true;
             var still = Motion.Reduced(Engine);
             _flashT = 0;
-            _flashPeak = still ? 0.12f : 0.5f;
+            // reduced motion: no flash at all
+            _flashPeak = still ? 0f : 0.5f;
             if (!still && Engine.Ui.BoxOf(Badge) is { } box) Confetti.Throw(box.Center);
         }
         if (_flashT < 0) return;

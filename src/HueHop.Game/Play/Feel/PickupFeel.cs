@@ -6,7 +6,7 @@ namespace HueHop.Game.Play.Feel;
 /// What a taken pickup looks like beyond the pop ring: a burst of sparks in the four colours where the ball took
 /// it, a "+1" that floats up from there and fades, and the score label jumping up a little. It watches the
 /// score, so the ball's own rule stays untouched, and runs on unscaled time: a pause right after a pickup lets
-/// the burst finish without changing anything of the game.
+/// the burst finish without changing anything of the game. Reduced motion keeps only the "+1".
 /// </summary>
 public sealed class PickupFeel : Component
 {
@@ -86,9 +86,12 @@ public sealed class PickupFeel : Component
     private void Taken()
     {
         var at = Ball.Transform.Position;
-        Particles.Burst(at, Ball.sr.Color, Sparks with { Tints = Tints });
-        Particles.Burst(at, Ball.sr.Color, Glints);
-        _pop = 0;
+        if (!Shared.PlayerChoices.ReducedMotion(Engine))
+        {
+            Particles.Burst(at, Ball.sr.Color, Sparks with { Tints = Tints });
+            Particles.Burst(at, Ball.sr.Color, Glints);
+            _pop = 0;
+        }
         if (PlusOnes.Length == 0 || Engine.MainCamera is not { } camera) return;
         var i = _nextLabel;
         _nextLabel = (_nextLabel + 1) % PlusOnes.Length;

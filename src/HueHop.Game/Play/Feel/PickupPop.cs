@@ -2,7 +2,7 @@ namespace HueHop.Game.Play.Feel;
 
 /// <summary>The small pop of a taken pickup: a ring in the ball's new colour that swells and fades where the
 /// ball took it, and the score label flashing that colour. It watches the score, so the ball's own rule
-/// stays untouched; one ring is reused for every pop.</summary>
+/// stays untouched; one ring is reused for every pop. Reduced motion leaves both out.</summary>
 public sealed class PickupPop : Component
 {
     public Player Ball = null!;
@@ -28,6 +28,7 @@ public sealed class PickupPop : Component
         if (Ball.score != _seen)
         {
             _seen = Ball.score;
+            if (Shared.PlayerChoices.ReducedMotion(Engine)) return;
             _t = 0;
             _color = Ball.sr.Color;
             Ring.Transform.Position = Ball.Transform.Position;

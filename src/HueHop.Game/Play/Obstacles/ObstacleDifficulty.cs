@@ -15,12 +15,16 @@ public sealed class ObstacleDifficulty : Component
     /// <summary>Off when the speed and spacing are set from outside (the solvability search).</summary>
     public bool FollowsDifficulty = true;
 
+    /// <summary>The game's assist speed (1, 0.85 or 0.7): every motion of the copy runs that much slower, on top of
+    /// the difficulty, as the ball's does. Set on the templates when play is built, so a game keeps its speed.</summary>
+    public float Assist = 1f;
+
     public override void OnBegin()
     {
         if (!FollowsDifficulty) return;
         var curve = Difficulty.For(Number);
         var score = Difficulty.CurrentScore();
-        Apply(curve.Speed(score), curve.Gap(score));
+        Apply(curve.Speed(score) * Assist, curve.Gap(score));
     }
 
     /// <summary>Multiplies the motion by <paramref name="speed"/> and the parts' heights above and below the origin by
