@@ -57,43 +57,41 @@ public static class PlayerKeys
 
     /// <summary>A key's code: letters and digits their ASCII code, the rest as keyboards number them; 0 for a key
     /// that is not on a keyboard.</summary>
-    public static int CodeOf(Key key) => key switch
-    {
-        >= Key.A and <= Key.Z => 'A' + (key - Key.A),
-        >= Key.D0 and <= Key.D9 => '0' + (key - Key.D0),
-        >= Key.F1 and <= Key.F10 => 290 + (key - Key.F1),
-        _ => Array.IndexOf(Others, key) is var i and >= 0 ? OtherCodes[i] : 0,
-    };
+    public static int CodeOf(Key key) => Codes.TryGetValue(key, out var code) ? code : 0;
 
     /// <summary>The key of a code, or None for a code of no key the game knows.</summary>
     public static Key KeyOf(int code)
     {
-        for (var k = Key.A; k <= Key.Z; k++)
-            if (CodeOf(k) == code) return k;
-        for (var k = Key.D0; k <= Key.D9; k++)
-            if (CodeOf(k) == code) return k;
-        for (var k = Key.F1; k <= Key.F10; k++)
-            if (CodeOf(k) == code) return k;
-        var i = Array.IndexOf(OtherCodes, code);
-        return i >= 0 ? Others[i] : Key.None;
+        foreach (var (key, c) in Codes)
+            if (c == code) return key;
+        return Key.None;
     }
 
-    // the keys whose letters are not in A to Z's run of the enumeration (P and M came first), and the rest
-    private static readonly Key[] Others =
-    [
-        Key.P, Key.M, Key.Space, Key.Escape, Key.Enter, Key.Tab, Key.Backspace, Key.Insert, Key.Delete, Key.Right, Key.Left,
-        Key.Down, Key.Up, Key.PageUp, Key.PageDown, Key.Home, Key.End, Key.F11, Key.F12, Key.LeftShift, Key.LeftControl,
-        Key.LeftAlt, Key.RightShift, Key.RightControl, Key.RightAlt, Key.Apostrophe, Key.Comma, Key.Minus, Key.Period,
-        Key.Slash, Key.Semicolon, Key.Equal, Key.LeftBracket, Key.Backslash, Key.RightBracket, Key.Grave,
-    ];
+    private static readonly Dictionary<Key, int> Codes = MakeCodes();
 
-    private static readonly int[] OtherCodes =
-    [
-        'P', 'M', 32, 256, 257, 258, 259, 260, 261, 262, 263,
-        264, 265, 266, 267, 268, 269, 300, 301, 340, 341,
-        342, 344, 345, 346, 39, 44, 45, 46,
-        47, 59, 61, 91, 92, 93, 96,
-    ];
+    private static Dictionary<Key, int> MakeCodes()
+    {
+        var codes = new Dictionary<Key, int>();
+        foreach (var key in Enum.GetValues<Key>())
+        {
+            var name = key.ToString();
+            // a letter's name is the letter; a digit's is D and the digit
+            if (name.Length == 1 && char.IsAsciiLetterUpper(name[0])) codes[key] = name[0];
+            else if (name.Length == 2 && name[0] == 'D' && char.IsAsciiDigit(name[1])) codes[key] = name[1];
+        }
+        for (var k = Key.F1; k <= Key.F10; k++) codes[k] = 290 + (k - Key.F1);
+        (Key, int)[] others =
+        [
+            (Key.Space, 32), (Key.Apostrophe, 39), (Key.Comma, 44), (Key.Minus, 45), (Key.Period, 46), (Key.Slash, 47),
+            (Key.Semicolon, 59), (Key.Equal, 61), (Key.LeftBracket, 91), (Key.Backslash, 92), (Key.RightBracket, 93),
+            (Key.Grave, 96), (Key.Escape, 256), (Key.Enter, 257), (Key.Tab, 258), (Key.Backspace, 259), (Key.Insert, 260),
+            (Key.Delete, 261), (Key.Right, 262), (Key.Left, 263), (Key.Down, 264), (Key.Up, 265), (Key.PageUp, 266),
+            (Key.PageDown, 267), (Key.Home, 268), (Key.End, 269), (Key.F11, 300), (Key.F12, 301), (Key.LeftShift, 340),
+            (Key.LeftControl, 341), (Key.LeftAlt, 342), (Key.RightShift, 344), (Key.RightControl, 345), (Key.RightAlt, 346),
+        ];
+        foreach (var (key, code) in others) codes[key] = code;
+        return codes;
+    }
 
     /// <summary>The name a key is shown by on the panel.</summary>
     public static string NameOf(Key key) => key switch

@@ -33,12 +33,13 @@ internal sealed class PlayWorld
 
     public Scene Scene => Engine.ActiveScene!;
 
-    /// <summary>Starts the play scene; <paramref name="tweak"/> changes the authored content before the scene loads.</summary>
+    /// <summary>Starts the play scene; <paramref name="tweak"/> changes the authored content before the scene loads;
+    /// <paramref name="device"/> plays instead of the silent one that <see cref="Audio"/> names.</summary>
     public static PlayWorld Start(Dictionary<string, int>? stored = null, PlatformKind platform = PlatformKind.Desktop,
-        int seed = 1, Action<Scene>? tweak = null)
+        int seed = 1, Action<Scene>? tweak = null, IAudioDevice? device = null, string? settingsFile = null)
     {
         var audio = new SilentAudioDevice();
-        var engine = new TestEngine { Stored = stored, Platform = platform, Seed = seed, Audio = audio }.Make();
+        var engine = new TestEngine { Stored = stored, Platform = platform, Seed = seed, Audio = device ?? audio, SettingsFile = settingsFile }.Make();
         engine.Scenes.Register(GameSceneBuilder.Name, s =>
         {
             GameSceneBuilder.Build(s);
