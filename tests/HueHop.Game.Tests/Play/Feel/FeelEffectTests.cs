@@ -147,7 +147,7 @@ public class FeelEffectTests
     }
 
     [Fact]
-    public void With_reduced_motion_a_new_best_flashes_faintly_and_throws_no_confetti()
+    public void With_reduced_motion_a_new_best_neither_flashes_nor_throws_confetti()
     {
         var w = PlayWorld.Start(new Dictionary<string, int> { ["bestscore"] = 2, ["ReducedMotion"] = 1 });
         w.Player.score = 5;
@@ -162,7 +162,8 @@ public class FeelEffectTests
             flew = Math.Max(flew, w.Scene.AllObjects.Count(o => o.Name == "Flake" && o.ActiveSelf));
         }
         Assert.True(w.Find("NewBestBadge").ActiveSelf);
-        Assert.InRange(brightest, 0.01f, 0.15f);
+        // reduced motion takes the flashes away, this one too
+        Assert.Equal(0f, brightest);
         Assert.Equal(0, flew);
     }
 }
