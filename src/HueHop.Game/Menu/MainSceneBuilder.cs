@@ -81,22 +81,32 @@ public static class MainSceneBuilder
             IconOn = Palette.Text,
             IconOff = Palette.Faint,
         });
-        var icons = new Image[4];
+        var icons = new List<Image>();
         var button = UiKit.IconButton(scene, "ColourBlindButton", canvas, new(115, 300), 150, Palette.PanelEdge, colourBlind.ColourBlindButton,
             icon =>
             {
                 for (var i = 0; i < 4; i++)
-                    icons[i] = UiKit.Picture(scene, "Symbol" + (i + 1), icon, new(i % 2 == 0 ? -26 : 26, i < 2 ? -26 : 26),
-                        ColourSymbols.Symbol(i, 19), Palette.Faint);
+                {
+                    var mark = SceneKit.Box(scene, "Symbol" + (i + 1), icon, new(i % 2 == 0 ? -26 : 26, i < 2 ? -26 : 26), Vector2.Zero);
+                    var pieces = ColourSymbols.SymbolPieces(i, 19);
+                    for (var k = 0; k < pieces.Length; k++) icons.Add(UiKit.Picture(scene, "Piece" + (k + 1), mark, Vector2.Zero, pieces[k], Palette.Faint));
+                }
             });
         var rect = button.Object.GetComponent<UiRect>()!;
         rect.AnchorMin = rect.AnchorMax = SceneKit.TopLeft;
-        colourBlind.Icon = icons;
+        colourBlind.Icon = [.. icons];
         colourBlind.Marker = button.Object.AddComponent(new Outline { Color = Palette.Cyan, Width = 8, Enabled = false });
         // two lines under the button: the mode's name is long in many languages, and the box keeps inside the canvas
         var caption = texts.Add(SceneKit.Label(scene, "ColourBlindText", button.Object, "Colour-blind mode", new(0, 128), new(190, 90), 32,
             Palette.SoftText, bold: true), TextRows.MenuTable.Colourblind);
         caption.Wrap = true;
+        // the switch's state in words, as the sound switch tells its own
+        var on = texts.Add(SceneKit.Label(scene, "ColourBlindOnText", button.Object, "On", new(0, 200), new(220, 50), 36, Palette.Cyan, bold: true),
+            TextRows.MenuTable.On);
+        var off = texts.Add(SceneKit.Label(scene, "ColourBlindOffText", button.Object, "Off", new(0, 200), new(220, 50), 36, Palette.SoftText, bold: true),
+            TextRows.MenuTable.Off);
+        colourBlind.OnText = on.Object;
+        colourBlind.OffText = off.Object;
     }
 
     /// <summary>The turning ring of the four colours with the hopping ball inside, drawn in the world behind the menu.</summary>

@@ -14,6 +14,10 @@ public sealed class ColourBlindSwitch : Component
     public Color IconOn = Color.White;
     public Color IconOff = Color.Black;
 
+    /// <summary>The words "On" and "Off" under the switch, one shown at a time.</summary>
+    public SceneObject? OnText;
+    public SceneObject? OffText;
+
     /// <summary>The menu's symbols on its coloured shapes.</summary>
     public SpriteRenderer[] Symbols = [];
 
@@ -30,5 +34,7 @@ public sealed class ColourBlindSwitch : Component
         Marker.Enabled = on;
         for (var i = 0; i < Icon.Length; i++) Icon[i].Color = on ? IconOn : IconOff;
         for (var i = 0; i < Symbols.Length; i++) Symbols[i].Enabled = on;
+        if (OnText is not null && OnText.ActiveSelf != on) OnText.SetActive(on);
+        if (OffText is not null && OffText.ActiveSelf == on) OffText.SetActive(!on);
     }
 }

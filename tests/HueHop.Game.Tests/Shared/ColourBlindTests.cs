@@ -18,6 +18,8 @@ public class ColourBlindTests
         engine.Start("MainScene");
         engine.Step(MenuFixture.Frame);
         Assert.Equal(0, Symbols(engine.Obj("TitleArc1")));
+        // the switch says its state in words
+        Assert.Equal((false, true), (engine.Obj("ColourBlindOnText").ActiveSelf, engine.Obj("ColourBlindOffText").ActiveSelf));
         var saves = engine.Settings.SaveCount;
 
         engine.ClickButton("ColourBlindButton");
@@ -25,6 +27,8 @@ public class ColourBlindTests
         Assert.Equal(saves + 1, engine.Settings.SaveCount);
         Assert.True(Symbols(engine.Obj("TitleArc1")) >= 1);
         Assert.True(engine.Obj("ColourBlindButton").GetComponent<Outline>()!.Enabled);
+        Assert.Equal((true, false), (engine.Obj("ColourBlindOnText").ActiveSelf, engine.Obj("ColourBlindOffText").ActiveSelf));
+        Assert.Equal("On", engine.Obj("ColourBlindOnText").GetComponent<TextLabel>()!.Text);
         Assert.True(engine.Obj("BallSymbol").GetComponent<SpriteRenderer>()!.Enabled);
 
         engine.ClickButton("GameStart");
@@ -32,8 +36,8 @@ public class ColourBlindTests
         Assert.Equal("GameScene", engine.ActiveScene!.Name);
         var ring = engine.Obj("FirstObstacle").Transform.Find("Ring")!;
         Assert.All(ring.Children, arc => Assert.True(Symbols(arc.Object) >= 1, arc.Object.Name));
-        // the pickup's four wedges, each with its symbol
-        Assert.Equal(4 + 4, Symbols(engine.Obj("FirstObstacle").Transform.Find("ColorChanger")!.Object) + 1);
+        // the pickup's four wedges, each with its mark: a dot, three stripes, a chevron's two arms, a dash
+        Assert.Equal(4 + 1 + 3 + 2 + 1, Symbols(engine.Obj("FirstObstacle").Transform.Find("ColorChanger")!.Object) + 1);
         var ballSymbol = engine.Obj("BallSymbol").GetComponent<SpriteRenderer>()!;
         Assert.True(ballSymbol.Enabled);
         // the ball's symbol is the one of the colour it wears
