@@ -101,9 +101,9 @@ public static class MainSceneBuilder
             Palette.SoftText, bold: true), TextRows.MenuTable.Colourblind);
         caption.Wrap = true;
         // the switch's state in words, as the sound switch tells its own
-        var on = texts.Add(SceneKit.Label(scene, "ColourBlindOnText", button.Object, "On", new(0, 200), new(220, 50), 36, Palette.Cyan, bold: true),
+        var on = texts.Add(SceneKit.Label(scene, "ColourBlindOnText", button.Object, "On", new(0, 200), new(180, 50), 36, Palette.Cyan, bold: true),
             TextRows.MenuTable.On);
-        var off = texts.Add(SceneKit.Label(scene, "ColourBlindOffText", button.Object, "Off", new(0, 200), new(220, 50), 36, Palette.SoftText, bold: true),
+        var off = texts.Add(SceneKit.Label(scene, "ColourBlindOffText", button.Object, "Off", new(0, 200), new(180, 50), 36, Palette.SoftText, bold: true),
             TextRows.MenuTable.Off);
         colourBlind.OnText = on.Object;
         colourBlind.OffText = off.Object;
