@@ -33,8 +33,10 @@ public static class PlayBench
         if (!BenchWindow.HasDisplay("play")) return 2;
         var loadBefore = LoadAverage.OneMinute();
         // the short game's copies begin (and take their difficulty from its score) before the long game exists
-        using var small = new Contender(10);
-        using var large = new Contender(1000);
+        // the short game is played at the height the long one reaches, so the two differ in their number of
+        // copies only, not in how far from the world's origin (and how coarse its floats) the view is
+        using var small = new Contender(10, startAt: 990);
+        using var large = new Contender(1000, startAt: 0);
         using var bare = new BareReplay();
         var runs = new Measured[] { new(small, null), new(bare, small), new(large, null), new(bare, large) };
         for (var i = 0; i < Warmup; i += FramesPerRound)
@@ -79,13 +81,13 @@ public static class PlayBench
     /// <summary>One game in the shared window, played up to its number of copies.</summary>
     private sealed class Contender : IDisposable
     {
-        public Contender(int copies)
+        public Contender(int copies, int startAt)
         {
             Copies = copies;
             (Engine, Host) = BenchWindow.OpenGame(GameSceneBuilder.Name);
             Host.Drawer.RecordShapes = true;
             Engine.Step(GameTime.FixedDelta);
-            Game = new LongGame(Engine);
+            Game = new LongGame(Engine, startAt);
             Game.PlaceUpTo(copies);
         }
 
@@ -207,9 +209,11 @@ public static class PlayBench
         private float _y;
         private float _hover;
 
-        public LongGame(Engine engine)
+        /// <summary>A game whose first copy goes where a long game places its copy number <paramref name="startAt"/> + 1.</summary>
+        public LongGame(Engine engine, int startAt = 0)
         {
             _engine = engine;
+            _y = startAt * Spacing;
             _player = Player.instance!;
             _player.GameStartZones();
             _pickup = engine.ActiveScene!.Find("FirstObstacle")!.Transform.Find("ColorChanger")!.Object.GetComponent<Collider2D>()!;
