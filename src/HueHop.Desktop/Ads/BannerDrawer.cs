@@ -18,6 +18,24 @@ internal sealed unsafe class BannerDrawer : IDisposable
 
     private readonly Dictionary<AdCreative, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>Draws a picture of a few pixels the way a banner's is drawn, where the window's first frame clears it:
+    /// a software renderer compiles its code for a shader and a kind of texture at the first draw with them, and
+    /// the start does this while other start work goes on, not in the first frame a banner shows in.</summary>
+    public void WarmUp()
+    {
+        var texels = stackalloc byte[3 * 3 * 4];
+        var image = new Raylib_cs.Image { Data = texels, Width = 3, Height = 3, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var tex = Raylib.LoadTextureFromImage(image);
+        Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        Raylib.BeginScissorMode(0, 0, 2, 2);
+        Raylib.DrawRectangleRec(new Rectangle(0, 0, 2, 2), Strip);
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, 3, 3), new Rectangle(0, 0, 2, 2), System.Numerics.Vector2.Zero, 0, RlColor.White);
+        Raylib.EndScissorMode();
+        Raylib.UnloadTexture(tex);
+    }
+
     public void Draw(AdvertClient ads)
     {
         var views = ads.Views;

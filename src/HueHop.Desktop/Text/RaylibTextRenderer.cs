@@ -133,6 +133,8 @@ public sealed unsafe class RaylibTextRenderer : ITextRenderer, IDisposable
 
     public void EndFrame()
     {
+        // texts rasterised ahead for the first frame and not drawn in it are not kept
+        if (_frame == 0) _rasterizer.ForgetPrepared();
         _frame++;
         if (_frame % 120 != 0) return;
         if (_cache.Count >= 64)

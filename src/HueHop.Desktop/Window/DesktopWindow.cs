@@ -122,8 +122,11 @@ internal sealed unsafe class WindowHost : IScriptHost, IDisposable
         _engine = engine;
         _options = options;
         _backend = new RaylibRenderBackend(engine.Resources, engine.Log);
-        // the shape shader is built now, not at the first draw
+        // the shape shader is built now, not at the first draw, and the banner's way of drawing tried once
         _backend.Prepare();
+        RaylibRenderBackend.BeginCanvasBlending();
+        _banners.WarmUp();
+        RaylibRenderBackend.EndCanvasBlending();
         var prepared = preparing.GetAwaiter().GetResult();
         _fonts = prepared.Fonts;
         _text = new RaylibTextRenderer(prepared.Rasterizer);
@@ -141,7 +144,7 @@ internal sealed unsafe class WindowHost : IScriptHost, IDisposable
     /// The start work that needs no window, begun on a helper thread while the window opens (most of which is the
     /// GL driver's own start): the sound device opened, the fonts found and the text stack readied (the native
     /// libraries loaded, the first face opened and shaped with), and, when a scene is given, the first scene built
-    /// and begun. The window's thread waits for it before its first frame, so from then on everything runs on
+    /// and begun and its labels rasterised. The window's thread waits for it before its first frame, so from then on everything runs on
     /// that one thread as before.
     /// </summary>
     internal static Task<Prepared> Prepare(Engine engine, string scene) => Task.Run(() => StartWork(engine, scene));
@@ -154,7 +157,14 @@ internal sealed unsafe class WindowHost : IScriptHost, IDisposable
             missing => engine.Log.Error($"The font {missing} is missing; texts in its script will not show."));
         var rasterizer = new TextRasterizer(fonts);
         rasterizer.WarmUp();
-        if (scene is not null) engine.Start(scene);
+        if (scene is not null)
+        {
+            engine.Start(scene);
+            // the first frame's labels, rasterised now: the window's thread only uploads them
+            var labels = new List<TextRequest>();
+            SceneDrawer.LabelRequests(engine, labels);
+            foreach (var request in labels) rasterizer.Prepare(request);
+        }
         return new Prepared(fonts, rasterizer);
     }
 

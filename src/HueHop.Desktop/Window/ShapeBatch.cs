@@ -101,8 +101,14 @@ internal sealed unsafe class ShapeBatch : IDisposable
     private readonly int[] _capacity = new int[Buffers];
     private int _next;
 
+    /// <summary>Bound for runs with no texture: made like a text's texture (grey and alpha, smoothed, clamped), so a
+    /// software renderer, which compiles its code for each kind of texture a shader samples, compiles this shader
+    /// once for shapes and texts alike.</summary>
+    private readonly Texture2D _white;
+
     public ShapeBatch()
     {
+        _white = WhiteTexel();
         _shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
         _mvp = Raylib.GetShaderLocation(_shader, "mvp");
         string[] names = ["vertexPosition", "vertexColor", "vertexLocal", "vertexShape", "vertexMode"];
@@ -110,8 +116,8 @@ internal sealed unsafe class ShapeBatch : IDisposable
         for (var i = 0; i < Buffers; i++) Grow(i, 4096);
     }
 
-    /// <summary>One upload of the vertices, then one draw call per texture run (a run with none has Raylib's
-    /// one white texel bound; its shapes do not sample it).</summary>
+    /// <summary>One upload of the vertices, then one draw call per texture run (a run with none has a white texel
+    /// bound; its shapes do not sample it).</summary>
     public void Draw(ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<TextureRun> runs)
     {
         var b = _next;
@@ -127,7 +133,7 @@ internal sealed unsafe class ShapeBatch : IDisposable
             var start = Math.Min(runs[i].Start, vertices.Length);
             var end = i + 1 < runs.Length ? Math.Min(runs[i + 1].Start, vertices.Length) : vertices.Length;
             if (end <= start) continue;
-            Rlgl.EnableTexture(runs[i].Texture != 0 ? (uint)runs[i].Texture : Rlgl.GetTextureIdDefault());
+            Rlgl.EnableTexture(runs[i].Texture != 0 ? (uint)runs[i].Texture : _white.Id);
             Rlgl.DrawVertexArray(start, end - start);
         }
         Rlgl.DisableTexture();
@@ -167,8 +173,19 @@ internal sealed unsafe class ShapeBatch : IDisposable
         _vbo[b] = 0;
     }
 
+    private static Texture2D WhiteTexel()
+    {
+        var texel = stackalloc byte[] { 255, 255 };
+        var image = new Raylib_cs.Image { Data = texel, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        var t = Raylib.LoadTextureFromImage(image);
+        Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(t, TextureWrap.Clamp);
+        return t;
+    }
+
     public void Dispose()
     {
+        Raylib.UnloadTexture(_white);
         for (var i = 0; i < Buffers; i++) Release(i);
         Raylib.UnloadShader(_shader);
     }

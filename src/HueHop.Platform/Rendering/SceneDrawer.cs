@@ -379,12 +379,31 @@ public sealed class SceneDrawer
         Put(ShapeKind.Circle, knob, new Vector4(knobR, 0, 0, 0), Rgba32.From(Look(slider.KnobColor, shade, alpha)));
     }
 
+    private static TextRequest RequestOf(TextLabel label, UiBox box, TextAlign align) =>
+        new(label.Text, label.FontSize, label.Bold, label.Wrap, label.ShrinkToFit, align, box.Width, box.Height, 0, label.Language);
+
+    /// <summary>What the shown labels would ask of the text service if the frame were drawn now, outlines included:
+    /// a back end may rasterise them ahead (the start does, while the window opens).</summary>
+    public static void LabelRequests(Engine engine, List<TextRequest> into)
+    {
+        var nodes = engine.Ui.Layout();
+        for (var i = 0; i < nodes.Count; i++)
+        {
+            var obj = nodes[i].Object;
+            var label = obj.GetComponent<TextLabel>();
+            if (label is not { Enabled: true } || label.Text.Length == 0) continue;
+            var request = RequestOf(label, nodes[i].Box, TextDirection.Resolve(label.Align, label.Text));
+            into.Add(request);
+            if (obj.GetComponent<Outline>() is { Enabled: true, Width: > 0 } outline && obj.GetComponent<Image>() is not { Enabled: true })
+                into.Add(request with { Stroke = outline.Width });
+        }
+    }
+
     private void DrawLabel(TextLabel label, UiBox box, Color color, Outline? outline, float shade, float alpha)
     {
         if (_text is null || color.A <= 0) return;
         var align = TextDirection.Resolve(label.Align, label.Text);
-        var request = new TextRequest(label.Text, label.FontSize, label.Bold, label.Wrap, label.ShrinkToFit, align, box.Width, box.Height,
-            0, label.Language);
+        var request = RequestOf(label, box, align);
         var text = _text.Get(request, label);
         if (text.IsEmpty) return;
         var x = align switch

@@ -217,6 +217,24 @@ public sealed class SceneDrawerTests
             b.SolidColors());
     }
 
+    [Theory]
+    [InlineData("MainScene")]
+    [InlineData("Gallery")]
+    public void The_labels_told_ahead_are_those_the_first_frame_asks_for(string scene)
+    {
+        var e = new Engine(new EngineServices { Random = new GameRandom(1) });
+        GameSetup.RegisterScenes(e);
+        e.Start(scene);
+        var ahead = new List<TextRequest>();
+        SceneDrawer.LabelRequests(e, ahead);
+        var text = new CountingText();
+
+        new SceneDrawer(new NullBackend(), text).Draw(e);
+
+        Assert.NotEmpty(ahead);
+        Assert.Equal(text.Made.Keys.ToHashSet(), ahead.ToHashSet());
+    }
+
     [Fact]
     public void Drawing_a_steady_scene_allocates_nothing()
     {

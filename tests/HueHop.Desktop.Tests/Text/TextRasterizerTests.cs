@@ -43,6 +43,28 @@ public sealed class TextRasterizerTests : IClassFixture<ShippedFonts>
         // the picture alone is over 100 KB: what is left per change is the shaping's small bookkeeping
         Assert.True(perChange < 8 * 1024, $"{perChange} bytes allocated per change");
     }
+
+    [Fact]
+    public void A_text_rasterised_ahead_is_handed_over_once_exactly_as_it_would_be_drawn()
+    {
+        var hop = new TextRequest("Hue Hop", 96, true, false, false, TextAlign.Center, 0, 0);
+        var best = hop with { Text = "Best" };
+        Assert.True(_raster.RasterizeCoverage(hop, out var fresh));
+        var expected = _raster.Coverage(fresh).ToArray();
+
+        _raster.Prepare(hop);
+        _raster.Prepare(best);
+        // the buffer is drawn over in between, as the next text would
+        Assert.True(_raster.RasterizeCoverage(best with { Text = "Score" }, out _));
+        Assert.True(_raster.RasterizeCoverage(hop, out var handed));
+
+        Assert.Equal(fresh, handed);
+        Assert.Equal(expected, _raster.Coverage(handed).ToArray());
+        // once handed over it is gone; what no frame asked for is let go
+        _raster.ForgetPrepared();
+        Assert.True(_raster.RasterizeCoverage(best, out var again));
+        Assert.Equal(fresh.Height, again.Height);
+    }
 }
 
 /// <summary>The fonts the game ships, loaded once for a test class.</summary>
