@@ -5,8 +5,9 @@ namespace HueHop.Platform.Settings;
 
 /// <summary>
 /// The lock that copies of the game sharing one settings file take around their read-merge-replace. On Linux it is
-/// the kernel's own file lock (flock), waited for in the kernel's line as long as it takes, so two hundred copies
-/// saving at once each get their turn; only the writer thread ever waits, never a frame. The lock lives on a file
+/// the kernel's own file lock (flock), waited for inside the kernel for as long as it takes: a waiter is woken the
+/// moment the lock is given back, where polling loses the race to whoever happens to try just then, so two hundred
+/// copies saving at once each get their turn. Only the writer thread ever waits, never a frame. The lock lives on a file
 /// beside the settings (the settings file itself is replaced by each save, so it cannot carry the lock); when that
 /// path is not a plain file (a folder, a pipe), the folder is locked instead. Elsewhere an exclusively opened
 /// lock file, tried again and again.
@@ -87,8 +88,10 @@ internal sealed class FileLock : IDisposable
 
     private void TakeOpenedFile(string path, TimeSpan patience, Action<string> waiting, Action<string> stillWaiting)
     {
+        var what = $"the lock {path} is held by another process";
         var since = Environment.TickCount64;
-        var told = 0;
+        var told = false;
+        var toldAgain = false;
         while (true)
         {
             try
@@ -98,11 +101,14 @@ internal sealed class FileLock : IDisposable
             }
             catch (IOException e) when (e.GetType() == typeof(IOException))
             {
-                // another process has it open for its save
-                var what = $"the lock {path} is held by another process";
-                if (told == 0) waiting(what);
-                if (told < 2 && Environment.TickCount64 - since >= (long)patience.TotalMilliseconds) stillWaiting(what);
-                told = Environment.TickCount64 - since >= (long)patience.TotalMilliseconds ? 2 : 1;
+                // another process has it open for its save: no line to wait in here, so try again shortly
+                if (!told) waiting(what);
+                told = true;
+                if (!toldAgain && Environment.TickCount64 - since >= (long)patience.TotalMilliseconds)
+                {
+                    stillWaiting(what);
+                    toldAgain = true;
+                }
                 Thread.Sleep(Retry);
             }
         }

@@ -122,7 +122,11 @@ public sealed class StoredSettings
     /// the file then keeps what it held before (a save is a rename, so a cut one never tears the file).</summary>
     public void FinishBeforeExit(TimeSpan bound)
     {
-        if (_writer is null || Flush(bound) || _writer.Doing is not { } doing) return;
+        if (_writer is null) return;
+        var idle = _writer.WaitIdle(bound);
+        TakeNews();
+        if (idle) return;
+        var doing = _writer.Doing ?? $"saving to {Path}";
         _log.Error(FormattableString.Invariant(
             $"The stored settings could not be saved to {Path} before the game ended: after {bound.TotalSeconds:0.#} s still {doing}; the file keeps what it held before."));
     }
