@@ -38,7 +38,10 @@ public sealed class StoredSettingsTests : IDisposable
             Assert.True(dump.SettingsSaves >= 2, r.Describe());
             Assert.Equal(0, dump.Root.GetProperty("settingsWritten").GetInt32());
             Assert.Equal("{\"bestscore\":41}", dump.Root.GetProperty("settingsFile").GetRawText().Replace(" ", "").Replace("\n", ""));
-            Assert.Contains($"is held by process {foreign.Id} (flock); the file keeps what it held before", r.StdErr);
+            // what the writer is doing then (most often waiting for the holder it names) depends on how busy the
+            // machine is; that the end says it and keeps the file does not
+            Assert.Contains($"The stored settings could not be saved to {settings} before the game ended: after 4 s still ", r.StdErr);
+            Assert.Contains("the file keeps what it held before", r.StdErr);
             Assert.Equal("{\"bestscore\": 41}", File.ReadAllText(settings));
         }
         finally

@@ -48,26 +48,26 @@ public sealed class SettingsContentionTests : IDisposable
         Assert.True(lost.Count == 0, $"{lost.Count} keys lost: {string.Join(", ", lost)}");
     }
 
-    public static TheoryData<int, string> ForeignLocks => new()
+    public static TheoryData<int, int, string> ForeignLocks => new()
     {
-        // how many frames the game plays at most; what becomes of its save
-        { 60 * 30, "saved when the lock is free" },
-        { 30, "not saved: the game ends while the lock is held" },
+        // how long the foreign process holds the lock (s); how many frames the game plays at most; what becomes of
+        // its save. The game that quits first plays long enough to hear that its writer waits.
+        { 10, 60 * 30, "saved when the lock is free" },
+        { 60, 60 * 6, "not saved: the game ends while the lock is held" },
     };
 
     [SkippableTheory]
     [MemberData(nameof(ForeignLocks))]
-    public void A_foreign_process_on_the_lock_for_ten_seconds_is_named_and_costs_no_frame(int frames, string fate)
+    public void A_foreign_process_on_the_lock_is_named_and_costs_no_frame(int holdSeconds, int frames, string fate)
     {
         Skip.IfNot(OperatingSystem.IsLinux() && File.Exists("/usr/bin/flock"), "the foreign holder is util-linux's flock");
         File.WriteAllText(FilePath, "{\"bestscore\": 41}");
         var holder = new ProcessStartInfo("flock") { RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { Path.Combine(_dir, ".settings.json.lock"), "sh", "-c", "echo held; sleep 10" }) holder.ArgumentList.Add(a);
+        foreach (var a in new[] { Path.Combine(_dir, ".settings.json.lock"), "sh", "-c", $"echo held; sleep {holdSeconds}" }) holder.ArgumentList.Add(a);
         using var foreign = Process.Start(holder)!;
         try
         {
             Assert.Equal("held", foreign.StandardOutput.ReadLine());
-            var since = Stopwatch.StartNew();
             using var child = SettingsChildRun.Start(FilePath, "score", 1, frames);
             child.Go();
             var (code, output) = child.Finish(TimeSpan.FromSeconds(60));
@@ -85,7 +85,7 @@ public sealed class SettingsContentionTests : IDisposable
             {
                 // the end waits a few seconds, no more, says why, and leaves the file as it was
                 Assert.Contains($"before the game ended: after 4 s still the lock {_dir}/.settings.json.lock is held by process {foreign.Id} (flock); the file keeps what it held before", output);
-                Assert.True(since.Elapsed < TimeSpan.FromSeconds(9.5), $"the game took {since.Elapsed} to end");
+                Assert.False(foreign.HasExited, "the game waited for the lock to be given back");
                 Assert.Equal(new Dictionary<string, int> { ["bestscore"] = 41 }, values);
             }
         }
