@@ -3,6 +3,7 @@ using System.Diagnostics;
 namespace HueHop.Platform.Tests.Settings;
 
 /// <summary>Many real copies of a game on one settings file, and a foreign process that sits on the lock.</summary>
+[Collection(CrowdCollection.Name)]
 public sealed class SettingsContentionTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("huehop-crowd-").FullName;

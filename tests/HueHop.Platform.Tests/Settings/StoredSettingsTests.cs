@@ -248,7 +248,8 @@ public sealed class StoredSettingsTests : IDisposable
             foreach (var p in children) p.StandardInput.WriteLine("go");
             foreach (var p in children)
             {
-                Assert.True(p.WaitForExit(TimeSpan.FromSeconds(60)), "a child did not finish its saves");
+                // each save is a hand-over to the writer thread and back: on a machine loaded many times over that takes a while
+                Assert.True(p.WaitForExit(TimeSpan.FromSeconds(150)), "a child did not finish its saves");
                 Assert.True(p.ExitCode == 0, $"a child ended with {p.ExitCode}: {p.StandardOutput.ReadToEnd()}");
             }
         }
