@@ -14,7 +14,7 @@ public static class SettingsPanel
 {
     private const float RowTop = -470f;
     private const float RowStep = 146f;
-    private const float CaptionX = -200f;
+    private const float CaptionX = -210f;
     private const float ControlX = 235f;
     private static readonly Vector2 ControlSize = new(300, 100);
 
@@ -77,7 +77,7 @@ public static class SettingsPanel
         bool overValue = false)
     {
         var at = new Vector2(CaptionX * side, RowY(row) - (overValue ? 22 : 0));
-        var label = SceneKit.Label(scene, name, card, text, at, new(440, overValue ? 76 : 120), 46, Palette.Text, bold: true,
+        var label = SceneKit.Label(scene, name, card, text, at, new(420, overValue ? 76 : 120), 46, Palette.Text, bold: true,
             align: side > 0 ? TextAlign.Left : TextAlign.Right);
         label.Wrap = true;
         texts.Add(label, tableRow);
@@ -96,9 +96,11 @@ public static class SettingsPanel
         Action<float> moved)
     {
         var y = RowY(row);
-        UiKit.IconButton(scene, name + "Down", card, new((ControlX - 170) * side, y), 90, Palette.PanelEdge, down,
+        // the slider fills from the left in every language, so its minus stays on the left and its plus on the right
+        var x = ControlX * side;
+        UiKit.IconButton(scene, name + "Down", card, new(x - 170, y), 90, Palette.PanelEdge, down,
             icon => UiKit.Picture(scene, "Minus", icon, Vector2.Zero, new RectShape(36, 10, 4), Palette.Text));
-        UiKit.IconButton(scene, name + "Up", card, new((ControlX + 170) * side, y), 90, Palette.PanelEdge, up,
+        UiKit.IconButton(scene, name + "Up", card, new(x + 170, y), 90, Palette.PanelEdge, up,
             icon =>
             {
                 UiKit.Picture(scene, "Across", icon, Vector2.Zero, new RectShape(36, 10, 4), Palette.Text);
@@ -114,8 +116,10 @@ public static class SettingsPanel
             FillColor = Palette.Cyan,
             KnobColor = Palette.Text,
             OnValueChanged = [moved],
+            // Left and Right on a focused slider move it a tenth, as the minus and plus buttons do
+            KeyStep = 0.1f,
         });
-        var value = SceneKit.Label(scene, name + "Value", card, "100%", new(CaptionX * side, y + 36), new(440, 46), 34, Palette.SoftText,
+        var value = SceneKit.Label(scene, name + "Value", card, "100%", new(CaptionX * side, y + 36), new(420, 46), 34, Palette.SoftText,
             bold: true, align: side > 0 ? TextAlign.Left : TextAlign.Right);
         return (slider, value);
     }
