@@ -107,7 +107,7 @@ public static class HairModels
         b.NextPart();
         b.Strands = false;
         // a soft band over the crown from ear to ear, lying on the hair
-        Func<float, Vector3> band = t => EarToEar(t, 0.17f + 0.03f * MathF.Abs(2 * t - 1), 0.3f);
+        Func<float, Vector3> band = t => EarToEar(t, 0.15f + 0.1f * MathF.Abs(2 * t - 1), 0.3f);
         Lock(b, band, 0.055f, 0.02f, along: 40, around: 10, tip: 1f);
         b.NextPart();
         // a little bow on the band
@@ -125,8 +125,10 @@ public static class HairModels
         var theta = theta0 + (0.5f * Pi - theta0 + length) * t;
         var p = Scalp(phi, theta, lift + 0.05f * MathF.Min(1f, t * 2f), 0.12f);
         // below the jaw the hair parts round the shoulders: to the back, or the front locks forward over the chest
-        var below = Smooth(-0.5f, -1.25f, p.Y);
-        p.Z += front ? 0.35f * below : -0.55f * below;
+        var below = Smooth(-0.45f, -1.2f, p.Y);
+        var (sp, _) = MathF.SinCos(phi);
+        // only the locks over the shoulders need to go round them: the back hangs clear of the back as it is
+        p.Z += front ? 0.35f * below : -0.5f * below * sp * sp;
         p.X += sway * (1 - below) * t;
         return p;
     };
@@ -385,14 +387,14 @@ public static class HairModels
         b.NextPart();
         // the sweep: long locks from a parting on the left, over the top and the forehead, down the right side
         for (var layer = 0; layer < 2; layer++)
-            for (var i = 0; i < 32; i++)
+            for (var i = 0; i < 44; i++)
             {
-                var k = i / 31f;
-                var root = Direction(-0.95f + 0.1f * Jitter(i, 41), (0.06f + 0.4f * k) * Pi);
-                var end = Direction(1.05f + 0.5f * k + 0.05f * Jitter(i, 42), (0.5f + 0.12f * k + 0.03f * Jitter(i, 43)) * Pi);
+                var k = i / 43f;
+                var root = Direction(-0.95f + 0.1f * Jitter(i, 41), (0.05f + 0.27f * k) * Pi);
+                var end = Direction(1.1f + 0.45f * k + 0.05f * Jitter(i, 42), (0.42f + 0.14f * k + 0.02f * Jitter(i, 43)) * Pi);
                 var lift = 0.08f + 0.035f * layer;
-                Lock(b, t => Over(root, end, t, lift + 0.1f * MathF.Sin(Pi * MathF.Min(1f, t * 1.3f)) * (1 - 0.5f * k)), 0.085f, 0.026f,
-                    along: 20, tip: 0.08f);
+                Lock(b, t => Over(root, end, t, lift + 0.1f * MathF.Sin(Pi * MathF.Min(1f, t * 1.3f)) * (1 - 0.5f * k)), 0.11f, 0.026f,
+                    along: 20, tip: 0.1f);
             }
         b.NextPart();
         // short at the back and over the left ear
