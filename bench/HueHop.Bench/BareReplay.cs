@@ -51,6 +51,27 @@ internal sealed class BareReplay : IDisposable
         Raylib.EndTextureMode();
     }
 
+    /// <summary>Draws a picture with a 3D layer into the canvas (not yet shown): the world's shapes, then the 3D
+    /// drawing, then the interface's shapes over both.</summary>
+    public void Draw(HueHop.Platform.Core.Color background, ReadOnlySpan<ShapeDraw> world, ReadOnlySpan<ShapeDraw> ui, Action drawMeshes)
+    {
+        Raylib.BeginTextureMode(_canvas);
+        RaylibRenderBackend.BeginCanvasBlending();
+        var bg = Rgba32.From(background);
+        Raylib.ClearBackground(new RlColor(bg.R, bg.G, bg.B, (byte)255));
+        Rlgl.DisableBackfaceCulling();
+        for (var i = 0; i < world.Length; i++) Draw(world[i]);
+        RaylibRenderBackend.EndCanvasBlending();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        drawMeshes();
+        RaylibRenderBackend.BeginCanvasBlending();
+        Rlgl.DisableBackfaceCulling();
+        for (var i = 0; i < ui.Length; i++) Draw(ui[i]);
+        RaylibRenderBackend.EndCanvasBlending();
+        Raylib.EndTextureMode();
+    }
+
     private static void Draw(in ShapeDraw d)
     {
         var m = d.Placement;

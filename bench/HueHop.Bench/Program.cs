@@ -11,7 +11,7 @@ public static class Program
         ["play"] = ("frame cost of play after many placed copies, against a bare Raylib drawing of the same picture", PlayBench.Run),
         ["start"] = ("time to the first frame of the run command's build, against a bare Raylib window", StartBench.Run),
         ["memory"] = ("resident memory on the menu and in a long game, and the bytes of a sleeping copy", MemoryBench.Run),
-        ["styling"] = ("frame cost and allocation of the hair styling screen with the head turning", StylingBench.Run),
+        ["styling"] = ("whole frame of the hair styling screen against a bare Raylib program drawing the same picture, and allocation", StylingBench.Run),
     };
 
     public static int Main(string[] args)

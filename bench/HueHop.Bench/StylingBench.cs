@@ -1,56 +1,144 @@
 using System.Diagnostics;
+using HueHop.Desktop;
+using HueHop.Game.Styling;
 
 namespace HueHop.Bench;
 
 /// <summary>
-/// The hair styling screen with the head turning: the CPU time of one frame (the engine's step, and the drawing of
-/// the 2D world, the 3D layer and the user interface into the window through Raylib, presenting left out) and the
-/// bytes allocated per frame once steady. Each measured stretch shows another of the eight hair models, so every
-/// mesh is on the GPU and drawn. Needs a display (scripts/test's virtual screen, or Xvfb :99 with DISPLAY=:99).
+/// The hair styling screen measured whole, against a bare Raylib program drawing the same picture: the game in a
+/// hidden 540 × 960 window, and the bare program drawing the game's last frame into a 1080 × 1920 canvas (the 2D
+/// world from the game's shape list with Raylib's own primitives, then the same meshes from the same camera with a
+/// plain lit shader, then the user interface's shapes) and showing it letterboxed. The two take turns in rounds
+/// of frames, each round with another of the eight hair models. A frame is timed whole, from the game's step to
+/// the frame shown (presenting included); the CPU time of all the process's threads is taken over each round,
+/// and the bytes the game allocates per frame are counted. The ratios are medians over the quieter half of the
+/// rounds, taken round by round. The summary line comes last. Needs a display.
 /// </summary>
 public static class StylingBench
 {
-    private const int Warmup = 120;
-    private const int FramesPerStyle = 100;
-    private const int Frames = FramesPerStyle * 8;
+    private const int Warmup = 240;
+    private const int RoundCount = 16;
+    private const int FramesPerRound = 60;
 
     public static int Run(string[] args)
     {
         _ = args;
         if (!BenchWindow.HasDisplay("styling")) return 2;
-        var (engine, host) = BenchWindow.OpenGame("StylingScene");
+        var loadBefore = LoadAverage.OneMinute();
+        var (engine, host) = BenchWindow.OpenGame(StylingSceneBuilder.Name);
         using var window = host;
-        var editor = engine.ActiveScene!.Find("HairManager")!.GetComponent<HueHop.Game.Styling.HairManager>()!;
+        host.Drawer.RecordShapes = true;
+        using var bare = new BareReplay();
+        using var meshes = new BareMeshes();
+        var editor = engine.ActiveScene!.Find("HairManager")!.GetComponent<HairManager>()!;
         Action[] styles = [editor.HairButton1, editor.HairButton2, editor.HairButton3, editor.HairButton4,
             editor.HairButton5, editor.HairButton6, editor.HairButton7, editor.HairButton8];
+        var game = new Rounds();
+        var baseline = new Rounds();
 
-        // every model once, so each mesh has gone to the GPU before the measuring starts
+        // every model once in both programs, so each mesh has gone to the GPU before the measuring starts
         for (var i = 0; i < Warmup; i++)
         {
             styles[i % 8]();
-            engine.Step(GameTime.FixedDelta);
-            host.Frame();
+            GameFrame(engine, host);
+            BareFrame(engine, host, bare, meshes);
         }
-
-        var times = new double[Frames];
-        var clock = new Stopwatch();
-        long allocated = 0;
-        for (var i = 0; i < Frames; i++)
+        for (var round = 0; round < RoundCount; round++)
         {
-            // choosing a style between stretches is outside the measured part
-            if (i % FramesPerStyle == 0) styles[i / FramesPerStyle]();
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            clock.Restart();
-            engine.Step(GameTime.FixedDelta);
-            host.DrawFrame();
-            clock.Stop();
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            times[i] = clock.Elapsed.TotalMilliseconds;
-            WindowHost.Present();
+            styles[round % 8]();
+            GameFrame(engine, host);
+            // each round starts with the other of the two, so neither is always the one after the other
+            if (round % 2 == 0)
+            {
+                game.Round(() => GameFrame(engine, host));
+                baseline.Round(() => BareFrame(engine, host, bare, meshes));
+            }
+            else
+            {
+                baseline.Round(() => BareFrame(engine, host, bare, meshes));
+                game.Round(() => GameFrame(engine, host));
+            }
         }
-        Array.Sort(times);
-        Console.WriteLine(FormattableString.Invariant($"frames measured: {Frames} ({FramesPerStyle} per hair model) after {Warmup} warm-up frames"));
-        Console.WriteLine(FormattableString.Invariant($"styling frame_median_ms={times[Frames / 2]:0.000} alloc_bytes_per_frame={allocated / Frames}"));
+        var load = LoadAverage.OneMinute();
+        var renderers = new MeshLayerScene();
+        renderers.Collect(engine);
+        Console.WriteLine(FormattableString.Invariant(
+            $"{RoundCount} rounds of {FramesPerRound} frames for the game and the bare program in turns, a hair model a round, after {Warmup} warm-up frames each; medians of the quieter half of the rounds"));
+        Console.WriteLine(FormattableString.Invariant($"load average (1 min): {loadBefore:0.00} at the start, {load:0.00} after the rounds"));
+        Console.WriteLine(FormattableString.Invariant(
+            $"styling whole_ratio={Ratio(game.Whole, baseline.Whole):0.00} cpu_ratio={Ratio(game.Cpu, baseline.Cpu):0.00} alloc_bytes_per_frame={game.AllocPerFrame} whole_ms={QuietMedian(game.Whole):0.000} baseline_whole_ms={QuietMedian(baseline.Whole):0.000} cpu_ms={QuietMedian(game.Cpu):0.000} baseline_cpu_ms={QuietMedian(baseline.Cpu):0.000} load={load:0.00}"));
         return 0;
+    }
+
+    private static void GameFrame(Engine engine, WindowHost host)
+    {
+        engine.Step(GameTime.FixedDelta);
+        host.DrawFrame();
+        WindowHost.Present();
+    }
+
+    /// <summary>The bare program's frame of the game's last picture: world shapes, meshes, interface shapes.</summary>
+    private static void BareFrame(Engine engine, WindowHost host, BareReplay bare, BareMeshes meshes)
+    {
+        var shapes = host.Drawer.Recorded;
+        var split = host.Drawer.RecordedBeforeMeshes;
+        bare.Draw(host.Drawer.Background, shapes[..split], shapes[split..], () => meshes.Draw(engine));
+        bare.Present(new Letterbox(BenchWindow.Width, BenchWindow.Height));
+    }
+
+    /// <summary>One program's rounds: the median whole frame and the CPU time per frame of each, and its allocation.</summary>
+    private sealed class Rounds
+    {
+        public readonly List<double> Whole = [];
+        public readonly List<double> Cpu = [];
+        private long _allocated;
+        private int _frames;
+
+        public long AllocPerFrame => _frames == 0 ? 0 : _allocated / _frames;
+
+        public void Round(Action frame)
+        {
+            var whole = new double[FramesPerRound];
+            var clock = new Stopwatch();
+            var cpu = CpuClock.ProcessMs();
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
+            for (var f = 0; f < FramesPerRound; f++)
+            {
+                clock.Restart();
+                frame();
+                whole[f] = clock.Elapsed.TotalMilliseconds;
+            }
+            _allocated += GC.GetAllocatedBytesForCurrentThread() - allocated;
+            _frames += FramesPerRound;
+            Cpu.Add((CpuClock.ProcessMs() - cpu) / FramesPerRound);
+            Array.Sort(whole);
+            Whole.Add(whole[FramesPerRound / 2]);
+        }
+    }
+
+    /// <summary>How <paramref name="a"/> compares with <paramref name="b"/>, round by round, over the quieter half of
+    /// the rounds (those where both ran nearest their own best).</summary>
+    private static double Ratio(List<double> a, List<double> b)
+    {
+        var (ma, mb) = (Median([.. a]), Median([.. b]));
+        var rounds = new List<(double Noise, double Ratio)>();
+        for (var i = 0; i < a.Count; i++) rounds.Add((a[i] / ma + b[i] / mb, a[i] / b[i]));
+        rounds.Sort((x, y) => x.Noise.CompareTo(y.Noise));
+        var quiet = new double[(rounds.Count + 1) / 2];
+        for (var i = 0; i < quiet.Length; i++) quiet[i] = rounds[i].Ratio;
+        return Median(quiet);
+    }
+
+    private static double QuietMedian(List<double> values)
+    {
+        var sorted = values.ToArray();
+        Array.Sort(sorted);
+        return Median(sorted.AsSpan(0, (sorted.Length + 1) / 2).ToArray());
+    }
+
+    private static double Median(double[] values)
+    {
+        Array.Sort(values);
+        return values[values.Length / 2];
     }
 }

@@ -61,6 +61,10 @@ public sealed class SceneDrawer
     /// <summary>What the last frame drew, in order, when <see cref="RecordShapes"/> is set.</summary>
     public ReadOnlySpan<ShapeDraw> Recorded => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_recorded);
 
+    /// <summary>How many of <see cref="Recorded"/> came before the 3D layer (the 2D world); the rest are the user
+    /// interface, drawn over it.</summary>
+    public int RecordedBeforeMeshes { get; private set; }
+
     public void Draw(Engine engine)
     {
         var camera = engine.MainCamera;
@@ -73,6 +77,7 @@ public sealed class SceneDrawer
         WorldDrawn = 0;
         WorldCulled = 0;
         if (camera is not null && camera.Object.ActiveInHierarchy) DrawWorld(engine, camera);
+        RecordedBeforeMeshes = _recorded.Count;
         if (MeshLayer is not null)
         {
             Flush();
