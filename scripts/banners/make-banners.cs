@@ -1,28 +1,26 @@
 #:package SkiaSharp
 #:package SkiaSharp.NativeAssets.Linux
 // Draws the house banners into src/HueHop.Game/Resources/ads: one 1080 × 150 picture per banner of house.json,
-// in the game's own colours and fonts. Run by scripts/make-banners; the same run always makes the same files.
+// in the game's own colours. The pictures carry no words: the game draws each banner's headline, line and button
+// word over them at run time, in the screen's language, from the menu's text table (rows banner_*), in the places
+// the desktop's banner drawer gives (headline and line from x 152, the button's word in the pill). Run by
+// scripts/make-banners; the same run always makes the same files.
 using SkiaSharp;
 
 var root = Path.GetFullPath(Path.Combine(AppContext.GetData("EntryPointFileDirectoryPath") as string ?? ".", "..", ".."));
-var fonts = Path.Combine(root, "src", "HueHop.Game", "Resources", "fonts");
 var output = Path.Combine(root, "src", "HueHop.Game", "Resources", "ads");
 Directory.CreateDirectory(output);
-using var bold = SKTypeface.FromFile(Path.Combine(fonts, "NotoSans-Bold.ttf"));
-using var regular = SKTypeface.FromFile(Path.Combine(fonts, "NotoSans-Regular.ttf"));
 
 var background = SKColor.Parse("#161629");
 var panel = SKColor.Parse("#23233D");
-var text = SKColor.Parse("#F4F4FA");
-var soft = SKColor.Parse("#A9A9C8");
 SKColor[] four = [SKColor.Parse("#32E1F0"), SKColor.Parse("#F7DC1B"), SKColor.Parse("#8C2BFF"), SKColor.Parse("#FF2D87")];
 
-Banner("howto.png", four[0], "New to Hue Hop?", "Learn the hop in twenty seconds.", "HOW TO", 0);
-Banner("follow.png", four[3], "Follow Hue Hop", "News, tips and fresh colours first.", "FOLLOW", 3);
-Banner("privacy.png", four[1], "Your scores stay with you", "No account, no personal data. Ever.", "READ", 1);
+Banner("howto.png", four[0], 0);
+Banner("follow.png", four[3], 3);
+Banner("privacy.png", four[1], 1);
 return;
 
-void Banner(string file, SKColor accent, string headline, string subline, string action, int ballColour)
+void Banner(string file, SKColor accent, int ballColour)
 {
     const int W = 1080, H = 150;
     using var surface = SKSurface.Create(new SKImageInfo(W, H, SKColorType.Rgba8888, SKAlphaType.Premul));
@@ -58,38 +56,15 @@ void Banner(string file, SKColor accent, string headline, string subline, string
     using (var ball = new SKPaint { IsAntialias = true, Color = four[ballColour] })
         c.DrawCircle(75, 72, 15, ball);
 
-    // the call to action: a pill of the accent colour on the right
+    // the call to action: a pill of the accent colour on the right (its word is drawn by the game)
     const float pillW = 236, pillH = 78, margin = 34;
     var pill = new SKRect(W - margin - pillW, (H - 6 - pillH) / 2, W - margin, (H - 6 + pillH) / 2);
     using (var p = new SKPaint { IsAntialias = true, Color = accent })
         c.DrawRoundRect(pill, pillH / 2, pillH / 2, p);
-    var onAccent = accent.Red * 0.299 + accent.Green * 0.587 + accent.Blue * 0.114 > 150 ? background : text;
-    using (var font = new SKFont(bold, 34))
-    using (var p = new SKPaint { IsAntialias = true, Color = onAccent })
-    {
-        var w = font.MeasureText(action);
-        font.GetFontMetrics(out var m);
-        c.DrawText(action, pill.MidX - w / 2, pill.MidY - (m.Ascent + m.Descent) / 2, SKTextAlign.Left, font, p);
-    }
-
-    // the words, shrunk only if they would reach the pill
-    var left = 152f;
-    var room = pill.Left - 28 - left;
-    Line(c, headline, bold, 48, text, left, 72, room);
-    Line(c, subline, regular, 31, soft, left, 116, room);
 
     using var image = surface.Snapshot();
     using var data = image.Encode(SKEncodedImageFormat.Png, 100);
     using var stream = File.Create(Path.Combine(output, file));
     data.SaveTo(stream);
     Console.WriteLine($"{file}: {W} x {H}");
-}
-
-static void Line(SKCanvas c, string s, SKTypeface face, float size, SKColor colour, float x, float baseline, float room)
-{
-    using var font = new SKFont(face, size) { Edging = SKFontEdging.SubpixelAntialias };
-    var w = font.MeasureText(s);
-    if (w > room) font.Size = size * room / w;
-    using var p = new SKPaint { IsAntialias = true, Color = colour };
-    c.DrawText(s, x, baseline, SKTextAlign.Left, font, p);
 }

@@ -6,10 +6,26 @@ namespace HueHop.Desktop.Ads;
 /// <summary>
 /// Draws the advertising client's banner views over the finished canvas, above every scene's content: the
 /// view's strip, the advert fitted into it (whole, centred), and while the house banners turn, the old one fading
-/// out and then the new one fading in. A view with nothing loaded draws nothing at all.
+/// out and then the new one fading in. A view with nothing loaded draws nothing at all. The game's own banners
+/// get their words drawn over the picture at run time, in the screen's language (<see cref="AdvertClient.Words"/>).
 /// </summary>
-internal sealed unsafe class BannerDrawer : IDisposable
+internal sealed unsafe class BannerDrawer(ITextRenderer text) : IDisposable
 {
+    /// <summary>The house banners' picture size, in which the places of their words are given.</summary>
+    private const float PictureWidth = 1080, PictureHeight = 150;
+
+    // where the words go on a house banner's picture (x, y, width, height), as scripts/banners draws the rest
+    private static readonly UiBox HeadlineBox = new(152, 28, 630, 64);
+    private static readonly UiBox LineBox = new(152, 94, 630, 42);
+    private static readonly UiBox ActionBox = new(818, 33, 220, 78);
+
+    private static readonly RlColor Headline = new(244, 244, 250, 255);
+    private static readonly RlColor Soft = new(169, 169, 200, 255);
+    private static readonly RlColor DarkInk = new(22, 22, 41, 255);
+
+    /// <summary>Each creative's three words keep a text texture of their own (two creatives show during a turn).</summary>
+    private readonly Dictionary<AdCreative, object[]> _owners = new(ReferenceEqualityComparer.Instance);
+
     /// <summary>The strip behind an advert that does not fill it: a deep night blue that any picture reads on.</summary>
     private static readonly RlColor Strip = new(12, 13, 24, 255);
 
@@ -50,8 +66,11 @@ internal sealed unsafe class BannerDrawer : IDisposable
             // a turn dips through the strip: the old advert fades out, then the new one fades in, so two sets of
             // words never lie over each other
             var fade = Math.Clamp(view.Fade, 0, 1);
-            if (view.Previous is { } old && fade < 0.5f) Picture(old, area, Alpha(1 - fade * 2));
-            else Picture(view.Creative!, area, view.Previous is null ? (byte)255 : Alpha(fade * 2 - 1));
+            var (shown, alpha) = view.Previous is { } old && fade < 0.5f
+                ? (old, Alpha(1 - fade * 2))
+                : (view.Creative!, view.Previous is null ? (byte)255 : Alpha(fade * 2 - 1));
+            Picture(shown, area, alpha);
+            if (ads.Words.TryGetValue(shown.Id, out var words)) Words(shown, words, area, alpha);
         }
     }
 
@@ -66,6 +85,50 @@ internal sealed unsafe class BannerDrawer : IDisposable
         var h = tex.Height * scale;
         var dest = new Rectangle(area.X + (area.Width - w) / 2, area.Y + (area.Height - h) / 2, w, h);
         Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), dest, System.Numerics.Vector2.Zero, 0, new RlColor((byte)255, (byte)255, (byte)255, alpha));
+    }
+
+    /// <summary>The headline, the line under it and the button's word over a house banner's picture, fitted
+    /// to their places (shrunk, never cut); the button's word dark on a light button and light on a dark one.</summary>
+    private void Words(AdCreative creative, BannerWords words, UiBox area, byte alpha)
+    {
+        if (alpha == 0) return;
+        if (!_owners.TryGetValue(creative, out var owners)) _owners[creative] = owners = [new(), new(), new()];
+        var scale = MathF.Min(area.Width / PictureWidth, area.Height / PictureHeight);
+        var origin = new System.Numerics.Vector2(area.X + (area.Width - PictureWidth * scale) / 2, area.Y + (area.Height - PictureHeight * scale) / 2);
+        Word(words.Headline, words.Language, 48, true, TextAlign.Left, HeadlineBox, Headline, owners[0], origin, scale, alpha);
+        Word(words.Line, words.Language, 31, false, TextAlign.Left, LineBox, Soft, owners[1], origin, scale, alpha);
+        var ink = IsLight(creative.Image, ActionBox.Center) ? DarkInk : Headline;
+        Word(words.Action, words.Language, 34, true, TextAlign.Center, ActionBox, ink, owners[2], origin, scale, alpha);
+    }
+
+    private void Word(string words, string language, float size, bool bold, TextAlign align, UiBox place, RlColor colour, object owner,
+        System.Numerics.Vector2 origin, float scale, byte alpha)
+    {
+        var box = new UiBox(origin.X + place.X * scale, origin.Y + place.Y * scale, place.Width * scale, place.Height * scale);
+        align = TextDirection.Resolve(align, words);
+        var image = text.Get(new TextRequest(words, size * scale, bold, false, true, align, box.Width, box.Height, 0, language), owner);
+        if (image.IsEmpty) return;
+        var x = align switch
+        {
+            TextAlign.Left => box.X,
+            TextAlign.Right => box.Right - image.Width,
+            _ => box.Center.X - image.Width / 2,
+        };
+        var y = box.Center.Y - image.Height / 2;
+        var texture = new Texture2D { Id = (uint)image.Texture, Width = image.TextureWidth, Height = image.TextureHeight, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var p = image.Padding;
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, image.TextureWidth, image.TextureHeight),
+            new Rectangle(MathF.Round(x - p), MathF.Round(y - p), image.TextureWidth, image.TextureHeight), System.Numerics.Vector2.Zero, 0,
+            new RlColor(colour.R, colour.G, colour.B, (byte)(colour.A * alpha / 255)));
+    }
+
+    /// <summary>Whether the picture is light at a point of the house banners' picture size.</summary>
+    private static bool IsLight(DecodedImage picture, System.Numerics.Vector2 at)
+    {
+        var x = Math.Clamp((int)(at.X / PictureWidth * picture.Width), 0, picture.Width - 1);
+        var y = Math.Clamp((int)(at.Y / PictureHeight * picture.Height), 0, picture.Height - 1);
+        var i = (y * picture.Width + x) * 4;
+        return picture.Rgba[i] * 0.299 + picture.Rgba[i + 1] * 0.587 + picture.Rgba[i + 2] * 0.114 > 150;
     }
 
     private Texture2D TextureOf(AdCreative creative)

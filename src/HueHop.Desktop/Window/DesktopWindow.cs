@@ -108,7 +108,7 @@ internal sealed unsafe class WindowHost : IScriptHost, IDisposable
     private readonly RaylibMeshLayer _meshLayer;
     private readonly RaylibAudioDevice? _audio;
     private bool _requestHonoured;
-    private readonly BannerDrawer _banners = new();
+    private readonly BannerDrawer _banners;
 
     /// <summary>A host for the open window whose start work is done at once, here.</summary>
     public WindowHost(Engine engine, RunOptions options) : this(engine, options, Task.FromResult(StartWork(engine, null)))
@@ -131,6 +131,7 @@ internal sealed unsafe class WindowHost : IScriptHost, IDisposable
         _fonts = prepared.Fonts;
         _text = new RaylibTextRenderer(prepared.Rasterizer);
         _drawer = new SceneDrawer(_backend, _text);
+        _banners = new BannerDrawer(_text);
         // the 3D layer: drawn by the scene drawer between the 2D world and the user interface
         _meshLayer = new RaylibMeshLayer(engine.Log);
         _drawer.MeshLayer = _meshLayer;

@@ -28,7 +28,10 @@ public sealed class AdmobTop : Component
     public override void OnBegin()
     {
         // begins once in a component's life: the surviving instance does not ask again after later loads
-        if (Instance == this) RequestBanner();
+        if (Instance != this) return;
+        // the house banners' words, in the language of this run (a new language takes a new start)
+        HouseBannerWords.Fill(Engine);
+        RequestBanner();
     }
 
     /// <summary>The advertising service as this class sees it: the operations of the banner, nothing more.</summary>

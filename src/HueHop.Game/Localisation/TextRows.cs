@@ -217,6 +217,33 @@ public static class TextRows
 
         /// <summary>puts the hop and pause keys back as they came: "Reset keys".</summary>
         public const int ResetKeys = 68;
+
+        /// <summary>the headline of the house banner that leads to the how-to page (a friendly question to a new player, on an advert strip; the game's name as the language writes it): "New to Hue Hop?".</summary>
+        public const int BannerHowtoTitle = 69;
+
+        /// <summary>the second line of the how-to banner (a short promise under the headline): "Learn the hop in twenty seconds.".</summary>
+        public const int BannerHowtoLine = 70;
+
+        /// <summary>the button word of the how-to banner, in capitals where the script has them (a short call to action on a pill, like a button: opens the how-to page): "HOW TO".</summary>
+        public const int BannerHowtoAction = 71;
+
+        /// <summary>the headline of the house banner that leads to the maker's social page (an invitation on an advert strip; the game's name as the language writes it): "Follow Hue Hop".</summary>
+        public const int BannerFollowTitle = 72;
+
+        /// <summary>the second line of the follow banner (a short promise under the headline): "News, tips and fresh colours first.".</summary>
+        public const int BannerFollowLine = 73;
+
+        /// <summary>the button word of the follow banner, in capitals where the script has them (a short call to action on a pill, like a button: opens the maker's social page): "FOLLOW".</summary>
+        public const int BannerFollowAction = 74;
+
+        /// <summary>the headline of the house banner that leads to the privacy policy (a reassurance on an advert strip: the scores stay on the player's device): "Your scores stay with you".</summary>
+        public const int BannerPrivacyTitle = 75;
+
+        /// <summary>the second line of the privacy banner (a short promise under the headline): "No account, no personal data. Ever.".</summary>
+        public const int BannerPrivacyLine = 76;
+
+        /// <summary>the button word of the privacy banner, in capitals where the script has them (a short call to action on a pill, like a button: opens the privacy policy): "READ".</summary>
+        public const int BannerPrivacyAction = 77;
     }
 
     /// <summary>Rows of the table "localgameplay".</summary>
@@ -430,5 +457,32 @@ public static class TextRows
 
         /// <summary>puts the hop and pause keys back as they came: "Reset keys".</summary>
         public const int ResetKeys = 68;
+
+        /// <summary>the headline of the house banner that leads to the how-to page (a friendly question to a new player, on an advert strip; the game's name as the language writes it): "New to Hue Hop?".</summary>
+        public const int BannerHowtoTitle = 69;
+
+        /// <summary>the second line of the how-to banner (a short promise under the headline): "Learn the hop in twenty seconds.".</summary>
+        public const int BannerHowtoLine = 70;
+
+        /// <summary>the button word of the how-to banner, in capitals where the script has them (a short call to action on a pill, like a button: opens the how-to page): "HOW TO".</summary>
+        public const int BannerHowtoAction = 71;
+
+        /// <summary>the headline of the house banner that leads to the maker's social page (an invitation on an advert strip; the game's name as the language writes it): "Follow Hue Hop".</summary>
+        public const int BannerFollowTitle = 72;
+
+        /// <summary>the second line of the follow banner (a short promise under the headline): "News, tips and fresh colours first.".</summary>
+        public const int BannerFollowLine = 73;
+
+        /// <summary>the button word of the follow banner, in capitals where the script has them (a short call to action on a pill, like a button: opens the maker's social page): "FOLLOW".</summary>
+        public const int BannerFollowAction = 74;
+
+        /// <summary>the headline of the house banner that leads to the privacy policy (a reassurance on an advert strip: the scores stay on the player's device): "Your scores stay with you".</summary>
+        public const int BannerPrivacyTitle = 75;
+
+        /// <summary>the second line of the privacy banner (a short promise under the headline): "No account, no personal data. Ever.".</summary>
+        public const int BannerPrivacyLine = 76;
+
+        /// <summary>the button word of the privacy banner, in capitals where the script has them (a short call to action on a pill, like a button: opens the privacy policy): "READ".</summary>
+        public const int BannerPrivacyAction = 77;
     }
 }

@@ -33,6 +33,13 @@ public sealed class AdvertClient : IAdvertClient
 
     public IReadOnlyList<BannerView> Views => _views;
 
+    /// <summary>Words to draw over a creative's picture, by creative id (the game's own banners): set by the game
+    /// in the screen's language; a creative without an entry shows its picture alone.</summary>
+    public Dictionary<string, BannerWords> Words { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>A creative's alternative text: in the screen's language where the game gave its words.</summary>
+    public string AltTextOf(AdCreative creative) => Words.TryGetValue(creative.Id, out var words) ? words.AltText : creative.AltText;
+
     public int Requests { get; private set; }
 
     /// <summary>Turns from one house banner to the next at once, without the fade (the player's reduced motion).</summary>

@@ -170,7 +170,7 @@ public static class StateDump
     }
 
     /// <summary>The advertising client: views, built requests, started loads, each view's shown flag, the advert on
-    /// the first view and why its last load brought nothing.</summary>
+    /// the first view with its alternative text, and why its last load brought nothing.</summary>
     private static void WriteAds(Utf8JsonWriter w, AdvertClient ads)
     {
         w.WriteStartObject("ads");
@@ -182,6 +182,7 @@ public static class StateDump
         w.WriteEndArray();
         var first = ads.Views.Count > 0 ? ads.Views[0] : null;
         w.WriteString("creative", first?.Creative?.Id);
+        w.WriteString("alt", first?.Creative is { } creative ? ads.AltTextOf(creative) : null);
         w.WriteString("failure", first?.LastFailure);
         w.WriteEndObject();
     }

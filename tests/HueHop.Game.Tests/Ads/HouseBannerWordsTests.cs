@@ -1,0 +1,41 @@
+using HueHop.Game.Ads;
+using HueHop.Game.Localisation;
+using HueHop.Game.Menu;
+using HueHop.Game.Shared;
+using HueHop.TestKit;
+
+namespace HueHop.Game.Tests.Ads;
+
+/// <summary>The house banners' words come from the menu's table in the language the screens show, and their
+/// alternative text with them; a language the game has no words for reads English.</summary>
+public sealed class HouseBannerWordsTests
+{
+    [Theory]
+    [InlineData(2, SystemLanguage.English, "ja")]
+    [InlineData(12, SystemLanguage.English, "he")]
+    [InlineData(0, SystemLanguage.Turkish, "tr")]
+    [InlineData(0, SystemLanguage.ChineseTraditional, "zh-rtw")]
+    [InlineData(0, SystemLanguage.Ukrainian, "en")]
+    public void Each_house_banner_speaks_the_screen_s_language(int stored, SystemLanguage system, string column)
+    {
+        var engine = new TestEngine { Stored = new() { [SettingKeys.LanguageStats] = stored }, SystemLanguage = system }.Start(MainSceneBuilder.Name);
+        engine.Step(1f / 60f);
+        var table = CSVReader.Read(TextRows.MenuTable.Table, engine.Resources);
+
+        (string Id, int Headline, int Line, int Action)[] banners =
+        [
+            ("house-howto", TextRows.MenuTable.BannerHowtoTitle, TextRows.MenuTable.BannerHowtoLine, TextRows.MenuTable.BannerHowtoAction),
+            ("house-follow", TextRows.MenuTable.BannerFollowTitle, TextRows.MenuTable.BannerFollowLine, TextRows.MenuTable.BannerFollowAction),
+            ("house-privacy", TextRows.MenuTable.BannerPrivacyTitle, TextRows.MenuTable.BannerPrivacyLine, TextRows.MenuTable.BannerPrivacyAction),
+        ];
+        foreach (var (id, headline, line, action) in banners)
+        {
+            var words = engine.Ads.Words[id];
+            Assert.Equal(table[headline].Text(column), words.Headline);
+            Assert.Equal(table[line].Text(column), words.Line);
+            Assert.Equal(table[action].Text(column), words.Action);
+            Assert.Equal(words.Headline + " " + words.Line, words.AltText);
+        }
+        if (column != "en") Assert.NotEqual(table[TextRows.MenuTable.BannerHowtoTitle].Text("en"), engine.Ads.Words["house-howto"].Headline);
+    }
+}
