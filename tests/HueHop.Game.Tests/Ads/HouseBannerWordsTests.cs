@@ -20,6 +20,9 @@ public sealed class HouseBannerWordsTests
     {
         var engine = new TestEngine { Stored = new() { [SettingKeys.LanguageStats] = stored }, SystemLanguage = system }.Start(MainSceneBuilder.Name);
         engine.Step(1f / 60f);
+        // the banner's component fills them as it begins; called here too, as another test's engine may hold
+        // the one live banner component of this process
+        HouseBannerWords.Fill(engine);
         var table = CSVReader.Read(TextRows.MenuTable.Table, engine.Resources);
 
         (string Id, int Headline, int Line, int Action)[] banners =
