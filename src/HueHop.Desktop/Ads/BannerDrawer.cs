@@ -37,7 +37,7 @@ internal sealed unsafe class BannerDrawer(ITextRenderer text) : IDisposable
     /// <summary>Draws a picture of a few pixels the way a banner's is drawn, where the window's first frame clears it:
     /// a software renderer compiles its code for a shader and a kind of texture at the first draw with them, and
     /// the start does this while other start work goes on, not in the first frame a banner shows in.</summary>
-    public void WarmUp()
+    public static void WarmUp()
     {
         var texels = stackalloc byte[3 * 3 * 4];
         var image = new Raylib_cs.Image { Data = texels, Width = 3, Height = 3, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };

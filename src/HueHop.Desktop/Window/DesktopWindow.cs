@@ -125,7 +125,7 @@ internal sealed unsafe class WindowHost : IScriptHost, IDisposable
         // the shape shader is built now, not at the first draw, and the banner's way of drawing tried once
         _backend.Prepare();
         RaylibRenderBackend.BeginCanvasBlending();
-        _banners.WarmUp();
+        BannerDrawer.WarmUp();
         RaylibRenderBackend.EndCanvasBlending();
         var prepared = preparing.GetAwaiter().GetResult();
         _fonts = prepared.Fonts;
