@@ -3,8 +3,9 @@ using Raylib_cs;
 namespace HueHop.Desktop.Window;
 
 /// <summary>Plays clips through Raylib's audio device. Each play is its own alias of the loaded clip, so one clip can
-/// sound several times at once. Without a device (none present, or it failed to open) it logs one line and stays
-/// silent, and the game goes on.</summary>
+/// sound several times at once. A looping clip (the music) is streamed instead, and the stream itself goes back to
+/// its start, so the loop joins without a gap whatever the frame rate. Without a device (none present, or it failed
+/// to open) it logs one line and stays silent, and the game goes on.</summary>
 public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 {
     private readonly ResourceStore _resources;
@@ -18,6 +19,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     private struct Playing
     {
         public Sound Alias;
+        public Music Stream;
         public bool Loop;
     }
 
@@ -43,6 +45,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     public int Play(string clip, float volume, bool loop)
     {
         if (!Available) return 0;
+        if (loop) return PlayLooping(clip, volume);
         if (!_clips.TryGetValue(clip, out var sound))
         {
             sound = null;
@@ -65,29 +68,63 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         return handle;
     }
 
+    private int PlayLooping(string clip, float volume)
+    {
+        var path = _resources.PathOf(clip) ?? _resources.PathOf(Path.Combine("sounds", clip));
+        if (path is null)
+        {
+            _log.Error($"There is no sound named '{clip}' in {_resources.Folder}.");
+            return 0;
+        }
+        var music = Raylib.LoadMusicStream(path);
+        if (music.FrameCount == 0)
+        {
+            _log.Error($"The sound '{clip}' could not be loaded.");
+            return 0;
+        }
+        music.Looping = true;
+        Raylib.SetMusicVolume(music, Math.Clamp(volume, 0, 1));
+        Raylib.PlayMusicStream(music);
+        var handle = _next++;
+        _playing[handle] = new Playing { Stream = music, Loop = true };
+        return handle;
+    }
+
     public void Stop(int handle)
     {
         if (!_playing.Remove(handle, out var p)) return;
+        Release(p);
+    }
+
+    private static void Release(Playing p)
+    {
+        if (p.Loop)
+        {
+            Raylib.StopMusicStream(p.Stream);
+            Raylib.UnloadMusicStream(p.Stream);
+            return;
+        }
         Raylib.StopSound(p.Alias);
         Raylib.UnloadSoundAlias(p.Alias);
     }
 
     public void SetVolume(int handle, float volume)
     {
-        if (_playing.TryGetValue(handle, out var p)) Raylib.SetSoundVolume(p.Alias, Math.Clamp(volume, 0, 1));
+        if (!_playing.TryGetValue(handle, out var p)) return;
+        if (p.Loop) Raylib.SetMusicVolume(p.Stream, Math.Clamp(volume, 0, 1));
+        else Raylib.SetSoundVolume(p.Alias, Math.Clamp(volume, 0, 1));
     }
 
     public bool IsPlaying(int handle) => _playing.TryGetValue(handle, out var p) && (p.Loop || Raylib.IsSoundPlaying(p.Alias));
 
-    /// <summary>Once a frame: looping clips start over, finished ones are let go.</summary>
+    /// <summary>Once a frame: streams are fed (they loop by themselves), finished clips are let go.</summary>
     public void Update()
     {
         if (_playing.Count == 0) return;
         foreach (var (h, p) in _playing)
         {
-            if (Raylib.IsSoundPlaying(p.Alias)) continue;
-            if (p.Loop) Raylib.PlaySound(p.Alias);
-            else _ended.Add(h);
+            if (p.Loop) Raylib.UpdateMusicStream(p.Stream);
+            else if (!Raylib.IsSoundPlaying(p.Alias)) _ended.Add(h);
         }
         foreach (var h in _ended) Stop(h);
         _ended.Clear();
@@ -95,7 +132,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public void Dispose()
     {
-        foreach (var p in _playing.Values) Raylib.UnloadSoundAlias(p.Alias);
+        foreach (var p in _playing.Values) Release(p);
         _playing.Clear();
         foreach (var s in _clips.Values)
             if (s is { } x) Raylib.UnloadSound(x);

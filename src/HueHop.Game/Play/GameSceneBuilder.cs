@@ -73,7 +73,8 @@ public static class GameSceneBuilder
         startZone.AddComponent(new SpriteRenderer { Shape = new RectShape(2.4f, 0.3f, 0.15f), Color = Palette.Ledge, SortingOrder = PlayTuning.Layers.StartZone });
         startZone.AddComponent(new BoxCollider2D { Size = new Vector2(2.4f, 0.3f) });
 
-        var popRing = SceneKit.Sprite(scene, "PickupPop", null, Vector2.Zero, new RingArcShape(0.3f, 0.4f, 0, 360), Color.White, PlayTuning.Layers.Pop);
+        // the pickup's pop: a thin ring that starts clear of the ball and swells behind it, so the ball stays in sight
+        var popRing = SceneKit.Sprite(scene, "PickupPop", null, Vector2.Zero, new RingArcShape(0.44f, 0.5f, 0, 360), Color.White, PlayTuning.Layers.Pop);
 
         // the first obstacle stands in view above the start, the same shape as the first template, low enough that
         // its changer stands clear under the score
@@ -285,7 +286,7 @@ public static class GameSceneBuilder
 
         // --- the feel of play: every effect runs on unscaled time and leaves the game's own state alone ---
         var particles = Particles.Create(scene, "Particles", 96, PlayTuning.Layers.Effects);
-        var ballFeel = ballObj.AddComponent(new BallFeel { Ball = player, Trail = BallFeel.MakeTrail(scene, 6, sr.Shape!, PlayTuning.Layers.Trail) });
+        var ballFeel = ballObj.AddComponent(new BallFeel { Ball = player, Trail = BallFeel.MakeTrail(scene, PlayTuning.BallRadius, PlayTuning.Layers.Trail) });
         tap.GetComponent<TapArea>()!.OnTap.Add(ballFeel.Squash);
         var plusOnes = new TextLabel[3];
         for (var i = 0; i < plusOnes.Length; i++)

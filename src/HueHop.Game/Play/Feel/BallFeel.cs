@@ -3,14 +3,17 @@ using System.Numerics;
 namespace HueHop.Game.Play.Feel;
 
 /// <summary>
-/// How the ball moves to the eye: it stretches a little upward on each hop and settles back round, and a short
-/// trail of fading copies follows it. Only the look changes: the squash swaps the shape the ball's sprite draws
-/// (the collider and the object's scale stay as they are), and the trail is its own sprites, tinted from the
-/// ball's sprite. Both run on unscaled time; while the game is frozen the trail closes up into the ball.
+/// How the ball moves to the eye: it stretches a little upward on each hop and settles back round, and a smooth
+/// streak tapering to a point follows it, as long as the way it came in the last moment. Only the look changes:
+/// the squash swaps the shape the ball's sprite draws (the collider and the object's scale stay as they are), and
+/// the streak is its own sprites (a soft wide one and a brighter core), tinted from the ball's sprite, one tapered
+/// shape stretched and turned each frame, so nothing is made while playing. Both run on unscaled time; while the
+/// game is frozen the streak closes up into the ball.
 /// </summary>
 public sealed class BallFeel : Component
 {
     public Player Ball = null!;
+    /// <summary>The streak's sprites.</summary>
     public SpriteRenderer[] Trail = [];
 
     /// <summary>How long a hop's stretch lasts, seconds.</summary>
@@ -25,6 +28,9 @@ public sealed class BallFeel : Component
     public float TrailStep = 1f / 60f;
 
     private const int Levels = 12;
+
+    /// <summary>How many trail points the streak reaches back over.</summary>
+    private const int TrailPoints = 8;
     private Shape _round = null!;
     private Shape[] _stretched = [];
     private Vector2[] _points = [];
@@ -45,7 +51,7 @@ public sealed class BallFeel : Component
             var q = k < 0.25f ? 1f - Flatten * MathF.Sin(MathF.PI * k / 0.25f) : 1f + Stretch * MathF.Sin(MathF.PI * (k - 0.25f) / 0.75f);
             _stretched[i] = Ellipse(r / q, r * q);
         }
-        _points = new Vector2[Trail.Length + 1];
+        _points = new Vector2[TrailPoints];
     }
 
     public override void OnBegin()
@@ -81,30 +87,53 @@ public sealed class BallFeel : Component
             _head = (_head + 1) % _points.Length;
         }
         _points[_head] = here;
+        // the tail is where the ball was a few points ago
+        var tail = _points[(_head + 1) % _points.Length];
+        var back = tail - here;
+        var length = back.Length();
         var color = sprite.Color;
-        var shown = sprite.Enabled;
+        var shown = sprite.Enabled && length > 0.05f;
+        // the shape points down, one unit long: turn it toward the tail and stretch it to reach
+        var turn = MathF.Atan2(back.Y, back.X) * (180f / MathF.PI) + 90f;
         for (var i = 0; i < Trail.Length; i++)
         {
-            var ghost = Trail[i];
-            // the newest point sits under the ball; each older one is smaller and fainter
-            var at = _points[(_head - 1 - i + 2 * _points.Length) % _points.Length];
-            var age = (i + 1f) / (Trail.Length + 1);
-            ghost.Enabled = shown && Vector2.DistanceSquared(at, here) > 0.0004f;
-            ghost.Transform.Position = at;
-            var size = 1f - 0.6f * age;
-            ghost.Transform.LocalScale = new Vector2(size, size);
-            ghost.Color = color.WithAlpha(0.32f * (1f - age));
+            var streak = Trail[i];
+            streak.Enabled = shown;
+            if (!shown) continue;
+            streak.Transform.Position = here;
+            streak.Transform.LocalRotation = turn;
+            streak.Transform.LocalScale = new Vector2(1f, length);
+            streak.Color = color.WithAlpha(i == 0 ? 0.26f : 0.42f);
         }
     }
 
-    /// <summary>Makes <paramref name="count"/> trail sprites of the ball's shape, drawn just under it.</summary>
-    public static SpriteRenderer[] MakeTrail(Scene scene, int count, Shape shape, int order)
+    /// <summary>The streak: a wide soft sprite and a narrower bright core, each a shape that tapers from the
+    /// ball's width to a point one unit behind.</summary>
+    public static SpriteRenderer[] MakeTrail(Scene scene, float radius, int order)
     {
         var root = scene.Create("BallTrail");
-        var trail = new SpriteRenderer[count];
-        for (var i = 0; i < count; i++)
-            trail[i] = scene.Create("Ghost", root).AddComponent(new SpriteRenderer { Shape = shape, SortingOrder = order, Enabled = false });
-        return trail;
+        return
+        [
+            scene.Create("Streak", root).AddComponent(new SpriteRenderer { Shape = Taper(radius * 0.95f), SortingOrder = order, Enabled = false }),
+            scene.Create("StreakCore", root).AddComponent(new SpriteRenderer { Shape = Taper(radius * 0.5f), SortingOrder = order, Enabled = false }),
+        ];
+    }
+
+    /// <summary>A streak as wide as a radius on each side at the origin, narrowing smoothly to a point at (0, -1);
+    /// its sides bow out a little, so it stays convex, as shapes are drawn. Its flat end hides under the ball.</summary>
+    private static PolygonShape Taper(float radius)
+    {
+        const int side = 10;
+        var points = new Vector2[2 * side + 1];
+        // counter-clockwise: down the left side to the tip, then up the right
+        for (var i = 0; i <= side; i++)
+        {
+            var t = i / (float)side;
+            var w = radius * (1f - t) * (1f + 0.35f * t);
+            points[i] = new Vector2(-w, -t);
+            points[2 * side - i] = new Vector2(w, -t);
+        }
+        return new PolygonShape(points);
     }
 
     private static PolygonShape Ellipse(float rx, float ry)

@@ -261,7 +261,7 @@ public sealed class GameOverFeel : Component
         if (!_badgeBurst)
         {
             _badgeBurst = true;
-            var still = Motion.Reduced(Engine);
+            var still = PlayerChoices.ReducedMotion(Engine);
             _flashT = 0;
             // reduced motion: no flash at all
             _flashPeak = still ? 0f : 0.5f;

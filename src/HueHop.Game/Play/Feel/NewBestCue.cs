@@ -49,7 +49,7 @@ public sealed class NewBestCue : Component
         {
             Passed = true;
             _t = 0;
-            _still = Motion.Reduced(Engine);
+            _still = PlayerChoices.ReducedMotion(Engine);
             Line.Object.SetActive(true);
             Chime.Enabled = Switch.Enabled;
             Chime.Play();

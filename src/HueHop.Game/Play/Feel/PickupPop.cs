@@ -9,7 +9,7 @@ public sealed class PickupPop : Component
     public SpriteRenderer Ring = null!;
     public TextLabel ScoreLabel = null!;
     public float Duration = 0.4f;
-    public float Growth = 2.6f;
+    public float Growth = 1.6f;
 
     private int _seen;
     private float _t = -1;
