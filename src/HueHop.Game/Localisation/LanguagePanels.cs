@@ -52,8 +52,8 @@ public static class LanguagePanels
         chooser.Positions = new Vector2[LanguageCodes.Count + 1];
         for (var n = 1; n <= LanguageCodes.Count; n++) chooser.Positions[n] = ButtonPosition(n);
 
-        var close = UiKit.CaptionButton(scene, "LANGUAGEPannelExit", card, new(0, 680), new(480, 120), Palette.Pink,
-            "LanguageCloseText", "Close", 52, local.LANGUAGEPannelExit, textColor: Palette.Background);
+        var close = UiKit.RoleButton(scene, "LANGUAGEPannelExit", card, new(0, 680), new(480, 120), ButtonRole.Secondary,
+            "LanguageCloseText", "Close", 52, local.LANGUAGEPannelExit);
         texts.Add(UiKit.CaptionOf(close), TextRows.MenuTable.Close);
         panel.SetActive(false);
 
@@ -71,12 +71,12 @@ public static class LanguagePanels
         note.Wrap = true;
         confirmTexts.Add(note, TextRows.MenuTable.RestartNote);
         chooser.RestartNote = note.Object;
-        // the safe answer bright, the one that restarts the game quiet, as everywhere in the game
-        var no = UiKit.CaptionButton(scene, "LanguageNO", confirm, new(-190, 190), new(360, 150), Palette.Safe,
-            "LanguageNoText", "No", 60, local.LanguageNO, textColor: Palette.Background);
+        // the safe answer bright, the one that restarts the game quiet: the buttons' roles, as everywhere in the game
+        var no = UiKit.RoleButton(scene, "LanguageNO", confirm, new(-190, 190), new(360, 150), ButtonRole.Primary,
+            "LanguageNoText", "No", 60, local.LanguageNO);
         confirmTexts.Add(UiKit.CaptionOf(no), TextRows.MenuTable.No);
-        var yes = UiKit.CaptionButton(scene, "LanguageOK", confirm, new(200, 190), new(320, 150), Palette.Destructive,
-            "LanguageYesText", "Yes", 60, local.LanguageOK, textColor: Palette.DestructiveInk);
+        var yes = UiKit.RoleButton(scene, "LanguageOK", confirm, new(200, 190), new(320, 150), ButtonRole.Destructive,
+            "LanguageYesText", "Yes", 60, local.LanguageOK);
         confirmTexts.Add(UiKit.CaptionOf(yes), TextRows.MenuTable.Yes);
         local.LANGUAGEPYesorNo.SetActive(false);
     }

@@ -15,11 +15,11 @@ public static class ExitPanel
         question.Wrap = true;
         texts.Add(question, TextRows.MenuTable.QuitQuestion);
         // the safe answer bright on the left, the one that ends the game quiet, as everywhere in the game
-        var no = UiKit.CaptionButton(scene, "EscapebuttonNo", card, new(-180, 150), new(340, 150), Palette.Safe,
-            "EscapeNoText", "No", 60, manager.EscapebuttonNo, Key.Space, Palette.Background);
+        var no = UiKit.RoleButton(scene, "EscapebuttonNo", card, new(-180, 150), new(340, 150), ButtonRole.Primary,
+            "EscapeNoText", "No", 60, manager.EscapebuttonNo, Key.Space);
         texts.Add(UiKit.CaptionOf(no), TextRows.MenuTable.No);
-        var yes = UiKit.CaptionButton(scene, "EscapebuttonYes", card, new(200, 150), new(300, 150), Palette.Destructive,
-            "EscapeYesText", "Yes", 60, manager.EscapebuttonYes, Key.Enter, Palette.DestructiveInk);
+        var yes = UiKit.RoleButton(scene, "EscapebuttonYes", card, new(200, 150), new(300, 150), ButtonRole.Destructive,
+            "EscapeYesText", "Yes", 60, manager.EscapebuttonYes, Key.Enter);
         texts.Add(UiKit.CaptionOf(yes), TextRows.MenuTable.Yes);
         panel.SetActive(false);
         return panel;

@@ -147,10 +147,10 @@ public static class GameSceneBuilder
         if (assistPercent == 100) assistMark.Object.SetActive(false);
 
         // the keyboard road: Enter plays again, M goes back to the menu; the pointer waits for the card to settle
-        var retry = CaptionButton(scene, "ReStartButton", over, new Vector2(0, 160), new Vector2(620, 140), Palette.Cyan,
-            "RETRYText", local.RETRY = "Retry", 58, gm.ReStartButton, Key.Enter, Palette.Background);
+        var retry = RoleButton(scene, "ReStartButton", over, new Vector2(0, 160), new Vector2(620, 140), ButtonRole.Primary,
+            "RETRYText", local.RETRY = "Retry", 58, gm.ReStartButton, Key.Enter);
         local.RETRYText = CaptionOf(retry);
-        var toMenu = CaptionButton(scene, "MainScnen", over, new Vector2(0, 320), new Vector2(620, 110), Palette.PanelEdge,
+        var toMenu = RoleButton(scene, "MainScnen", over, new Vector2(0, 320), new Vector2(620, 110), ButtonRole.Secondary,
             "MenuText", local.Menu = "Menu", 52, gm.MainScnen, Key.M);
         local.MenuText = CaptionOf(toMenu);
         retry.KeysOnly = toMenu.KeysOnly = true;
@@ -160,12 +160,12 @@ public static class GameSceneBuilder
         // pause
         var pause = Panel(scene, "StopObj", panels, new Vector2(860, 1100), shown: false, out var stopObj);
         texts.Add(Caption(scene, "PausedText", pause, "Paused", new Vector2(0, -430), 780, 96, Palette.Text, bold: true), TextRows.PlayTable.Paused);
-        local.continuenameText = CaptionOf(CaptionButton(scene, "SopPannelExit", pause, new Vector2(0, -260), new Vector2(620, 150), Palette.Cyan,
-            "continuenameText", local.continuename = "Continue", 62, gm.SopPannelExit, Key.P, Palette.Background));
-        local.StartagainnameText = CaptionOf(CaptionButton(scene, "MainRestartBtn", pause, new Vector2(0, -95), new Vector2(620, 130), Palette.Yellow,
-            "StartagainnameText", local.Startagainname = "Restart", 58, gm.MainRestartBtn, textColor: Palette.Background));
-        local.MenuText1 = CaptionOf(CaptionButton(scene, "MainMenuBtn", pause, new Vector2(0, 55), new Vector2(620, 130), Palette.Pink,
-            "MenuText1", "Menu", 58, gm.MainMenuBtn, textColor: Palette.Background));
+        local.continuenameText = CaptionOf(RoleButton(scene, "SopPannelExit", pause, new Vector2(0, -260), new Vector2(620, 150), ButtonRole.Primary,
+            "continuenameText", local.continuename = "Continue", 62, gm.SopPannelExit, Key.P));
+        local.StartagainnameText = CaptionOf(RoleButton(scene, "MainRestartBtn", pause, new Vector2(0, -95), new Vector2(620, 130), ButtonRole.Secondary,
+            "StartagainnameText", local.Startagainname = "Restart", 58, gm.MainRestartBtn));
+        local.MenuText1 = CaptionOf(RoleButton(scene, "MainMenuBtn", pause, new Vector2(0, 55), new Vector2(620, 130), ButtonRole.Secondary,
+            "MenuText1", "Menu", 58, gm.MainMenuBtn));
         var settingsButton = CaptionButton(scene, "SettingsButton", pause, new Vector2(0, 185), new Vector2(620, 96), Palette.PanelEdge,
             "SettingText", local.setting = "Settings", 46, gm.EndGame, textColor: Palette.SoftText);
         local.SettingText = CaptionOf(settingsButton);
@@ -198,8 +198,8 @@ public static class GameSceneBuilder
             icon => ReadingChevrons(icon, order, 1));
         order.Mirror(back.Object.GetComponent<UiRect>()!);
         order.Mirror(forth.Object.GetComponent<UiRect>()!);
-        IconButton(scene, "HelpButtonExit", helpCard, new Vector2(0, 500), 130, Palette.Pink, gm.HelpButtonExit,
-            icon => CrossIcon(icon, Palette.Background));
+        IconButton(scene, "HelpButtonExit", helpCard, new Vector2(0, 500), 130, Fill(ButtonRole.Secondary), gm.HelpButtonExit,
+            icon => CrossIcon(icon, Ink(ButtonRole.Secondary)));
         // which of the three pages is shown, as dots between the pages and the arrows
         var dots = SceneKit.Box(scene, "HelpDots", helpCard, new Vector2(0, 415), new Vector2(120, 30));
         var dotImages = new Image[3];
@@ -393,11 +393,11 @@ public static class GameSceneBuilder
         var q = SceneKit.Label(scene, questionName, card, question, new Vector2(0, -170), new Vector2(720, 200), 62, Palette.Text, bold: true);
         q.Wrap = true;
         // the safe answer on the left and bright, the one that throws the game away quiet, as everywhere in the game
-        var noButton = IconButton(scene, noName, card, new Vector2(-170, 60), 150, Palette.Safe, no, icon => CrossIcon(icon, Palette.Background));
+        var noButton = IconButton(scene, noName, card, new Vector2(-170, 60), 150, Fill(ButtonRole.Primary), no, icon => CrossIcon(icon, Ink(ButtonRole.Primary)));
         var n = Caption(scene, noLabel, noButton.Object, noText, new Vector2(0, 125), 320, 42, Palette.Text, bold: true);
-        var yesButton = IconButton(scene, yesName, card, new Vector2(170, 60), 150, Palette.Destructive, yes,
-            icon => CheckIcon(icon, Palette.DestructiveInk));
-        var y = Caption(scene, yesLabel, yesButton.Object, yesText, new Vector2(0, 125), 320, 42, Palette.DestructiveInk, bold: true);
+        var yesButton = IconButton(scene, yesName, card, new Vector2(170, 60), 150, Fill(ButtonRole.Destructive), yes,
+            icon => CheckIcon(icon, Ink(ButtonRole.Destructive)));
+        var y = Caption(scene, yesLabel, yesButton.Object, yesText, new Vector2(0, 125), 320, 42, Ink(ButtonRole.Destructive), bold: true);
         // the safe answer comes first in reading order: on the right in a right-to-left language
         var order = ReadingOrder.For(scene, TextRows.PlayTable.Table);
         order.Mirror(noButton.Object.GetComponent<UiRect>()!);

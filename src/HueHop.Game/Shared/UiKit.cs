@@ -49,6 +49,27 @@ public static class UiKit
         return button;
     }
 
+    /// <summary>The face colour of a button of a role, the same on every panel.</summary>
+    public static Color Fill(ButtonRole role) => role switch
+    {
+        ButtonRole.Primary => Palette.Safe,
+        ButtonRole.Destructive => Palette.Destructive,
+        _ => Palette.PanelEdge,
+    };
+
+    /// <summary>The colour of a role's caption or icon.</summary>
+    public static Color Ink(ButtonRole role) => role switch
+    {
+        ButtonRole.Primary => Palette.Background,
+        ButtonRole.Destructive => Palette.DestructiveInk,
+        _ => Palette.Text,
+    };
+
+    /// <summary>A caption button coloured by its role, the one rule for every panel's buttons.</summary>
+    public static Button RoleButton(Scene scene, string name, SceneObject parent, Vector2 position, Vector2 size, ButtonRole role,
+        string labelName, string text, float fontSize, Action onClick, Key shortcut = Key.None) =>
+        CaptionButton(scene, name, parent, position, size, Fill(role), labelName, text, fontSize, onClick, shortcut, Ink(role));
+
     /// <summary>The caption over a caption or link button's face (its first child's label).</summary>
     public static TextLabel CaptionOf(Button button) => button.Object.Transform.Children[0].Object.GetComponent<TextLabel>()!;
 
