@@ -62,13 +62,15 @@ public static class GalleryBench
             File.WriteAllText(script, "wait 1\n");
             var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "HueHop.dll"), "--scene", GallerySceneBuilder.Name, "--script", script, "--size", "540x960",
-                         "--settings", Path.Combine(dir.FullName, "settings.json") })
+                         "--settings", Path.Combine(dir.FullName, "settings.json"), "--log", Path.Combine(dir.FullName, "log.txt") })
                 start.ArgumentList.Add(a);
             using var p = Process.Start(start)!;
             var stderr = p.StandardError.ReadToEndAsync();
-            var output = p.StandardOutput.ReadToEnd();
+            _ = p.StandardOutput.ReadToEnd();
             p.WaitForExit();
             _ = stderr.Result;
+            // the game keeps its terminal quiet: the line is in its log
+            var output = File.Exists(Path.Combine(dir.FullName, "log.txt")) ? File.ReadAllText(Path.Combine(dir.FullName, "log.txt")) : "";
             const string marker = "First frame presented ";
             var at = output.IndexOf(marker, StringComparison.Ordinal);
             if (at < 0) return double.NaN;

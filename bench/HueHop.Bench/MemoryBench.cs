@@ -46,7 +46,7 @@ public static class MemoryBench
         Console.WriteLine(FormattableString.Invariant($"copies awake {awake}, objects {engine.ActiveScene!.AllObjects.Count}, bodies simulated {engine.Physics.SimulatedBodyCount}, culled {engine.Physics.CulledBodyCount}"));
         MemoryMap.Print("game on the menu", menuMap, "bare program", bareMap);
         Console.WriteLine(FormattableString.Invariant($"rss_menu_mb={menu:0.0} rss_play_1000_mb={play:0.0} baseline_rss_mb={bare:0.0} bytes_per_sleeping_copy={perCopy}"));
-        Console.WriteLine(FormattableString.Invariant($"memory ratio={menu / bare:0.00} play_ratio={play / bare:0.00}"));
+        Console.WriteLine(FormattableString.Invariant($"memory ratio={menu / bare:0.00} play_ratio={play / bare:0.00} load={LoadAverage.OneMinute():0.00}"));
         return 0;
     }
 

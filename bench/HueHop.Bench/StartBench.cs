@@ -41,7 +41,7 @@ public static class StartBench
             Array.Sort(firsts);
             Array.Sort(bares);
             var (g, b) = (firsts[Starts / 2], bares[Starts / 2]);
-            Console.WriteLine(FormattableString.Invariant($"first_frame_ms={g:0} baseline_first_frame_ms={b:0} ratio={g / b:0.00}"));
+            Console.WriteLine(FormattableString.Invariant($"start ratio={g / b:0.00} first_frame_ms={g:0} baseline_first_frame_ms={b:0} load={LoadAverage.OneMinute():0.00}"));
             return 0;
         }
         finally
