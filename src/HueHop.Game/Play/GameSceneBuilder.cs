@@ -285,7 +285,8 @@ public static class GameSceneBuilder
         ballObj.AddComponent(new PickupPop { Ball = player, Ring = popRing, ScoreLabel = scoreText });
 
         // --- the feel of play: every effect runs on unscaled time and leaves the game's own state alone ---
-        var particles = Particles.Create(scene, "Particles", 96, PlayTuning.Layers.Effects);
+        // the pickup's burst and the loss's shards fly behind the ball, so a pickup never hides the ball that took it
+        var particles = Particles.Create(scene, "Particles", 96, PlayTuning.Layers.Pop);
         var ballFeel = ballObj.AddComponent(new BallFeel { Ball = player, Trail = BallFeel.MakeTrail(scene, PlayTuning.BallRadius, PlayTuning.Layers.Trail) });
         tap.GetComponent<TapArea>()!.OnTap.Add(ballFeel.Squash);
         var plusOnes = new TextLabel[3];

@@ -48,11 +48,12 @@ public static class PlayTuning
         public const int Pieces = 1;
         public const int Hub = 2;
         public const int Pickup = 3;
+        /// <summary>The pickup's pop ring and the particles of a pickup or a loss: over the pieces, behind the ball.</summary>
         public const int Pop = 4;
         public const int Trail = 4;
         public const int Ball = 5;
 
-        /// <summary>Sparks, shards and the mark of the spot that ended a game: over everything of the world.</summary>
+        /// <summary>The mark of the spot that ended a game: over everything of the world.</summary>
         public const int Effects = 6;
     }
 }
