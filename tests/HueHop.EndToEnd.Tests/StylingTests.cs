@@ -15,6 +15,12 @@ public sealed class StylingTests
     /// <summary>The two rows of style buttons.</summary>
     private static readonly UiBox StyleRows = new(40, 1240, 1000, 300);
 
+    /// <summary>The canvas box of colour button N on the card (96 pixels, centred 112 apart).</summary>
+    private static UiBox Swatch(int n) => new(540 - 448 + (n - 1) * 112 - 56, 1540 + 130 - 56, 112, 112);
+
+    /// <summary>The screen's mark of a choice, the game's cyan.</summary>
+    private static bool Chosen(Rgba p) => Math.Abs(p.R - 0x32) < 30 && Math.Abs(p.G - 0xE1) < 30 && Math.Abs(p.B - 0xF0) < 30;
+
     private static bool Green(Rgba p) => p.G > 140 && p.R < 110 && p.B < 110;
 
     private static bool DeepRed(Rgba p) => p.R > 170 && p.G < 70 && p.B < 70;
@@ -59,6 +65,12 @@ public sealed class StylingTests
 
         var blue = r.Screenshot("blue.png").Region(Head).Count(p => p.B > 150 && p.R < 90 && p.G < 120);
         Assert.True(blue > 1500, $"{blue} blue pixels on the head");
+
+        // the chosen colour's ring shows round the glowing ninth swatch as round any other, and only round the chosen one
+        var ringOn9 = r.Screenshot("glow.png").Region(Swatch(9)).Count(Chosen);
+        Assert.True(ringOn9 > 150, $"{ringOn9} pixels of the ring round the ninth swatch");
+        Assert.True(r.Screenshot("blue.png").Region(Swatch(9)).Count(Chosen) < ringOn9 / 10, "the ring leaves the ninth swatch");
+        Assert.True(r.Screenshot("blue.png").Region(Swatch(2)).Count(Chosen) > 150, "the ring moves to the blue swatch");
 
         // the slider's red with yellow's green, blue and alpha, on every model, and its percentage
         var slider = r.Dump("slider.json");

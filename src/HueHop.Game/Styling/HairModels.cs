@@ -60,7 +60,9 @@ public static class HairModels
         b.Surface(72, 24, (u, v) =>
         {
             var phi = (u - 0.5f) * 2 * Pi + Pi;
-            return Scalp(phi, v * reach(phi), lift + ridges * MathF.Sin(phi * 60f));
+            // thinning out towards its edge, so the hairline meets the skin softly rather than as a shelf
+            var edge = 1f - 0.85f * v * v * v * v;
+            return Scalp(phi, v * reach(phi), (lift + ridges * MathF.Sin(phi * 60f)) * edge);
         }, wrapU: true, openness: _ => CapOpenness);
     }
 
@@ -195,7 +197,9 @@ public static class HairModels
         {
             var phi = (i / 110f) * 2 * Pi;
             var root = Direction(phi, Reach(0.26f * Pi, 0.55f * Pi)(phi) * 0.97f);
-            Lock(b, t => Over(root, tie, t, 0.05f + 0.03f * MathF.Sin(Pi * t)), 0.11f, 0.02f, along: 14, tip: 0.4f);
+            // each root lies flat on the skin at the hairline and the lock rises as it is drawn back
+            Lock(b, t => Over(root, tie, t, 0.025f + 0.03f * MathF.Min(1f, t * 4f) + 0.03f * MathF.Sin(Pi * t)), 0.11f, 0.018f,
+                along: 14, tip: 0.4f);
         }
         b.NextPart();
         // the tail: locks from the tie, out and down, full in the middle and fanning a little at the ends
@@ -211,7 +215,7 @@ public static class HairModels
                 var dir = Vector3.Normalize(TailCentre(MathF.Min(1, s + 0.01f)) - TailCentre(MathF.Max(0, s - 0.01f)));
                 var side = Vector3.Normalize(Vector3.Cross(dir, Vector3.UnitX));
                 var up = Vector3.Cross(side, dir);
-                var r = 0.2f * (0.3f + 0.7f * MathF.Sin(MathF.Min(1f, s * 1.6f + 0.1f) * Pi * 0.5f)) * (1f - 0.6f * s * s * s) * rho;
+                var r = 0.24f * (0.3f + 0.7f * MathF.Sin(MathF.Min(1f, s * 1.6f + 0.1f) * Pi * 0.5f)) * (1f - 0.6f * s * s * s) * rho;
                 var (sa, ca) = MathF.SinCos(a + 0.7f * s);
                 return c + (side * ca + Vector3.UnitX * 0f + up * sa) * r;
             };
@@ -249,7 +253,8 @@ public static class HairModels
             var root = Direction(phi, Reach(0.27f * Pi, 0.55f * Pi)(phi) * 0.97f);
             var (centre, o) = Bun(MathF.Sin(phi) >= 0 ? 1 : -1);
             var foot = Vector3.Normalize((centre - o * 0.35f) / Radii);
-            Lock(b, t => Over(root, foot, t, 0.05f + 0.03f * MathF.Sin(Pi * t)), 0.08f, 0.02f, along: 14, tip: 0.6f);
+            Lock(b, t => Over(root, foot, t, 0.025f + 0.03f * MathF.Min(1f, t * 4f) + 0.03f * MathF.Sin(Pi * t)), 0.08f, 0.018f,
+                along: 14, tip: 0.6f);
         }
         b.NextPart();
         // the buns: hair wound round and round a knot
@@ -391,10 +396,10 @@ public static class HairModels
             {
                 var k = i / 43f;
                 var root = Direction(-0.95f + 0.1f * Jitter(i, 41), (0.05f + 0.27f * k) * Pi);
-                var end = Direction(1.1f + 0.45f * k + 0.05f * Jitter(i, 42), (0.42f + 0.14f * k + 0.02f * Jitter(i, 43)) * Pi);
+                var end = Direction(1.2f + 0.5f * k + 0.05f * Jitter(i, 42), (0.4f + 0.16f * k + 0.02f * Jitter(i, 43)) * Pi);
                 var lift = 0.08f + 0.035f * layer;
                 Lock(b, t => Over(root, end, t, lift + 0.1f * MathF.Sin(Pi * MathF.Min(1f, t * 1.3f)) * (1 - 0.5f * k)), 0.11f, 0.026f,
-                    along: 20, tip: 0.1f);
+                    along: 20, tip: 0.3f);
             }
         b.NextPart();
         // short at the back and over the left ear
@@ -406,10 +411,11 @@ public static class HairModels
         }
         b.NextPart();
         b.Strands = false;
-        // a hair slide by the parting, lying on the hair
-        Lock(b, t => Scalp(-1.05f + 0.02f * t, (0.18f + 0.14f * t) * Pi, 0.2f), 0.035f, 0.02f, along: 8, around: 8, tip: 1f);
+        // a hair slide across the sweep just beside the parting, lying on the hair
+        Func<float, Vector3> slide = t => Scalp(-0.78f + 0.3f * t, (0.24f - 0.02f * t) * Pi, 0.22f);
+        Lock(b, slide, 0.03f, 0.018f, along: 8, around: 8, tip: 1f);
         b.NextPart();
-        b.Ellipsoid(Scalp(-1.05f, 0.18f * Pi, 0.23f), new(0.045f, 0.045f, 0.045f), 10, 8);
+        b.Ellipsoid(slide(0f), new(0.04f, 0.04f, 0.04f), 10, 8);
         return b.Build();
     }
 
