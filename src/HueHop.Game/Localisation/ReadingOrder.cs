@@ -3,9 +3,9 @@ using System.Numerics;
 namespace HueHop.Game.Localisation;
 
 /// <summary>
-/// Puts a scene's screens in the reading order of its language when the scene begins. Arabic and Hebrew read
+/// Puts a scene's screens in the reading order of its language when the scene loads. Arabic and Hebrew read
 /// right to left: the listed boxes change sides (the help's arrows and page dots, a picture and its text, the
-/// answers of a question), and of each pair of icons the one drawn for that direction shows (the arrow to the
+/// answers of a question, a row of buttons, the score before the best), and of each pair of icons the one drawn for that direction shows (the arrow to the
 /// next page points left). Labels align to their text's own start by themselves.
 /// </summary>
 public sealed class ReadingOrder : Component
@@ -33,7 +33,8 @@ public sealed class ReadingOrder : Component
         return box;
     }
 
-    public override void OnBegin() => Apply(LanguageCodes.IsRightToLeft(SceneTexts.SceneCode(Engine)));
+    // on creation, before any component begins: some keep a box's place as its home when they begin
+    public override void OnCreate() => Apply(LanguageCodes.IsRightToLeft(SceneTexts.SceneCode(Engine)));
 
     public void Apply(bool rightToLeft)
     {

@@ -188,6 +188,14 @@ public static class MainSceneBuilder
         caption.Position = new(40, 0);
         caption.Size = new(-110, 0);
         LanguagePanels.GlobeIcon(scene, language.Object, new(-112, 0), Palette.Cyan);
+
+        // the row reads from its start: in a right-to-left language the sound switch stands at the right, and
+        // each icon before its caption
+        var order = ReadingOrder.For(scene, TextRows.MenuTable.Table);
+        foreach (var button in (Button[])[on, off, language])
+            foreach (var part in button.Object.Transform.Children)
+                if (part.Object.GetComponent<UiRect>() is { } box) order.Mirror(box);
+        foreach (var button in (Button[])[on, off, language]) order.Mirror(button.Object.GetComponent<UiRect>()!);
         return settings;
     }
 

@@ -134,6 +134,11 @@ public static class GameSceneBuilder
         bestHeadline.Object.SetActive(false);
         var badge = SceneKit.Image(scene, "NewBestBadge", over, new Vector2(200, -40), new Vector2(300, 96), Palette.Yellow, 48);
         badge.RaycastTarget = false;
+        // the score comes first in reading order, the best after it
+        var overOrder = ReadingOrder.For(scene, TextRows.PlayTable.Table);
+        foreach (var side in (TextLabel[])[local.scorenameText, finalScore, countUp, local.BestScoreText, bestScore])
+            overOrder.Mirror(side.Object.GetComponent<UiRect>()!);
+        overOrder.Mirror(badge.Object.GetComponent<UiRect>()!);
         var star = Star(scene, "Star", badge.Object, new Vector2(-85, 0), 36, 15, Palette.Background);
         var badgeText = Caption(scene, "BestGainText", badge.Object, "+1", new Vector2(35, 0), 190, 60, Palette.Background, bold: true);
         // a game at an assist speed says so on its card; its score counts like any other
@@ -179,6 +184,8 @@ public static class GameSceneBuilder
         var help = IconButton(scene, "HelpButton", pause, new Vector2(150, 320), 150, Palette.PanelEdge, gm.HelpButton,
             icon => HelpIcon(icon, Palette.Text));
         local.HelpText = Caption(scene, "HelpText", help.Object, local.Help = "Help", new Vector2(0, 120), 300, 40, Palette.Text, bold: true);
+        var pauseOrder = ReadingOrder.For(scene, TextRows.PlayTable.Table);
+        foreach (var button in (Button[])[soundOn, soundOff, help]) pauseOrder.Mirror(button.Object.GetComponent<UiRect>()!);
 
         // help, three pages
         var helpCard = Panel(scene, "HelpObj", panels, new Vector2(900, 1300), shown: false, out var helpObj);

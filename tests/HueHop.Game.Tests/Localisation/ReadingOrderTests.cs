@@ -30,18 +30,25 @@ public sealed class ReadingOrderTests
         Assert.Equal(rightToLeft, Shown(e, "RightHelpBtn", "RightToLeft"));
         Assert.Equal(!rightToLeft, Shown(e, "RightHelpBtn", "LeftToRight"));
         Assert.True(X(e, "HelpDot1") * sign < X(e, "HelpDot3") * sign);
-        // the safe answer first
+        // the safe answer first, the score before the best, the sound switch before help
         Assert.True(X(e, "MainRestartBtnExit") * sign < X(e, "GameReStart") * sign);
+        Assert.True(X(e, "GameOverScoreText") * sign < X(e, "GameOverBestScoreText") * sign);
+        Assert.Equal(X(e, "GameOverBestScoreText"), X(e, "NewBestBadge"));
+        Assert.True(X(e, "SoundOnObj") * sign < X(e, "HelpButton") * sign);
     }
 
     [Theory]
     [InlineData(12, true)]
     [InlineData(11, false)]
-    public void The_menu_help_puts_each_picture_before_its_text(int code, bool rightToLeft)
+    public void The_menu_puts_each_picture_and_icon_before_its_text(int code, bool rightToLeft)
     {
         var e = LocalFixture.Start(MainSceneBuilder.Name, code, SystemLanguage.English);
         e.Step(LocalFixture.Frame);
 
         Assert.Equal(rightToLeft, X(e, "HelpStep1Picture") > X(e, "HelpStep1Text"));
+        // the settings row from its start, each icon before its caption
+        Assert.Equal(rightToLeft, X(e, "SoundOnObj") > X(e, "LANGUAGEPannelOpen"));
+        Assert.Equal(rightToLeft, X(e, "SoundOnIcon") > 0);
+        Assert.Equal(rightToLeft, X(e, "GlobeIcon") > 0);
     }
 }
