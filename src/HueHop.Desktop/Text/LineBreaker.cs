@@ -21,6 +21,10 @@ internal sealed class LineBreaker
     private BreakIterator? _line;
     private BreakIterator? _word;
 
+    /// <summary>Loads ICU's line-breaking data once, on whatever thread calls it: the start does, beside its other
+    /// work, when the first screen has a label to wrap (ICU keeps the data for every breaker after).</summary>
+    public static void WarmUp() => new LineBreaker().Find("Hue Hop", 0, 7, [], []);
+
     /// <summary>The break opportunities inside a paragraph (after its start, before its end), in order:
     /// <paramref name="preferred"/> between words, <paramref name="allowed"/> every one the rules allow.</summary>
     public void Find(string text, int start, int end, List<int> preferred, List<int> allowed)

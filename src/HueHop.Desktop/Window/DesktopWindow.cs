@@ -152,6 +152,9 @@ internal sealed unsafe class WindowHost : IScriptHost, IDisposable
 
     private static Prepared StartWork(Engine engine, string? scene)
     {
+        // ICU's line-breaking data takes a while to load, and a first screen that wraps a label needs it: it loads
+        // on a thread of its own beside the rest
+        var breaking = scene is null ? Task.CompletedTask : Task.Run(LineBreaker.WarmUp);
         (engine.Audio as RaylibAudioDevice)?.Open();
         var fontsFolder = engine.Resources.PathOf("fonts") ?? Path.Combine(engine.Resources.Folder, "fonts");
         var fonts = FontSet.Load(Directory.Exists(fontsFolder) ? fontsFolder : FontSet.DefaultFolder,
@@ -166,6 +169,8 @@ internal sealed unsafe class WindowHost : IScriptHost, IDisposable
             SceneDrawer.LabelRequests(engine, labels);
             foreach (var request in labels) rasterizer.Prepare(request);
         }
+        // its outcome is the first real use's to tell
+        ((IAsyncResult)breaking).AsyncWaitHandle.WaitOne();
         return new Prepared(fonts, rasterizer);
     }
 
