@@ -22,6 +22,9 @@ public sealed class FirstGameHint : Component
 
     public Transform CameraTransform = null!;
 
+    /// <summary>The game-over panel: the hint steps out of the way of the card (and comes back with the next game).</summary>
+    public SceneObject? GameOverPanel;
+
     /// <summary>How far the view climbs, world units, before the hint has faded away.</summary>
     public float FadeClimb = 3f;
 
@@ -46,6 +49,11 @@ public sealed class FirstGameHint : Component
         {
             Hint.SetActive(false);
             Engine.Settings.SetInt(SettingKeys.RuleLearnt, 1);
+            return;
+        }
+        if (GameOverPanel is { ActiveSelf: true })
+        {
+            Hint.SetActive(false);
             return;
         }
         var a = Math.Clamp(1f - (CameraTransform.Position.Y - _home) / FadeClimb, 0f, 1f);

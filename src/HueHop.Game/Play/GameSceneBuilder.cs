@@ -353,6 +353,7 @@ public static class GameSceneBuilder
             Images = [.. hintImages],
             Labels = [.. hintLabels],
             CameraTransform = cameraObj.Transform,
+            GameOverPanel = gameoverPannel,
         });
         KeyBindings.Apply(scene);
         ChoicesInForce.Add(scene);

@@ -27,6 +27,8 @@ public class FirstGameTests
         w.PressAndRelease(Key.Space);
         w.Player.OnTriggerContact(w.Touchable(PlayTags.DeadZone));
         w.Step(2);
+        // it steps out of the game-over card's way, and the rule is not learnt yet
+        Assert.False(w.Find("RuleHint").ActiveSelf);
         Assert.False(w.Engine.Settings.HasKey("RuleLearnt"));
         w.Manager.ReStartButton();
         w.Step(2);
