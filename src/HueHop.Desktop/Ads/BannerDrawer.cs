@@ -108,12 +108,7 @@ internal sealed unsafe class BannerDrawer(ITextRenderer text) : IDisposable
         align = TextDirection.Resolve(align, words);
         var image = text.Get(new TextRequest(words, size * scale, bold, false, true, align, box.Width, box.Height, 0, language), owner);
         if (image.IsEmpty) return;
-        var x = align switch
-        {
-            TextAlign.Left => box.X,
-            TextAlign.Right => box.Right - image.Width,
-            _ => box.Center.X - image.Width / 2,
-        };
+        var x = box.LeftOf(image.Width, align);
         var y = box.Center.Y - image.Height / 2;
         var texture = new Texture2D { Id = (uint)image.Texture, Width = image.TextureWidth, Height = image.TextureHeight, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         var p = image.Padding;

@@ -411,12 +411,7 @@ public sealed class SceneDrawer
         var request = RequestOf(label, box, align);
         var text = _text.Get(request, label);
         if (text.IsEmpty) return;
-        var x = align switch
-        {
-            TextAlign.Left => box.X,
-            TextAlign.Right => box.Right - text.Width,
-            _ => box.Center.X - text.Width / 2,
-        };
+        var x = box.LeftOf(text.Width, align);
         var y = box.Center.Y - text.Height / 2;
         if (outline is not null)
         {

@@ -64,7 +64,7 @@ public sealed class LabelFitTests(ShippedFonts fonts) : IClassFixture<ShippedFon
                 problems.Add($"{obj.Name} \"{label.Text}\": shrinks to {laid.FontSize / label.FontSize:P0} of {label.FontSize:0}");
             else if (laid.CutAWord)
                 problems.Add($"{obj.Name} \"{label.Text}\": a word is cut in two at {laid.FontSize:0} px in {box.Width:0}×{box.Height:0}");
-            else if (obj.Name != FloatsWithThePickup && InkLeft(box, laid.Width, align) is var left
+            else if (obj.Name != FloatsWithThePickup && box.LeftOf(laid.Width, align) is var left
                 && (left < EdgeMargin || left + laid.Width > Canvas.Width - EdgeMargin))
                 problems.Add($"{obj.Name} \"{label.Text}\": comes within {EdgeMargin} px of the canvas edge ({left:0} to {left + laid.Width:0})");
             else if (PictureTouching(obj, InkBox(box, laid, align)) is { } picture)
@@ -105,20 +105,12 @@ public sealed class LabelFitTests(ShippedFonts fonts) : IClassFixture<ShippedFon
         Assert.All(cuts, c => Assert.Contains(c, boundaries));
     }
 
-    /// <summary>Where the laid text starts across: a box may reach past the canvas, the words in it may not.</summary>
-    private static float InkLeft(UiBox box, float width, TextAlign align) => align switch
-    {
-        TextAlign.Left => box.X,
-        TextAlign.Right => box.Right - width,
-        _ => box.X + (box.Width - width) / 2,
-    };
-
     /// <summary>The box the laid words fill: across as aligned, down the middle of the label's box, without the
     /// room between lines above the first and below the last.</summary>
     private static UiBox InkBox(UiBox box, TextLayout.Result laid, TextAlign align)
     {
         var height = laid.Height - (TextLayout.LineSpacing - 1) * laid.FontSize;
-        return new UiBox(InkLeft(box, laid.Width, align), box.Center.Y - height / 2, laid.Width, height);
+        return new UiBox(box.LeftOf(laid.Width, align), box.Center.Y - height / 2, laid.Width, height);
     }
 
     /// <summary>The name of a shown picture beside the label (under the label's parent) that its words come
