@@ -38,7 +38,12 @@ internal sealed unsafe class RaylibMeshLayer : IMeshLayer, IDisposable
         SetVec3(_ambientColor, Rgb(camera.AmbientColor));
         SetVec3(_rimColor, Rgb(camera.RimColor));
         Raylib.SetShaderValue(_shader, _emissionStrength, camera.EmissionStrength, ShaderUniformDataType.Float);
+        // every mesh is closed or seen from outside only, faces wound outwards: the faces turned away are hidden
+        // behind the near ones anyway, and leaving them out halves the hair's work
+        Rlgl.EnableBackfaceCulling();
         for (var i = 0; i < renderers.Count; i++) DrawRenderer(renderers[i]);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
         Raylib.EndMode3D();
     }
 

@@ -126,7 +126,8 @@ public sealed class MeshBuilder
             var (su, cu) = MathF.SinCos(u * MathF.Tau);
             var (sv, cv) = MathF.SinCos(v * MathF.Tau);
             var outward = a * cu + b * su;
-            return centre + outward * (radius + thickness * cv) + n * (thickness * sv);
+            // round the small circle from the outside away from the axis, so the faces face out as a sphere's do
+            return centre + outward * (radius + thickness * cv) - n * (thickness * sv);
         }, wrapU: true);
     }
 
@@ -143,11 +144,13 @@ public sealed class MeshBuilder
         var r = radius(t);
         if (r <= 1e-4f) return;
         Frame(path, t, out var p, out var side, out var normal);
-        // a flat disc of rounds shrinking to the centre, so the smoothing keeps the rim's edge crisp enough
+        // a flat disc of rounds shrinking to the centre, so the smoothing keeps the rim's edge crisp enough; the end
+        // start cap runs from the centre out, so that both caps face away from the tube
+        var end = t >= 1f;
         Surface(around, 2, (u, k) =>
         {
             var (s, c) = MathF.SinCos(u * MathF.Tau);
-            return p + (side * (c * flatten) + normal * s) * (r * (1 - k));
+            return p + (side * (c * flatten) + normal * s) * (r * (end ? 1 - k : k));
         }, wrapU: true);
     }
 
@@ -160,7 +163,8 @@ public sealed class MeshBuilder
         var dir = ahead.LengthSquared() < 1e-12f ? new Vector3(0, 1, 0) : Vector3.Normalize(ahead);
         var helper = MathF.Abs(dir.Z) < 0.95f ? Vector3.UnitZ : Vector3.UnitX;
         side = Vector3.Normalize(Vector3.Cross(helper, dir));
-        normal = Vector3.Cross(dir, side);
+        // this way round the tube's faces are wound outwards, as a sphere's are
+        normal = Vector3.Cross(side, dir);
     }
 
     private void Triangle(int a, int b, int c)

@@ -25,6 +25,27 @@ public sealed class MeshLayerTests
         }
         var tube = mesh.Parts[1];
         foreach (var n in tube.Normals) Assert.Equal(1f, n.Length(), 3);
+        // faces wound outwards, caps included, so a renderer may leave out the faces turned away
+        for (var i = 0; i < tube.Indices.Length; i += 3)
+        {
+            var (a, b2, c) = (tube.Positions[tube.Indices[i]], tube.Positions[tube.Indices[i + 1]], tube.Positions[tube.Indices[i + 2]]);
+            var face = Vector3.Cross(b2 - a, c - a);
+            if (face.LengthSquared() < 1e-12f) continue;
+            var middle = (a + b2 + c) / 3;
+            var away = middle - new Vector3(0, Math.Clamp(middle.Y, 0.01f, 2.99f), 0);
+            Assert.True(Vector3.Dot(face, away) > 0, $"triangle {i / 3} faces inwards");
+        }
+        var ring = new MeshBuilder("Ring");
+        ring.Ring(Vector3.Zero, new Vector3(0, 1, 1), 1f, 0.2f, 24, 8);
+        var torus = ring.Build().Parts[0];
+        var axis = Vector3.Normalize(new Vector3(0, 1, 1));
+        for (var i = 0; i < torus.Indices.Length; i += 3)
+        {
+            var (a, b2, c) = (torus.Positions[torus.Indices[i]], torus.Positions[torus.Indices[i + 1]], torus.Positions[torus.Indices[i + 2]]);
+            var middle = (a + b2 + c) / 3;
+            var flat = middle - axis * Vector3.Dot(middle, axis);
+            Assert.True(Vector3.Dot(Vector3.Cross(b2 - a, c - a), middle - Vector3.Normalize(flat)) > 0, $"ring triangle {i / 3} faces inwards");
+        }
         Assert.All(tube.Indices, i => Assert.InRange(i, 0, tube.Positions.Length - 1));
     }
 
