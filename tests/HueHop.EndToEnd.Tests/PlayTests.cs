@@ -121,6 +121,13 @@ public sealed class PlayTests
         var tint = Rgba.From(PlayTint(colour));
         var at = WorldToCanvas(state, ball.Position);
         Assert.True(play.AtCanvas(at.X, at.Y).DistanceTo(tint) <= 12, $"the ball shows {play.AtCanvas(at.X, at.Y)}, not {colour}");
+        // nothing opaque under the banner: the first colour changer stands whole in sight, all four colours at full
+        // strength, below the score
+        var changer = WorldToCanvas(state, state.Objects.First(o => o.Path == "FirstObstacle/ColorChanger").Position);
+        var disc = new UiBox(changer.X - 40, changer.Y - 40, 80, 80);
+        foreach (var c in new[] { "#32E1F0", "#F7DC1B", "#8C2BFF", "#FF2D87" })
+            Assert.True(play.Region(disc).Count(p => p.DistanceTo(Rgba.From(Color.Hex(c))) <= 24) > 40, $"the changer's {c} in sight at {changer}");
+        Assert.True(disc.Y > state.Find("scoreText").Rect!.Value.Bottom, "the changer stands below the score");
         // the first obstacle's four colours stand round the middle of the view
         foreach (var c in new[] { "#32E1F0", "#F7DC1B", "#8C2BFF", "#FF2D87" })
             Assert.True(play.Region(new UiBox(240, 500, 600, 700)).Count(p => p.DistanceTo(Rgba.From(Color.Hex(c))) <= 20) > 300, c);
