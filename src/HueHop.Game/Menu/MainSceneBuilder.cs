@@ -150,6 +150,11 @@ public static class MainSceneBuilder
         var lastValue = SceneKit.Box(scene, "LastScoreValue", last, new(0, 28), new(410, 150));
         manager.ScoreText = SceneKit.Stretch(scene, "ScoreText", lastValue)
             .AddComponent(new TextLabel { Text = "0", FontSize = 128, Color = Palette.Text, Bold = true });
+
+        // the best comes first in reading order: at the right in a right-to-left language
+        var order = ReadingOrder.For(scene, TextRows.MenuTable.Table);
+        order.Mirror(best.GetComponent<UiRect>()!);
+        order.Mirror(last.GetComponent<UiRect>()!);
     }
 
     /// <summary>Sound switch, help and language: one row of equal buttons under the settings button, whose panel

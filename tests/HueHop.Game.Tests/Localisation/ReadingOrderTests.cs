@@ -50,5 +50,6 @@ public sealed class ReadingOrderTests
         Assert.Equal(rightToLeft, X(e, "SoundOnObj") > X(e, "LANGUAGEPannelOpen"));
         Assert.Equal(rightToLeft, X(e, "SoundOnIcon") > 0);
         Assert.Equal(rightToLeft, X(e, "GlobeIcon") > 0);
+        Assert.Equal(rightToLeft, X(e, "BestScoreCard") > X(e, "LastScoreCard"));
     }
 }
