@@ -3,8 +3,10 @@ using HueHop.EndToEnd.Tests.Harness;
 
 namespace HueHop.EndToEnd.Tests;
 
-/// <summary>Colour-blind play in the window, seen in greyscale: the four patterns along the first ring stay apart by
-/// their shape alone. The tints are only used to find which quarter is which; every measure is of luminance.</summary>
+/// <summary>Colour-blind play in the window, seen in greyscale and through the common colour-vision deficiencies
+/// (simulated with the usual protanopia, deuteranopia and tritanopia matrices, then reduced to luminance): the four
+/// patterns along the first ring stay apart by their shape alone. The true tints are only used to find which quarter
+/// is which; every measure is of the seen luminance.</summary>
 public sealed class ColourBlindLookTests
 {
     private static readonly Rgba[] Tints =
@@ -12,8 +14,20 @@ public sealed class ColourBlindLookTests
 
     private const float PixelsPerUnit = 1920f / 16f;
 
+    /// <summary>How a colour is seen: as it is, and through three colour-vision deficiencies (rows give r, g, b).</summary>
+    private static readonly (string Name, float[] Matrix)[] Sights =
+    [
+        ("greyscale", [1, 0, 0, 0, 1, 0, 0, 0, 1]),
+        ("protanopia", [0.567f, 0.433f, 0, 0.558f, 0.442f, 0, 0, 0.242f, 0.758f]),
+        ("deuteranopia", [0.625f, 0.375f, 0, 0.7f, 0.3f, 0, 0, 0.3f, 0.7f]),
+        ("tritanopia", [0.95f, 0.05f, 0, 0, 0.433f, 0.567f, 0, 0.475f, 0.525f]),
+    ];
+
+    private static double Seen(Rgba p, float[] m) =>
+        0.2126 * (m[0] * p.R + m[1] * p.G + m[2] * p.B) + 0.7152 * (m[3] * p.R + m[4] * p.G + m[5] * p.B) + 0.0722 * (m[6] * p.R + m[7] * p.G + m[8] * p.B);
+
     [Fact]
-    public void In_greyscale_the_four_patterns_along_a_ring_differ_in_shape()
+    public void In_greyscale_and_to_colour_blind_eyes_the_four_patterns_along_a_ring_differ_in_shape()
     {
         var r = GameProcess.RunOk(new GameArgs
         {
@@ -29,6 +43,11 @@ public sealed class ColourBlindLookTests
         var ring = state.Find("FirstObstacle").Position;
         var centre = new Vector2(540f + (ring.X - camera.X) * PixelsPerUnit, 960f - (ring.Y - camera.Y) * PixelsPerUnit);
 
+        foreach (var (sight, matrix) in Sights) AssertApart(shot, centre, sight, matrix);
+    }
+
+    private static void AssertApart(Picture shot, Vector2 centre, string sight, float[] matrix)
+    {
         // the ring's pieces run from 1.9 to 2.2 units out; the patterns sit round the middle, the rim is plain
         const float mid = 2.05f;
         const int steps = 2880;
@@ -44,8 +63,8 @@ public sealed class ColourBlindLookTests
                 Rgba At(float radius) { var p = centre + dir * radius * PixelsPerUnit; return shot.AtCanvas(p.X, p.Y); }
                 var rim = At(1.915f);
                 if (Nearest(rim) != colour || rim.DistanceTo(Tints[colour]) > 40) continue;
-                plain.Add(rim.Luminance);
-                samples.Add((At(mid).Luminance, At(mid + 0.09f).Luminance, At(mid - 0.09f).Luminance));
+                plain.Add(Seen(rim, matrix));
+                samples.Add((Seen(At(mid), matrix), Seen(At(mid + 0.09f), matrix), Seen(At(mid - 0.09f), matrix)));
             }
             Assert.True(samples.Count > steps / 8, $"colour {colour}: {samples.Count} samples of its quarter");
             plain.Sort();
@@ -66,7 +85,7 @@ public sealed class ColourBlindLookTests
                 var fa = features[a];
                 var fb = features[b];
                 var apart = Math.Max(Math.Abs(fa.Edge - fb.Edge), Math.Max(Math.Abs(fa.Middle - fb.Middle), Math.Abs(fa.Aligned - fb.Aligned)));
-                Assert.True(apart > 0.12, $"{names[a]} and {names[b]} look alike in greyscale ({described})");
+                Assert.True(apart > 0.12, $"{names[a]} and {names[b]} look alike in {sight} ({described})");
             }
     }
 
