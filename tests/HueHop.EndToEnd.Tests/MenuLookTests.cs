@@ -17,7 +17,8 @@ public sealed class MenuLookTests
         {
             Settings = new Dictionary<string, int> { ["bestscore"] = 48, ["score"] = 7 },
             Script = "wait 20\nscreenshot menu.png\ndump menu.json\n"
-                + "press HelpButton\nwait 3\nscreenshot help.png\ndump help.json\npress HelpExitButton\n"
+                + "press HelpButton\nwait 3\nscreenshot help.png\ndump help.json\n"
+                + "press RightHelpBtn\nwait 20\nscreenshot help2.png\ndump help2.json\npress HelpExitButton\n"
                 + "press ExitButton\nwait 3\nscreenshot exit.png\ndump exit.json\n",
         });
         var menu = r.Screenshot("menu.png");
@@ -39,7 +40,17 @@ public sealed class MenuLookTests
         var link = Box(state, "Privacybutton");
         Assert.True(help.MeanLuminance(link) < menu.MeanLuminance(link) * 0.6, "the panel's backdrop dims the menu");
         Assert.True(help.MostCommon(Inner(Box(helpState, "HelpExitButton"), 0.6f)).DistanceTo(Cyan) <= 12);
-        Assert.True(help.ShareDifferent(Box(helpState, "HelpStep2Picture"), Background, 40) > 0.1, "the pictures are drawn");
+        var drawn = help.ShareDifferent(Box(helpState, "HelpStep1Picture"), Background, 40);
+        Assert.True(drawn > 0.05, $"the page's picture is drawn ({drawn:P0})");
+        Assert.True(help.ShareDifferent(Box(helpState, "HelpStep1Text"), Rgba.From(Color.Hex("#23233D")), 40) > 0.02, "its sentence is written");
+        // the next page in its place, its dot lit
+        var help2 = r.Screenshot("help2.png");
+        var help2State = r.Dump("help2.json");
+        Assert.False(help2State.Find("HelpStep1").Active);
+        Assert.True(help2State.Find("HelpStep2").Active);
+        Assert.True(help2.ShareDifferent(Box(help2State, "HelpStep2Picture"), Background, 40) > 0.1, "the next page's picture is drawn");
+        var dot2 = Box(help2State, "HelpDot2").Center;
+        Assert.True(help2.AtCanvas(dot2.X, dot2.Y).Luminance > help.AtCanvas(dot2.X, dot2.Y).Luminance + 60, "the second dot lights");
 
         var exit = r.Screenshot("exit.png");
         var exitState = r.Dump("exit.json");

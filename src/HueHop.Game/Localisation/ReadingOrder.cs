@@ -4,7 +4,7 @@ namespace HueHop.Game.Localisation;
 
 /// <summary>
 /// Puts a scene's screens in the reading order of its language when the scene loads. Arabic and Hebrew read
-/// right to left: the listed boxes change sides (the help's arrows and page dots, a picture and its text, the
+/// right to left: the listed boxes change sides (the help's arrows, their keys and its page dots, the
 /// answers of a question, a row of buttons, the score before the best), and of each pair of icons the one drawn for that direction shows (the arrow to the
 /// next page points left). Labels align to their text's own start by themselves.
 /// </summary>
@@ -15,6 +15,10 @@ public sealed class ReadingOrder : Component
 
     public List<SceneObject> LeftToRightOnly = [];
     public List<SceneObject> RightToLeftOnly = [];
+
+    /// <summary>Buttons clicked by the arrow key of the side they stand on (the help's arrows): the key changes
+    /// sides with them.</summary>
+    public List<Button> SideKeyed = [];
 
     /// <summary>Whether the boxes stand mirrored now.</summary>
     public bool RightToLeft { get; private set; }
@@ -39,7 +43,10 @@ public sealed class ReadingOrder : Component
     public void Apply(bool rightToLeft)
     {
         if (rightToLeft != RightToLeft)
+        {
             foreach (var box in Mirrored) box.Position = new Vector2(-box.Position.X, box.Position.Y);
+            foreach (var button in SideKeyed) button.Shortcut = button.Shortcut == Key.Left ? Key.Right : Key.Left;
+        }
         RightToLeft = rightToLeft;
         foreach (var o in LeftToRightOnly) o.SetActive(!rightToLeft);
         foreach (var o in RightToLeftOnly) o.SetActive(rightToLeft);

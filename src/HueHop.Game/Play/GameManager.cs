@@ -155,39 +155,13 @@ public sealed class GameManager : Component
 
     public void HelpButtonExit() => HelpObj.SetActive(false);
 
-    public void RightHelpBtn()
-    {
-        var page = CurrentHelpPage();
-        if (page == 0) return;
-        ShowHelpPage(page == 3 ? 1 : page + 1);
-    }
+    public void RightHelpBtn() => HelpPager.Turn([HelpImg1, HelpImg2, HelpImg3], 1);
 
-    public void LeftHelpBtn()
-    {
-        var page = CurrentHelpPage();
-        if (page == 0) return;
-        ShowHelpPage(page == 1 ? 3 : page - 1);
-    }
+    public void LeftHelpBtn() => HelpPager.Turn([HelpImg1, HelpImg2, HelpImg3], -1);
 
     public void ScreenOptimization()
     {
         Engine.Screen.SleepTimeout = ScreenState.NeverSleep;
         Engine.Screen.SetResolution((int)Canvas.Width, (int)Canvas.Height, true);
-    }
-
-    /// <summary>The first shown page, 1 to 3, or 0 when none is shown.</summary>
-    private int CurrentHelpPage()
-    {
-        if (HelpImg1.ActiveSelf) return 1;
-        if (HelpImg2.ActiveSelf) return 2;
-        if (HelpImg3.ActiveSelf) return 3;
-        return 0;
-    }
-
-    private void ShowHelpPage(int page)
-    {
-        HelpImg1.SetActive(page == 1);
-        HelpImg2.SetActive(page == 2);
-        HelpImg3.SetActive(page == 3);
     }
 }

@@ -188,34 +188,22 @@ public static class GameSceneBuilder
         foreach (var button in (Button[])[soundOn, soundOff, help]) pauseOrder.Mirror(button.Object.GetComponent<UiRect>()!);
 
         // help, three pages
-        var helpCard = Panel(scene, "HelpObj", panels, new Vector2(900, 1300), shown: false, out var helpObj);
-        local.HelpinText = Caption(scene, "HelpinText", helpCard, local.Helpin = "Help", new Vector2(0, -540), 780, 90, Palette.Text, bold: true);
-        local.HelpText1 = Caption(scene, "HelpText1", helpCard, local.Help1 = "How to play", new Vector2(0, -440), 780, 46, Palette.SoftText, bold: true);
-        var page1 = HelpPage(scene, helpCard, "HelpImg1", "MenuHelpText1", local.HelpString1 = "Tap anywhere to make the ball hop.", true, out local.MenuHelpText1);
-        DrawTapPicture(scene, page1);
-        var page2 = HelpPage(scene, helpCard, "HelpImg2", "MenuHelpText2", local.HelpString2 = "Pass only through your ball's colour.", false, out local.MenuHelpText2);
-        DrawColourPicture(scene, page2);
-        var page3 = HelpPage(scene, helpCard, "HelpImg3", "MenuHelpText3", local.HelpString3 = "Catch the colour changer to score.", false, out local.MenuHelpText3);
-        DrawPickupPicture(scene, page3);
-        // in a right-to-left language the pages run from right to left: the arrows change sides and directions
-        var order = ReadingOrder.For(scene, TextRows.PlayTable.Table);
-        var back = IconButton(scene, "LeftHelpBtn", helpCard, new Vector2(-300, 500), 130, Palette.PanelEdge, gm.LeftHelpBtn,
-            icon => ReadingChevrons(icon, order, -1));
-        var forth = IconButton(scene, "RightHelpBtn", helpCard, new Vector2(300, 500), 130, Palette.PanelEdge, gm.RightHelpBtn,
-            icon => ReadingChevrons(icon, order, 1));
-        order.Mirror(back.Object.GetComponent<UiRect>()!);
-        order.Mirror(forth.Object.GetComponent<UiRect>()!);
-        IconButton(scene, "HelpButtonExit", helpCard, new Vector2(0, 500), 130, Fill(ButtonRole.Secondary), gm.HelpButtonExit,
-            icon => CrossIcon(icon, Ink(ButtonRole.Secondary)));
-        // which of the three pages is shown, as dots between the pages and the arrows
-        var dots = SceneKit.Box(scene, "HelpDots", helpCard, new Vector2(0, 415), new Vector2(120, 30));
-        var dotImages = new Image[3];
-        for (var i = 0; i < dotImages.Length; i++)
-        {
-            dotImages[i] = Picture(scene, "HelpDot" + (i + 1), dots, new Vector2(-40 + i * 40, 0), new CircleShape(11), Palette.Faint);
-            order.Mirror(dotImages[i].Object.GetComponent<UiRect>()!);
-        }
-        dots.AddComponent(new PageDots { Pages = [page1, page2, page3], Dots = dotImages, On = Palette.Text, Off = Palette.Faint });
+        var helpParts = HelpCard.Build(scene, panels, TextRows.PlayTable.Table, "HelpObj", Palette.Dim,
+            ("HelpinText", local.Helpin = "Help"), ("HelpText1", local.Help1 = "How to play"),
+            [
+                new("HelpImg1", "MenuHelpText1", local.HelpString1 = "Tap anywhere to make the ball hop."),
+                new("HelpImg2", "MenuHelpText2", local.HelpString2 = "Pass only through your ball's colour."),
+                new("HelpImg3", "MenuHelpText3", local.HelpString3 = "Catch the colour changer to score."),
+            ],
+            "HelpButtonExit", gm.HelpButtonExit, gm.LeftHelpBtn, gm.RightHelpBtn);
+        local.HelpinText = helpParts.Title;
+        local.HelpText1 = helpParts.Subtitle;
+        local.MenuHelpText1 = helpParts.Texts[0];
+        local.MenuHelpText2 = helpParts.Texts[1];
+        local.MenuHelpText3 = helpParts.Texts[2];
+        texts.Add(helpParts.CloseText, TextRows.PlayTable.GotIt);
+        var helpObj = helpParts.Panel;
+        var (page1, page2, page3) = (helpParts.Pages[0], helpParts.Pages[1], helpParts.Pages[2]);
 
         // confirmations
         var restartCard = Panel(scene, "MainRestartObj", panels, new Vector2(820, 640), shown: false, out var mainRestartObj);
@@ -385,15 +373,6 @@ public static class GameSceneBuilder
         else CrossIcon(mark, Palette.Text);
     }
 
-    private static SceneObject HelpPage(Scene scene, SceneObject card, string name, string labelName, string text, bool shown, out TextLabel label)
-    {
-        var page = SceneKit.Box(scene, name, card, new Vector2(0, 20), new Vector2(820, 820));
-        label = SceneKit.Label(scene, labelName, page, text, new Vector2(0, 270), new Vector2(760, 200), 50, Palette.Text);
-        label.Wrap = true;
-        if (!shown) page.SetActive(false);
-        return page;
-    }
-
     private readonly record struct ConfirmLabels(TextLabel Question, TextLabel Yes, TextLabel No);
 
     private static ConfirmLabels ConfirmCard(Scene scene, SceneObject card, string questionName, string question,
@@ -412,51 +391,5 @@ public static class GameSceneBuilder
         order.Mirror(noButton.Object.GetComponent<UiRect>()!);
         order.Mirror(yesButton.Object.GetComponent<UiRect>()!);
         return new ConfirmLabels(q, y, n);
-    }
-
-    /// <summary>A help arrow drawn for each reading direction: left to right it points along
-    /// <paramref name="direction"/>, right to left the other way.</summary>
-    private static void ReadingChevrons(SceneObject icon, ReadingOrder order, int direction)
-    {
-        var size = icon.GetComponent<UiRect>()!.Size;
-        var ltr = SceneKit.Box(icon.Scene!, "LeftToRight", icon, Vector2.Zero, size);
-        ChevronIcon(ltr, Palette.Text, direction);
-        order.LeftToRightOnly.Add(ltr);
-        var rtl = SceneKit.Box(icon.Scene!, "RightToLeft", icon, Vector2.Zero, size);
-        ChevronIcon(rtl, Palette.Text, -direction);
-        rtl.SetActive(false);
-        order.RightToLeftOnly.Add(rtl);
-    }
-
-    // the help pictures, drawn from the game's own shapes (placed in canvas pixels, y down; shapes y up)
-
-    private static void DrawTapPicture(Scene scene, SceneObject page)
-    {
-        var pic = SceneKit.Box(scene, "Picture", page, new Vector2(0, -120), new Vector2(600, 480));
-        Picture(scene, "Ball", pic, new Vector2(0, -120), new CircleShape(46), Palette.Cyan);
-        for (var i = 0; i < 3; i++)
-            Picture(scene, "Lift" + i, pic, new Vector2(0, -10 + i * 40), new PolygonShape([new(-30, -12), new(30, -12), new(0, 12)]),
-                Palette.SoftText.WithAlpha(1f - i * 0.3f));
-        Picture(scene, "Touch", pic, new Vector2(0, 170), new RingArcShape(40, 52, 0, 360), Palette.Text);
-        Picture(scene, "TouchDot", pic, new Vector2(0, 170), new CircleShape(22), Palette.Text);
-    }
-
-    private static void DrawColourPicture(Scene scene, SceneObject page)
-    {
-        var pic = SceneKit.Box(scene, "Picture", page, new Vector2(0, -120), new Vector2(600, 480));
-        for (var i = 0; i < 4; i++)
-            Picture(scene, "Arc" + i, pic, Vector2.Zero, new RingArcShape(150, 185, 225 + i * 90, 90), Palette.Tints[i]);
-        // the ball passes through the cyan piece at the bottom, wearing cyan
-        Picture(scene, "Ball", pic, new Vector2(0, 168), new CircleShape(34), Palette.Cyan);
-        Picture(scene, "Path", pic, new Vector2(0, 60), new RectShape(8, 110, 4), Palette.Cyan.WithAlpha(0.6f));
-    }
-
-    private static void DrawPickupPicture(Scene scene, SceneObject page)
-    {
-        var pic = SceneKit.Box(scene, "Picture", page, new Vector2(0, -120), new Vector2(600, 480));
-        for (var i = 0; i < 4; i++)
-            Picture(scene, "Wedge" + i, pic, new Vector2(0, -100), new RingArcShape(0, 70, 45 + i * 90, 90), Palette.Tints[i]);
-        Picture(scene, "Ball", pic, new Vector2(0, 150), new CircleShape(40), Palette.Pink);
-        Picture(scene, "Arrow", pic, new Vector2(0, 30), ArrowHead(14), Palette.SoftText);
     }
 }

@@ -7,11 +7,12 @@ namespace HueHop.Game.Shared;
 /// points and angles inside an image's shape are y up, like the world's. Layouts of one scene stay in its builder.</summary>
 public static class UiKit
 {
-    /// <summary>A play panel: a dim layer over the whole screen that stops the pointer, with a rounded card on a
-    /// rim. Returns the card; the panel is the rim's parent.</summary>
-    public static SceneObject Panel(Scene scene, string name, SceneObject canvas, Vector2 cardSize, bool shown, out SceneObject panel)
+    /// <summary>A play panel: a dim layer over the whole screen that stops the pointer (<paramref name="dim"/>, or
+    /// play's own), with a rounded card on a rim. Returns the card; the panel is the rim's parent.</summary>
+    public static SceneObject Panel(Scene scene, string name, SceneObject canvas, Vector2 cardSize, bool shown, out SceneObject panel,
+        Color? dim = null)
     {
-        panel = Veil(scene, name, canvas, Palette.Dim);
+        panel = Veil(scene, name, canvas, dim ?? Palette.Dim);
         var edge = SceneKit.Image(scene, "CardEdge", panel, Vector2.Zero, cardSize + new Vector2(8, 8), Palette.PanelEdge, 60);
         var card = SceneKit.Image(scene, "Card", edge.Object, Vector2.Zero, cardSize, Palette.Panel, 56);
         if (!shown) panel.SetActive(false);
