@@ -244,6 +244,12 @@ public static class TextRows
 
         /// <summary>the button word of the privacy banner, in capitals where the script has them (a short call to action on a pill, like a button: opens the privacy policy): "READ".</summary>
         public const int BannerPrivacyAction = 77;
+
+        /// <summary>the game-over button that plays the game just ended back (a button: watch the game again (glossary: game)): "Watch".</summary>
+        public const int Watch = 78;
+
+        /// <summary>the mark shown while a recorded game plays back (a label on a small badge: what is shown is a recording, not a live game): "Replay".</summary>
+        public const int Replay = 79;
     }
 
     /// <summary>Rows of the table "localgameplay".</summary>
@@ -484,5 +490,11 @@ public static class TextRows
 
         /// <summary>the button word of the privacy banner, in capitals where the script has them (a short call to action on a pill, like a button: opens the privacy policy): "READ".</summary>
         public const int BannerPrivacyAction = 77;
+
+        /// <summary>the game-over button that plays the game just ended back (a button: watch the game again (glossary: game)): "Watch".</summary>
+        public const int Watch = 78;
+
+        /// <summary>the mark shown while a recorded game plays back (a label on a small badge: what is shown is a recording, not a live game): "Replay".</summary>
+        public const int Replay = 79;
     }
 }

@@ -3,6 +3,7 @@ using HueHop.Game.Ads;
 using HueHop.Game.Localisation;
 using HueHop.Game.Play.Feel;
 using HueHop.Game.Play.Obstacles;
+using HueHop.Game.Replays;
 using HueHop.Game.Settings;
 using HueHop.Game.Shared;
 using static HueHop.Game.Shared.UiKit;
@@ -35,9 +36,16 @@ public static class GameSceneBuilder
     public static void Build(Scene scene)
     {
         var look = Palette.Background;
+        // every game has a seed of its own, drawn from the run's generator, and the generator starts over from it
+        // before anything is built: a game is played again from its seed alone (a replay brings the seed it had)
+        var replay = ReplayDesk.For(scene.Engine).TakePending();
+        var seed = replay?.Seed ?? scene.Engine.Random.Range(0, int.MaxValue - 1);
+        scene.Engine.Random.Reseed(seed);
         // the assist speed plays the same game slower: speeds scale by it and gravity by its square, so every hop
         // rises as high and every gap lines up as before, only later; the time scale stays 1
-        var assistPercent = PlayerChoices.AssistPercent(scene.Engine);
+        var assistPercent = replay?.Assist ?? PlayerChoices.AssistPercent(scene.Engine);
+        var recorder = replay is null ? scene.Create("ReplayRecorder").AddComponent(new ReplayRecorder { Seed = seed, Assist = assistPercent }) : null;
+        var playback = replay is null ? null : scene.Create("ReplayPlayback").AddComponent(new ReplayPlayback { Replay = replay });
         var assist = assistPercent / 100f;
 
         // --- the world ---
@@ -155,10 +163,16 @@ public static class GameSceneBuilder
         var retry = RoleButton(scene, "ReStartButton", over, new Vector2(0, 160), new Vector2(620, 140), ButtonRole.Primary,
             "RETRYText", local.RETRY = "Retry", 58, gm.ReStartButton, Key.Enter);
         local.RETRYText = CaptionOf(retry);
-        var toMenu = RoleButton(scene, "MainScnen", over, new Vector2(0, 320), new Vector2(620, 110), ButtonRole.Secondary,
+        var toMenu = RoleButton(scene, "MainScnen", over, new Vector2(-160, 320), new Vector2(300, 110), ButtonRole.Secondary,
             "MenuText", local.Menu = "Menu", 52, gm.MainScnen, Key.M);
         local.MenuText = CaptionOf(toMenu);
-        retry.KeysOnly = toMenu.KeysOnly = true;
+        // the game just ended, played back; W watches it at once
+        var watch = RoleButton(scene, "WatchButton", over, new Vector2(160, 320), new Vector2(300, 110), ButtonRole.Secondary,
+            "WatchText", "Watch", 52, recorder is null ? playback!.Watch : recorder.Watch, Key.W);
+        texts.Add(CaptionOf(watch), TextRows.PlayTable.Watch).ShrinkToFit = true;
+        overOrder.Mirror(toMenu.Object.GetComponent<UiRect>()!);
+        overOrder.Mirror(watch.Object.GetComponent<UiRect>()!);
+        retry.KeysOnly = toMenu.KeysOnly = watch.KeysOnly = true;
         // the new best's flash, over the card
         var flash = SceneKit.Stretch(scene, "NewBestFlash", gameoverPannel).AddComponent(new Image { Color = Palette.Yellow.WithAlpha(0), RaycastTarget = false });
 
@@ -305,8 +319,9 @@ public static class GameSceneBuilder
             Panel = gameoverPannel,
             Dim = overDim,
             Card = overCard,
-            Answers = [retry, toMenu],
-            PauseButton = pauseButton.Object,
+            Answers = [retry, toMenu, watch],
+            // a replay has no pause: its mark stands in the pause button's place
+            PauseButton = replay is null ? pauseButton.Object : null,
             FinalScore = finalScore,
             CountUp = countUp,
             Badge = badge.Object,
@@ -343,9 +358,40 @@ public static class GameSceneBuilder
             CameraTransform = cameraObj.Transform,
             GameOverPanel = gameoverPannel,
         });
+        // a game is recorded from its first frame; a replay takes the hops from its file and not from the player
+        var tapArea = tap.GetComponent<TapArea>()!;
+        if (recorder is not null)
+        {
+            recorder.Ball = player;
+            recorder.GameOverPanel = gameoverPannel;
+            tapArea.OnTap.Add(recorder.Hop);
+        }
+        else
+        {
+            playback!.GameOverPanel = gameoverPannel;
+            playback.HopActions = tapArea.OnTap;
+            tapArea.OnTap = [];
+            pauseButton.Object.SetActive(false);
+            ReplayMark(scene, hud, texts, playback);
+        }
         KeyBindings.Apply(scene);
         ChoicesInForce.Add(scene);
         FocusRing.Add(scene);
+    }
+
+    /// <summary>The mark of a replay, where the pause button stands in play: "Replay" and a cross. A tap on it, or
+    /// Escape, leaves the replay for the menu.</summary>
+    private static void ReplayMark(Scene scene, SceneObject hud, SceneTexts texts, ReplayPlayback playback)
+    {
+        var mark = SceneKit.Button(scene, "ReplayMark", hud, new Vector2(-190, ScoreRow), new Vector2(320, 110), Palette.Pink, 55, playback.Leave);
+        var rect = mark.Object.GetComponent<UiRect>()!;
+        rect.AnchorMin = rect.AnchorMax = SceneKit.TopRight;
+        mark.AnswersBack = true;
+        var word = texts.Add(SceneKit.Label(scene, "ReplayMarkText", mark.Object, "Replay", new Vector2(-30, 0), new Vector2(220, 90), 46,
+            Palette.Background, bold: true), TextRows.PlayTable.Replay);
+        word.ShrinkToFit = true;
+        var cross = SceneKit.Box(scene, "Leave", mark.Object, new Vector2(115, 0), new Vector2(56, 56));
+        CrossIcon(cross, Palette.Background);
     }
 
     /// <summary>The first game's hint of the rule, between the first obstacle and the resting ball: the words, and

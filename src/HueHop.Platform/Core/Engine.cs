@@ -62,6 +62,9 @@ public sealed class Engine
     /// <summary>The advertising client: banner views, requests and loads, fed off the main thread.</summary>
     public AdvertClient Ads { get; }
 
+    /// <summary>The running scene's recorder or player of a game; loading a scene removes it.</summary>
+    public IFrameHook? FrameHook { get; set; }
+
     /// <summary>The running scene; null before the first load.</summary>
     public Scene? ActiveScene { get; private set; }
 
@@ -86,6 +89,7 @@ public sealed class Engine
         Input.BeginFrame(input);
         // what the settings writer learnt behind the frames (its log lines, another copy's saves)
         Settings.TakeNews();
+        if (FrameHook is { } hook) realDelta = hook.FrameTime(realDelta, Time.Scale);
         var steps = Time.Advance(realDelta);
         Ads.Update(Time.UnscaledDelta);
         for (var i = 0; i < steps; i++)
@@ -93,6 +97,7 @@ public sealed class Engine
             Physics.Step(GameTime.FixedDelta);
             Physics.DispatchContacts();
         }
+        FrameHook?.BeforeEvents();
         Ui.DeliverEvents();
         RunPendingBegins();
         RunFrameSteps();
@@ -266,6 +271,9 @@ public sealed class Engine
         }
         _toBegin.RemoveAll(c => c.Object.Destroyed);
         MainCamera = null;
+        // a recording or a playback, and the keys it held, end with their scene
+        FrameHook = null;
+        Settings.HeldKeys = null;
         var scene = Scenes.Build(name);
         ActiveScene = scene;
         Physics.SceneLoaded();

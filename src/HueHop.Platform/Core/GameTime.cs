@@ -37,6 +37,10 @@ public sealed class GameTime
     /// <summary>Frames advanced since start.</summary>
     public long Frame { get; private set; }
 
+    /// <summary>Drops the part of a fixed step that earlier frames left over, so that a game recorded from here
+    /// steps its physics on exactly the frames that its playback does.</summary>
+    public void RestartSteps() => _accumulator = 0;
+
     /// <summary>Advances by one frame of real time and returns how many fixed steps are due.</summary>
     public int Advance(float realDelta)
     {

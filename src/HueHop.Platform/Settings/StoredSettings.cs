@@ -83,8 +83,13 @@ public sealed class StoredSettings
         return _values.TryGetValue(key, out var v) ? v : defaultValue;
     }
 
+    /// <summary>Keys whose writes are let go while set (a replay must not change the scores it shows); null when
+    /// every write counts. Loading a scene clears it.</summary>
+    public IReadOnlySet<string>? HeldKeys { get; set; }
+
     public void SetInt(string key, int value)
     {
+        if (HeldKeys is { } held && held.Contains(key)) return;
         _values[key] = value;
         _written.Add(key);
     }

@@ -33,7 +33,8 @@ public class GameOverCardTests
         var retry = BoxOf(w, "ReStartButton");
         var menu = BoxOf(w, "MainScnen");
         Assert.Equal(new Vector2(540, 1390), retry.Center);
-        Assert.Equal(new Vector2(540, 1550), menu.Center);
+        Assert.Equal(new Vector2(380, 1550), menu.Center);
+        Assert.Equal(new Vector2(700, 1550), BoxOf(w, "WatchButton").Center);
         Assert.True(retry.Y >= Canvas.Height * 2 / 3f, "a thumb reaches the answers");
         Assert.False(w.Find("StopPannel").ActiveSelf);
         Assert.False(w.Find("ReStartButton").GetComponent<Button>()!.KeysOnly);
@@ -42,7 +43,8 @@ public class GameOverCardTests
     [Theory]
     [InlineData(540, 960)]
     [InlineData(540, 1390)]
-    [InlineData(540, 1550)]
+    [InlineData(380, 1550)]
+    [InlineData(700, 1550)]
     public void Taps_in_the_half_second_after_a_loss_press_no_answer(float x, float y)
     {
         var w = LoseAt(0);
@@ -50,11 +52,12 @@ public class GameOverCardTests
         for (var frame = 0; frame < 30; frame += 2) w.Tap(new Vector2(x, y));
         // a press held down from then and let go over an answer later is no click either
         w.Step(1, new PlayWorld.Pointer(new Vector2(x, y), true));
-        w.Step(30, new PlayWorld.Pointer(new Vector2(540, 1550), true));
-        w.Step(1, new PlayWorld.Pointer(new Vector2(540, 1550), false));
+        w.Step(30, new PlayWorld.Pointer(new Vector2(380, 1550), true));
+        w.Step(1, new PlayWorld.Pointer(new Vector2(380, 1550), false));
         Assert.Equal("GameScene", w.Engine.ActiveScene!.Name);
         Assert.Equal(0, w.Find("ReStartButton").GetComponent<Button>()!.Clicks);
         Assert.Equal(0, w.Find("MainScnen").GetComponent<Button>()!.Clicks);
+        Assert.Equal(0, w.Find("WatchButton").GetComponent<Button>()!.Clicks);
         Assert.True(w.Find("gameoverPannel").ActiveSelf);
         Assert.Empty(w.ErrorLines());
     }
@@ -76,6 +79,7 @@ public class GameOverCardTests
     [Theory]
     [InlineData(Key.Enter, "GameScene")]
     [InlineData(Key.M, "MainScene")]
+    [InlineData(Key.W, "GameScene")]
     public void Enter_and_M_answer_in_the_first_frame_after_a_loss(Key key, string scene)
     {
         var w = LoseAt(0);
@@ -88,7 +92,7 @@ public class GameOverCardTests
 
     [Theory]
     [InlineData(540, 1390, "GameScene")]
-    [InlineData(540, 1550, "MainScene")]
+    [InlineData(380, 1550, "MainScene")]
     public void A_deliberate_tap_a_second_after_the_loss_answers(float x, float y, string scene)
     {
         var w = LoseAt(0);

@@ -246,8 +246,10 @@ public class GameSceneTests
         var w = PlayWorld.Start();
         var tap = w.Find("TapArea").GetComponent<TapArea>()!;
         Assert.Equal([Key.Space, Key.Up, Key.PadA], tap.Keys);
-        // the ball's two handlers first, then the hop's squash and sound, played from the tap itself
-        Assert.Equal([nameof(Player.PlayerJump), nameof(Player.GameStartZones), "Squash", "Hop"], tap.OnTap.ConvertAll(a => a.Method.Name));
+        // the ball's two handlers first, then the hop's squash and sound, played from the tap itself, and last the
+        // game's recording of the hop
+        Assert.Equal([nameof(Player.PlayerJump), nameof(Player.GameStartZones), "Squash", "Hop", "Hop"], tap.OnTap.ConvertAll(a => a.Method.Name));
+        Assert.IsType<HueHop.Game.Replays.ReplayRecorder>(tap.OnTap[^1].Target);
         Assert.All(tap.OnTap.GetRange(0, 2), a => Assert.Same(w.Player, a.Target));
         // a tap anywhere on the open screen reaches it; the pause button above it does not pass taps down
         Assert.Same(tap, w.Engine.Ui.HitTest(new Vector2(300, 1200)).TapArea);

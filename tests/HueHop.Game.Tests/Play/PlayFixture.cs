@@ -36,7 +36,8 @@ internal sealed class PlayWorld
     /// <summary>Starts the play scene; <paramref name="tweak"/> changes the authored content before the scene loads;
     /// <paramref name="device"/> plays instead of the silent one that <see cref="Audio"/> names.</summary>
     public static PlayWorld Start(Dictionary<string, int>? stored = null, PlatformKind platform = PlatformKind.Desktop,
-        int seed = 1, Action<Scene>? tweak = null, IAudioDevice? device = null, string? settingsFile = null)
+        int seed = 1, Action<Scene>? tweak = null, IAudioDevice? device = null, string? settingsFile = null,
+        HueHop.Game.Replays.GameReplay? replay = null)
     {
         var audio = new SilentAudioDevice();
         var engine = new TestEngine { Stored = stored, Platform = platform, Seed = seed, Audio = device ?? audio, SettingsFile = settingsFile }.Make();
@@ -47,6 +48,7 @@ internal sealed class PlayWorld
         });
         // the menu is someone else's scene; a bare stand-in shows what a load leaves behind
         engine.Scenes.Register("MainScene", s => s.Create("Menu"));
+        if (replay is not null) HueHop.Game.Replays.ReplayDesk.For(engine).Pending = replay;
         engine.Start(GameSceneBuilder.Name);
         return new PlayWorld(engine, audio);
     }

@@ -1,0 +1,211 @@
+using HueHop.Game.Play;
+using HueHop.Game.Replays;
+
+namespace HueHop.Game.Tests.Play;
+
+/// <summary>A game recorded while it is played plays back to the same end: the same score on the same frame, whatever
+/// the frame times were; a replay writes no score, and a file that is not a replay of this version is refused.</summary>
+[Collection(PlayCollection.Name)]
+public class ReplayTests
+{
+    /// <summary>Frame times a busy window gives: never two alike in a row, some of them long.</summary>
+    private static readonly float[] Irregular = [0.0161f, 0.0213f, 0.0125f, 0.0334f, 0.0171f, 0.0089f, 0.0402f];
+
+    private static float FrameTime(bool irregular, int frame) => irregular ? Irregular[frame % Irregular.Length] : PlayWorld.Frame;
+
+    /// <summary>Plays a game to its loss, Space held for a frame on the given frames (and on none after them).</summary>
+    private static (PlayWorld World, GameReplay Replay) Record(int seed, IReadOnlyList<int> hops, bool irregular,
+        Dictionary<string, int>? stored = null)
+    {
+        var w = PlayWorld.Start(stored ?? new Dictionary<string, int> { ["bestscore"] = 100 }, seed: seed);
+        var recorder = w.Find("ReplayRecorder").GetComponent<ReplayRecorder>()!;
+        for (var frame = 0; recorder.Recorded is null; frame++)
+        {
+            Assert.True(frame < 20000, "the game ends");
+            var hop = hops.Contains(frame);
+            w.Engine.Step(FrameTime(irregular, frame), new PlayWorld.HeldKey(hop ? Key.Space : Key.None));
+        }
+        return (w, recorder.Recorded);
+    }
+
+    private const int Block = 6;
+
+    /// <summary>A game of one point at least: a depth-first search over "hop or wait" every few frames, each try
+    /// played from the start (the same search always finds the same game).</summary>
+    private static (PlayWorld World, GameReplay Replay) RecordScoring(int seed, bool irregular, Dictionary<string, int>? stored = null)
+    {
+        var blocks = new List<bool> { true };
+        var tries = 0;
+        Assert.True(Search(seed, irregular, blocks, ref tries), "a tapping scores a point");
+        var hops = new List<int>();
+        for (var i = 0; i < blocks.Count; i++)
+            if (blocks[i]) hops.Add(1 + i * Block);
+        return Record(seed, hops, irregular, stored);
+    }
+
+    private static bool Search(int seed, bool irregular, List<bool> blocks, ref int tries)
+    {
+        if (++tries > 1500 || blocks.Count > 80) return false;
+        var w = PlayWorld.Start(new Dictionary<string, int> { ["bestscore"] = 100 }, seed: seed);
+        var frames = 1 + blocks.Count * Block;
+        for (var frame = 0; frame < frames; frame++)
+        {
+            var hop = frame > 0 && blocks[(frame - 1) / Block] && (frame - 1) % Block == 0;
+            w.Engine.Step(FrameTime(irregular, frame), new PlayWorld.HeldKey(hop ? Key.Space : Key.None));
+            if (w.Engine.Time.Scale == 0) return false;
+        }
+        if (w.Player.score >= 1) return true;
+        // a falling ball wants a hop first, a rising one a wait
+        var first = w.Player.rb.Velocity.Y < -2f;
+        for (var k = 0; k < 2; k++)
+        {
+            blocks.Add(k == 0 ? first : !first);
+            if (Search(seed, irregular, blocks, ref tries)) return true;
+            blocks.RemoveAt(blocks.Count - 1);
+        }
+        return false;
+    }
+
+    /// <summary>Plays a replay back with a window's own frame times (ignored) and a player tapping away (ignored).</summary>
+    private static PlayWorld Play(GameReplay replay, Dictionary<string, int> stored, out ReplayPlayback playback)
+    {
+        var w = PlayWorld.Start(stored, seed: 999, replay: replay);
+        playback = w.Find("ReplayPlayback").GetComponent<ReplayPlayback>()!;
+        for (var frame = 0; !w.Find("gameoverPannel").ActiveSelf; frame++)
+        {
+            Assert.True(frame < 20000, "the replay ends");
+            w.Engine.Step(1f / 30, new PlayWorld.HeldKey(frame % 5 == 0 ? Key.Space : Key.None));
+        }
+        return w;
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(3, false)]
+    [InlineData(1, true)]
+    [InlineData(5, true)]
+    public void A_recorded_game_plays_back_to_the_same_score_on_the_same_frame(int seed, bool irregular)
+    {
+        var (game, recorded) = RecordScoring(seed, irregular);
+        Assert.True(recorded.Hops.Count >= 3, "the game was played with taps");
+        Assert.Equal(game.Player.score, recorded.Score);
+        // through the file's text, as a file on disk would come back
+        var replay = GameReplay.Parse(recorded.Write(), recorded.GameVersion);
+        var stored = new Dictionary<string, int> { ["bestscore"] = 100 };
+        var w = Play(replay, stored, out var playback);
+        Assert.Equal(recorded.Score, w.Player.score);
+        Assert.Equal(recorded.LossFrame, playback.LossFrame);
+        Assert.True(w.Find("ReplayMark").ActiveSelf);
+        Assert.False(w.Find("StopPannel").ActiveSelf);
+        Assert.Empty(w.ErrorLines());
+    }
+
+    [Fact]
+    public void Steady_frames_are_one_line_of_the_file()
+    {
+        var (_, recorded) = Record(1, [1, 20, 40], irregular: false);
+        Assert.Single(recorded.Times);
+        Assert.Equal((PlayWorld.Frame, recorded.LossFrame), recorded.Times[0]);
+    }
+
+    [Fact]
+    public void A_replay_changes_no_stored_score_even_when_it_beats_the_best()
+    {
+        // a game of at least one point, played back over settings that never saw it
+        var scoring = RecordScoring(1, irregular: false).Replay;
+        var stored = new Dictionary<string, int> { ["score"] = 0, ["SoundCheck"] = 0 };
+        var w = Play(scoring, stored, out _);
+        Assert.Equal(scoring.Score, w.Player.score);
+        Assert.Equal(0, w.Engine.Settings.GetInt("score"));
+        Assert.False(w.Engine.Settings.HasKey("bestscore"));
+        Assert.False(w.Engine.Settings.HasKey("RuleLearnt"));
+        // and the next game, a real one, counts again
+        w.Manager.GameReStart();
+        w.Step();
+        w.Engine.Settings.SetInt("score", 4);
+        Assert.Equal(4, w.Engine.Settings.GetInt("score"));
+    }
+
+    [Fact]
+    public void Watch_plays_the_game_just_ended_and_escape_leaves_it_for_the_menu()
+    {
+        var (w, recorded) = Record(1, [1, 20, 40], irregular: false);
+        w.Step(60);
+        w.Find("WatchButton").GetComponent<Button>()!.OnClick[0]();
+        w.Step();
+        Assert.Equal(recorded.Seed, w.Find("ReplayPlayback").GetComponent<ReplayPlayback>()!.Replay.Seed);
+        w.Step(10);
+        w.PressAndRelease(Key.Escape);
+        Assert.Equal("MainScene", w.Engine.ActiveScene!.Name);
+    }
+
+    public static TheoryData<string, string> Refused => new()
+    {
+        { "", "not a Hue Hop replay" },
+        { "{\"score\": 3}", "not a Hue Hop replay" },
+        { "huehop-replay 2\ngame V\nend\n", "not a Hue Hop replay" },
+        { "huehop-replay 1\ngame 0.0.1-other\nseed 1\nassist 100\nscore 3\nloss 10\ntime 0.016666668 10\nend\n", "made by Hue Hop 0.0.1-other" },
+        { "huehop-replay 1\ngame V\nseed 1\nassist 100\nscore 3\nloss 10\ntime 0.016666668 10\n", "cut short" },
+        { "huehop-replay 1\ngame V\nseed 1\nassist 100\nscore 3\nloss 10\ntime 0.016666668 10\nhop x\nend\n", "damaged: 'x' where a number belongs on line 8" },
+        { "huehop-replay 1\ngame V\nseed 1\nassist 100\nscore 3\nloss 10\ntime NaN 10\nend\n", "damaged: a frame time" },
+        { "huehop-replay 1\ngame V\nseed 1\nassist 100\nscore 3\nloss 10\ntime 0.016666668 4\nend\n", "frame times end before its loss" },
+        { "huehop-replay 1\ngame V\nseed 1\nassist 100\nscore 3\nloss 10\ntime 0.016666668 10\nhop 5\nhop 3\nend\n", "hops out of order" },
+        { "huehop-replay 1\ngame V\nseed 1\nscore 3\nloss 10\ntime 0.016666668 10\nend\n", "lacks" },
+        { "huehop-replay 1\ngame V\nseed 1\nassist 100\nscore 3\nloss 10\ntime 0.016666668 10\nend\nmore\n", "text after its end" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public void A_file_that_is_no_replay_of_this_version_is_refused_with_one_line(string text, string why)
+    {
+        var e = Assert.Throws<ReplayRefusedException>(() => GameReplay.Parse(text, "V"));
+        Assert.Contains(why, e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Fact]
+    public void A_damaged_last_replay_beside_the_settings_is_logged_once_and_changes_nothing()
+    {
+        var dir = Directory.CreateTempSubdirectory("huehop-replay-");
+        try
+        {
+            var settings = Path.Combine(dir.FullName, "settings.json");
+            File.WriteAllText(settings, "{\"score\": 2, \"bestscore\": 7}");
+            File.WriteAllText(Path.Combine(dir.FullName, ReplayDesk.LastFile), "huehop-replay 1\ngame nonsense\n");
+            var w = PlayWorld.Start(settingsFile: settings);
+            Assert.Null(ReplayDesk.For(w.Engine).LastOrFile());
+            Assert.Single(w.ErrorLines(), l => l.Contains("cannot be played: it is cut short", StringComparison.Ordinal));
+            Assert.Equal(7, w.Engine.Settings.GetInt("bestscore"));
+            Assert.Equal(2, w.Engine.Settings.GetInt("score"));
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
+
+    [Fact]
+    public void The_last_and_the_best_game_are_kept_beside_the_settings_and_read_back()
+    {
+        var dir = Directory.CreateTempSubdirectory("huehop-replay-");
+        try
+        {
+            var settings = Path.Combine(dir.FullName, "settings.json");
+            var (w, recorded) = Record(1, [1, 20, 40], irregular: true);
+            var desk = ReplayDesk.For(w.Engine);
+            Assert.Same(recorded, desk.Last);
+            // a run with a settings file writes both files behind the frame; a game of 0 is no new best
+            var world = PlayWorld.Start(settingsFile: settings);
+            ReplayDesk.For(world.Engine).Keep(recorded, best: true);
+            Assert.True(ReplayDesk.For(world.Engine).Flush(TimeSpan.FromSeconds(10)));
+            var last = ReplayDesk.Read(Path.Combine(dir.FullName, ReplayDesk.LastFile));
+            Assert.Equal(recorded.Write(), last.Write());
+            Assert.True(File.Exists(Path.Combine(dir.FullName, ReplayDesk.BestFile)));
+            Assert.Empty(Directory.GetFiles(dir.FullName, "*.tmp"));
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
+}
