@@ -152,9 +152,7 @@ internal sealed unsafe class WindowHost : IScriptHost, IDisposable
 
     private static Prepared StartWork(Engine engine, string? scene)
     {
-        // ICU's line-breaking data takes a while to load, and a first screen that wraps a label needs it: it loads
-        // on a thread of its own beside the rest
-        var breaking = scene is null ? Task.CompletedTask : Task.Run(LineBreaker.WarmUp);
+        var breaking = Task.CompletedTask;
         (engine.Audio as RaylibAudioDevice)?.Open();
         var fontsFolder = engine.Resources.PathOf("fonts") ?? Path.Combine(engine.Resources.Folder, "fonts");
         var fonts = FontSet.Load(Directory.Exists(fontsFolder) ? fontsFolder : FontSet.DefaultFolder,
@@ -167,6 +165,14 @@ internal sealed unsafe class WindowHost : IScriptHost, IDisposable
             // the first frame's labels, rasterised now: the window's thread only uploads them
             var labels = new List<TextRequest>();
             SceneDrawer.LabelRequests(engine, labels);
+            // ICU's line-breaking data takes a while to load: when a label of the first screen wraps more than plain
+            // words between spaces (Japanese, Thai, a hyphen...), it loads on a thread of its own beside the rasterising
+            foreach (var request in labels)
+                if (request.Wrap && LineBreaker.NeedsRules(request.Text))
+                {
+                    breaking = Task.Run(LineBreaker.WarmUp);
+                    break;
+                }
             foreach (var request in labels) rasterizer.Prepare(request);
         }
         // its outcome is the first real use's to tell

@@ -56,4 +56,47 @@ public sealed class LineBreakTests(ShippedFonts fonts) : IClassFixture<ShippedFo
         Assert.True(lines.Count > 1);
         Assert.All(lines, l => Assert.DoesNotContain(l[0], NeverFirst));
     }
+
+    // plain words between spaces are broken without ICU: the breaks must be exactly the ones ICU's rules give
+    [Fact]
+    public void Plain_words_break_where_the_rules_say_without_loading_them()
+    {
+        var samples = new List<string>();
+        var resources = Path.Combine(AppContext.BaseDirectory, "Resources");
+        foreach (var csv in Directory.EnumerateFiles(resources, "*.csv", SearchOption.AllDirectories))
+            foreach (var row in File.ReadAllLines(csv))
+                samples.AddRange(row.Split(','));
+        // every character the shortcut takes, between letters, after a space, and alone between spaces
+        for (var c = '\u0001'; c < '\u2100'; c++)
+            samples.Add($"ab{c}cd {c}ef {c} gh{c}  i{c}");
+        samples.AddRange(["Colour-blind mode", "x-y-z abc-def-g", "Двух-цветный режим", "Hi there, you! Ready? Go: now; then 1,000.5 it's..."]);
+        var breaker = new LineBreaker();
+        List<int> preferred = [], allowed = [], rulesPreferred = [], rulesAllowed = [];
+        var compared = 0;
+
+        foreach (var text in samples)
+        {
+            if (!LineBreaker.IsPlainWords(text, 0, text.Length)) continue;
+            breaker.Find(text, 0, text.Length, preferred, allowed);
+            breaker.FindByRules(text, 0, text.Length, rulesPreferred, rulesAllowed);
+            Assert.True(rulesAllowed.SequenceEqual(allowed), $"allowed in \"{text}\"");
+            Assert.True(rulesPreferred.SequenceEqual(preferred), $"preferred in \"{text}\"");
+            compared++;
+        }
+        Assert.True(compared > 1000, $"only {compared} texts took the shortcut");
+    }
+
+    [Theory]
+    [InlineData("Tap anywhere to jump", false)]
+    [InlineData("Нажмите, чтобы прыгнуть!\nΠάτα οπουδήποτε", false)]
+    [InlineData("Hue Hop\nタップしてジャンプ", true)]
+    [InlineData("Colour-blind mode", false)]
+    [InlineData("Sign-in 2-3", true)]
+    [InlineData("-5 points", true)]
+    [InlineData("Why?Now", true)]
+    [InlineData("แตะเพื่อกระโดด", true)]
+    public void Only_texts_beyond_plain_words_need_the_rules(string text, bool needs)
+    {
+        Assert.Equal(needs, LineBreaker.NeedsRules(text));
+    }
 }
