@@ -27,10 +27,11 @@ public static class CommandLine
         var fullscreen = new Option<bool>("--fullscreen") { Description = "start in full screen" };
         var log = new Option<string?>("--log") { HelpName = "FILE", Description = "write the log to this file instead of the per-user one" };
         var relaunchScript = new Option<string?>("--relaunch-script") { HelpName = "FILE", Description = "(android) the script that a relaunched copy runs; a relaunch never reruns --script" };
+        var replay = new Option<string?>("--replay") { HelpName = "FILE", Description = "play a recorded game back (last.replay and best.replay beside the settings file)" };
         var relaunchAt = new Option<long?>("--relaunch-at") { Hidden = true };
         var root = new RootCommand("Hue Hop: tap to hop, pass only your own colour.")
         {
-            scene, seed, settings, language, platform, script, headless, size, fullscreen, log, relaunchScript, relaunchAt,
+            scene, seed, settings, language, platform, script, headless, size, fullscreen, log, replay, relaunchScript, relaunchAt,
         };
         var result = root.Parse(args);
         if (result.Action is not null and not ParseErrorAction && result.Errors.Count == 0)
@@ -60,8 +61,10 @@ public static class CommandLine
         if (kind != PlatformKind.Android && result.GetValue(relaunchScript) is not null)
             return (null, "--relaunch-script needs --platform android (only the phone relaunches itself)");
         // an empty name reaches no file: say so here rather than fail deep inside
-        foreach (var path in new[] { settings, script, log, relaunchScript })
+        foreach (var path in new[] { settings, script, log, replay, relaunchScript })
             if (result.GetValue(path) is { Length: 0 }) return (null, $"{path.Name} needs a file name, not an empty one");
+        if (result.GetValue(replay) is not null && result.GetValue(scene) is { } first && first != "GameScene")
+            return (null, $"--replay plays in the scene GameScene, not in '{first}'");
         (int, int)? wh = null;
         if (result.GetValue(size) is { } s)
         {
@@ -83,6 +86,7 @@ public static class CommandLine
             Size = wh,
             FullScreen = result.GetValue(fullscreen),
             LogPath = result.GetValue(log),
+            ReplayPath = result.GetValue(replay),
             RelaunchScriptPath = result.GetValue(relaunchScript),
             RelaunchAt = result.GetValue(relaunchAt),
         }, null);

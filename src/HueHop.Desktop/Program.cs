@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using HueHop.Game;
+using HueHop.Game.Play;
+using HueHop.Game.Replays;
 
 namespace HueHop.Desktop;
 
@@ -108,6 +110,24 @@ public static class Program
             return 2;
         }
 
+        // a replay that this version does not play is told now, before anything opens, and changes nothing
+        GameReplay? replay = null;
+        if (options.ReplayPath is { } replayPath)
+        {
+            try
+            {
+                replay = ReplayDesk.Read(replayPath);
+            }
+            catch (ReplayRefusedException e)
+            {
+                var line = $"the replay {replayPath} cannot be played: {e.Message}";
+                log.Info(line);
+                log.Close();
+                Tell(line);
+                return 2;
+            }
+        }
+
         var testing = options.Headless || commands is not null;
         var app = new AppServices(log, testing ? new RecordingUrlOpener() : new BrowserUrlOpener(log))
         {
@@ -142,6 +162,11 @@ public static class Program
         if (options.RelaunchAt is { } at) log.Info(FormattableString.Invariant($"Started again by the Android alarm set for {at}."));
         GameSetup.RegisterScenes(engine);
         var scene = options.Scene ?? build.FirstScene;
+        if (replay is not null)
+        {
+            ReplayDesk.For(engine).Pending = replay;
+            scene = GameSceneBuilder.Name;
+        }
         if (!engine.Scenes.IsRegistered(scene))
         {
             Tell($"unknown scene '{scene}' (known: {string.Join(", ", engine.Scenes.RegisteredNames)})");
@@ -182,6 +207,7 @@ public static class Program
         {
             engine.Settings.Save();
             engine.Settings.FinishBeforeExit(ExitSaveBound);
+            ReplayDesk.For(engine).Flush(ExitSaveBound);
             log.Close();
         }
         // a script fed through a pipe is checked only as it runs: a bad line stops it and ends the program like a

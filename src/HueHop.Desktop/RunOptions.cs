@@ -14,6 +14,9 @@ public sealed record RunOptions
     public bool FullScreen { get; init; }
     public string? LogPath { get; init; }
 
+    /// <summary>A recorded game to play back instead of the first scene.</summary>
+    public string? ReplayPath { get; init; }
+
     /// <summary>(android) The script that a relaunched copy runs.</summary>
     public string? RelaunchScriptPath { get; init; }
 
