@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace HueHop.Platform.Ads;
 
@@ -27,8 +26,7 @@ public sealed class HouseBannerSource : IBannerSource
     public async Task<BannerFill> FetchAsync(BannerQuery query, CancellationToken cancel)
     {
         var indexPath = _resources.PathOf(IndexFile) ?? throw new FileNotFoundException($"There is no {IndexFile} among the resources.");
-        var index = JsonSerializer.Deserialize<HouseIndex>(await File.ReadAllBytesAsync(indexPath, cancel).ConfigureAwait(false), IndexOptions)
-            ?? throw new InvalidDataException($"{IndexFile} is empty.");
+        var index = ReadIndex(await File.ReadAllBytesAsync(indexPath, cancel).ConfigureAwait(false));
         var creatives = new List<AdCreative>();
         foreach (var b in index.Banners)
         {
@@ -44,33 +42,88 @@ public sealed class HouseBannerSource : IBannerSource
         return new BannerFill(creatives, index.RotateSeconds);
     }
 
-    private static readonly JsonSerializerOptions IndexOptions = new()
+    /// <summary>The index, read token by token: the serializer's own start-up (reflection over the types, its
+    /// caches) would cost the menu's first banner more than the whole file.</summary>
+    private static HouseIndex ReadIndex(byte[] json)
     {
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
+        var reader = new Utf8JsonReader(json, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        if (!reader.Read() || reader.TokenType == JsonTokenType.Null) throw new InvalidDataException($"{IndexFile} is empty.");
+        Expect(ref reader, JsonTokenType.StartObject, "one JSON object");
+        var index = new HouseIndex();
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            var name = reader.GetString();
+            reader.Read();
+            if (name == "rotateSeconds")
+            {
+                Expect(ref reader, JsonTokenType.Number, "'rotateSeconds' as a number");
+                index.RotateSeconds = reader.GetSingle();
+            }
+            else if (name == "banners")
+            {
+                Expect(ref reader, JsonTokenType.StartArray, "'banners' as a list");
+                while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+                    index.Banners.Add(ReadBanner(ref reader));
+            }
+            else reader.Skip();
+        }
+        Expect(ref reader, JsonTokenType.EndObject, "one JSON object");
+        // anything after the object is malformed
+        if (reader.Read()) throw new JsonException($"{IndexFile} goes on after its object.");
+        return index;
+    }
+
+    private static HouseBanner ReadBanner(ref Utf8JsonReader reader)
+    {
+        Expect(ref reader, JsonTokenType.StartObject, "each banner as an object");
+        var banner = new HouseBanner();
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            var name = reader.GetString();
+            reader.Read();
+            if (name is not ("id" or "image" or "click" or "alt"))
+            {
+                reader.Skip();
+                continue;
+            }
+            string? value = null;
+            if (reader.TokenType != JsonTokenType.Null)
+            {
+                Expect(ref reader, JsonTokenType.String, $"a banner's '{name}' as a text");
+                value = reader.GetString();
+            }
+            switch (name)
+            {
+                case "id": banner.Id = value; break;
+                case "image": banner.Image = value; break;
+                case "click": banner.Click = value; break;
+                default: banner.Alt = value; break;
+            }
+        }
+        Expect(ref reader, JsonTokenType.EndObject, "each banner as an object");
+        return banner;
+    }
+
+    private static void Expect(ref Utf8JsonReader reader, JsonTokenType token, string what)
+    {
+        if (reader.TokenType != token) throw new JsonException($"{IndexFile} must have {what}.");
+    }
 
     private sealed class HouseIndex
     {
-        [JsonPropertyName("rotateSeconds")]
-        public float RotateSeconds { get; init; }
+        public float RotateSeconds { get; set; }
 
-        [JsonPropertyName("banners")]
-        public List<HouseBanner> Banners { get; init; } = [];
+        public List<HouseBanner> Banners { get; } = [];
     }
 
     private sealed class HouseBanner
     {
-        [JsonPropertyName("id")]
-        public string? Id { get; init; }
+        public string? Id { get; set; }
 
-        [JsonPropertyName("image")]
-        public string? Image { get; init; }
+        public string? Image { get; set; }
 
-        [JsonPropertyName("click")]
-        public string? Click { get; init; }
+        public string? Click { get; set; }
 
-        [JsonPropertyName("alt")]
-        public string? Alt { get; init; }
+        public string? Alt { get; set; }
     }
 }
