@@ -11,7 +11,9 @@ namespace HueHop.Bench;
 /// placed, each against the bare program (a process of its own: a Raylib window of the same size drawing a
 /// frame of shapes and a score into a 1080 × 1920 render texture and showing it letterboxed); what holds it, by
 /// mapping, for the game on the menu and for the bare program; and the managed bytes one sleeping copy keeps
-/// (live heap after a full collection, over 500 more copies placed and put to sleep). Needs a display.
+/// (live heap after a full collection, over 500 more copies placed and put to sleep). Given the shipped build
+/// (--game, as scripts/bench memory does), its resident size on the menu too, against the same bare program.
+/// Needs a display.
 /// </summary>
 public static class MemoryBench
 {
@@ -19,8 +21,9 @@ public static class MemoryBench
 
     public static int Run(string[] args)
     {
-        _ = args;
         if (!BenchWindow.HasDisplay("memory")) return 2;
+        var at = Array.IndexOf(args, "--game");
+        var shipped = at >= 0 && at + 1 < args.Length ? ShippedResident(args[at + 1]) : (double?)null;
         var (bare, bareMap) = BareResident();
         var (engine, host) = BenchWindow.OpenGame(MainSceneBuilder.Name);
         using var window = host;
@@ -47,11 +50,35 @@ public static class MemoryBench
         MemoryMap.Print("game on the menu", menuMap, "bare program", bareMap);
         Console.WriteLine(FormattableString.Invariant($"rss_menu_mb={menu:0.0} rss_play_1000_mb={play:0.0} baseline_rss_mb={bare:0.0} bytes_per_sleeping_copy={perCopy}"));
         Console.WriteLine(FormattableString.Invariant($"memory ratio={menu / bare:0.00} play_ratio={play / bare:0.00} load={LoadAverage.OneMinute():0.00}"));
+        // the build players run (ReadyToRun, its own process, its own window of the bench's size) on the menu
+        if (shipped is { } s)
+            Console.WriteLine(FormattableString.Invariant($"memory shipped_ratio={s / bare:0.00} rss_shipped_menu_mb={s:0.0} load={LoadAverage.OneMinute():0.00}"));
         return 0;
     }
 
     /// <summary>The bench's hidden command that runs the bare program and prints its resident size.</summary>
     public const string BareCommand = "bare-memory";
+
+    /// <summary>The resident size of the game's shipped build on its menu, two seconds (about 120 frames) after
+    /// its first frame, with its stored settings in a folder of its own.</summary>
+    private static double ShippedResident(string game)
+    {
+        var dir = Directory.CreateTempSubdirectory("huehop-memory-");
+        try
+        {
+            var mb = 0.0;
+            StartBench.FirstFrame(game, ["--size", $"{BenchWindow.Width}x{BenchWindow.Height}"], dir.FullName, p =>
+            {
+                Thread.Sleep(2000);
+                mb = MemoryMap.Sum(MemoryMap.ResidentMbByMapping(p.Id));
+            });
+            return mb;
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
 
     /// <summary>The bare program's resident size and its breakdown, from a process of its own.</summary>
     private static (double Mb, Dictionary<string, double> Map) BareResident()

@@ -75,8 +75,9 @@ public static class StartBench
 
     /// <summary>The first frame's time as the program reports it: the bare window on its standard output, the game
     /// in its log file (its terminal stays quiet), which is polled; the time is the one in the line, so how soon the
-    /// line is seen does not matter.</summary>
-    private static double FirstFrame(string program, string[] args, string configHome)
+    /// line is seen does not matter;
+    /// <paramref name="whenShown"/>, if given, is called with the running program once its first frame is seen.</summary>
+    internal static double FirstFrame(string program, string[] args, string configHome, Action<Process>? whenShown = null)
     {
         var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) start.ArgumentList.Add(a);
@@ -99,6 +100,7 @@ public static class StartBench
                 var line = Volatile.Read(ref printed) ?? MarkerIn(log);
                 if (line is not null)
                 {
+                    whenShown?.Invoke(p);
                     var rest = line[(line.IndexOf(Marker, StringComparison.Ordinal) + Marker.Length)..];
                     return double.Parse(rest[..rest.IndexOf(' ', StringComparison.Ordinal)], CultureInfo.InvariantCulture);
                 }
