@@ -41,6 +41,9 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--script", "/" }, "desktop", "folder")]
     [InlineData(new[] { "--seed", "many" }, "desktop", "--seed")]
     [InlineData(new[] { "--system-language", "English,German" }, "desktop", "English,German")]
+    [InlineData(new[] { "--replay", "" }, "desktop", "--replay")]
+    [InlineData(new[] { "--replay", "last.replay", "--scene", "MainScene" }, "desktop", "--replay")]
+    [InlineData(new[] { "--replay", "/no/such/last.replay" }, "desktop", "/no/such/last.replay")]
     public void A_bad_command_line_ends_with_one_error_line_and_a_non_zero_code(string[] args, string platform, string named)
     {
         var r = GameProcess.Run(new GameArgs { Headless = true, NoScript = true, Platform = platform, ExtraArgs = args, Timeout = TimeSpan.FromSeconds(60) });

@@ -26,7 +26,7 @@ public sealed class ReplayDesk
     /// <summary>The game the next play scene plays back instead of a new game; taken by that scene.</summary>
     public GameReplay? Pending { get; set; }
 
-    /// <summary>The last game played to its end in this run (or read from "last.replay"), or null.</summary>
+    /// <summary>The last game played to its end in this run, or null.</summary>
     public GameReplay? Last { get; private set; }
 
     /// <summary>The folder of the stored settings, where the replay files live; null when the settings have no file.</summary>
@@ -60,23 +60,6 @@ public sealed class ReplayDesk
 
     /// <summary>Waits (a bounded time) for the files being written, as the end of the program does.</summary>
     public bool Flush(TimeSpan bound) => _writing.Wait(bound);
-
-    /// <summary>The last game kept in memory, or else the one in "last.replay"; null when there is none that plays.</summary>
-    public GameReplay? LastOrFile()
-    {
-        if (Last is not null || Folder is not { } folder) return Last;
-        var path = System.IO.Path.Combine(folder, LastFile);
-        if (!File.Exists(path)) return null;
-        try
-        {
-            return Last = Read(path);
-        }
-        catch (ReplayRefusedException e)
-        {
-            _engine.Log.Error($"The replay {path} cannot be played: {e.Message}");
-            return null;
-        }
-    }
 
     /// <summary>Reads a replay file of this game's version, or refuses it with one line saying why.</summary>
     public static GameReplay Read(string path)

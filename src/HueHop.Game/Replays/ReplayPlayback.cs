@@ -7,7 +7,8 @@ namespace HueHop.Game.Replays;
 /// <summary>
 /// Plays a recorded game back: every frame in which time runs advances by the recorded frame's time, and the hops
 /// come on their recorded frames, at the point of the frame where a tap would act; the player's own taps do not hop.
-/// While it plays, nothing the game writes changes a stored score. The back key leaves for the menu at any moment.
+/// While it plays, nothing the game writes changes a stored score. Escape or the back key leaves for the menu at any
+/// moment.
 /// </summary>
 public sealed class ReplayPlayback : Component, IFrameHook
 {
@@ -67,7 +68,8 @@ public sealed class ReplayPlayback : Component, IFrameHook
     public override void OnFrame()
     {
         if (LossFrame == 0 && GameOverPanel.ActiveSelf) LossFrame = _frames;
-        if (Engine.App.IsAndroid && Engine.Input.BackKeyReleased) Leave();
+        // Escape, or the phone's back key, leaves whatever is shown, the card of the replayed game too
+        if (Engine.Input.BackKeyReleased) Leave();
     }
 
     /// <summary>The card's Watch: the same game once more.</summary>

@@ -139,6 +139,19 @@ public class ReplayTests
         Assert.Equal("MainScene", w.Engine.ActiveScene!.Name);
     }
 
+    [Theory]
+    [InlineData(PlatformKind.Desktop)]
+    [InlineData(PlatformKind.Android)]
+    public void Escape_or_the_back_key_leaves_a_replay_after_its_end_too(PlatformKind platform)
+    {
+        var (_, recorded) = Record(1, [1, 20, 40], irregular: false);
+        var w = PlayWorld.Start(new Dictionary<string, int>(), platform, replay: recorded);
+        w.Step(recorded.LossFrame + 90);
+        Assert.True(w.Find("gameoverPannel").ActiveSelf);
+        w.PressAndRelease(Key.Escape);
+        Assert.Equal("MainScene", w.Engine.ActiveScene!.Name);
+    }
+
     public static TheoryData<string, string> Refused => new()
     {
         { "", "not a Hue Hop replay" },
@@ -161,27 +174,6 @@ public class ReplayTests
         var e = Assert.Throws<ReplayRefusedException>(() => GameReplay.Parse(text, "V"));
         Assert.Contains(why, e.Message);
         Assert.DoesNotContain('\n', e.Message);
-    }
-
-    [Fact]
-    public void A_damaged_last_replay_beside_the_settings_is_logged_once_and_changes_nothing()
-    {
-        var dir = Directory.CreateTempSubdirectory("huehop-replay-");
-        try
-        {
-            var settings = Path.Combine(dir.FullName, "settings.json");
-            File.WriteAllText(settings, "{\"score\": 2, \"bestscore\": 7}");
-            File.WriteAllText(Path.Combine(dir.FullName, ReplayDesk.LastFile), "huehop-replay 1\ngame nonsense\n");
-            var w = PlayWorld.Start(settingsFile: settings);
-            Assert.Null(ReplayDesk.For(w.Engine).LastOrFile());
-            Assert.Single(w.ErrorLines(), l => l.Contains("cannot be played: it is cut short", StringComparison.Ordinal));
-            Assert.Equal(7, w.Engine.Settings.GetInt("bestscore"));
-            Assert.Equal(2, w.Engine.Settings.GetInt("score"));
-        }
-        finally
-        {
-            dir.Delete(true);
-        }
     }
 
     [Fact]
