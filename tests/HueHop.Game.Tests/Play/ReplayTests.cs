@@ -15,7 +15,7 @@ public class ReplayTests
 
     /// <summary>Plays a game to its loss, Space held for a frame on the given frames (and on none after them).</summary>
     private static (PlayWorld World, GameReplay Replay) Record(int seed, IReadOnlyList<int> hops, bool irregular,
-        Dictionary<string, int>? stored = null)
+        Dictionary<string, int>? stored = null, int pauseAt = -1)
     {
         var w = PlayWorld.Start(stored ?? new Dictionary<string, int> { ["bestscore"] = 100 }, seed: seed);
         var recorder = w.Find("ReplayRecorder").GetComponent<ReplayRecorder>()!;
@@ -23,7 +23,9 @@ public class ReplayTests
         {
             Assert.True(frame < 20000, "the game ends");
             var hop = hops.Contains(frame);
-            w.Engine.Step(FrameTime(irregular, frame), new PlayWorld.HeldKey(hop ? Key.Space : Key.None));
+            // P pauses on one frame and resumes 42 frames later (six rounds of the irregular times)
+            var key = hop ? Key.Space : pauseAt >= 0 && (frame == pauseAt || frame == pauseAt + 42) ? Key.P : Key.None;
+            w.Engine.Step(FrameTime(irregular, frame), new PlayWorld.HeldKey(key));
         }
         return (w, recorder.Recorded);
     }
@@ -98,6 +100,21 @@ public class ReplayTests
         Assert.True(w.Find("ReplayMark").ActiveSelf);
         Assert.False(w.Find("StopPannel").ActiveSelf);
         Assert.Empty(w.ErrorLines());
+    }
+
+    [Fact]
+    public void A_pause_adds_no_frames_and_the_game_plays_back_the_same()
+    {
+        var (plain, unpaused) = Record(1, [1, 8], irregular: true);
+        var (paused, recorded) = Record(1, [1, 50], irregular: true, pauseAt: 4);
+        Assert.False(paused.Manager.StopObj.ActiveSelf);
+        Assert.Equal(2, recorded.Hops.Count);
+        Assert.Equal(plain.Player.score, paused.Player.score);
+        // the ball paused in flight; the hop on the 50th frame came 42 paused frames after the 8th: the same moment of the game
+        Assert.Equal(unpaused.LossFrame, recorded.LossFrame);
+        Assert.Equal(unpaused.Hops, recorded.Hops);
+        var w = Play(recorded, [], out var playback);
+        Assert.Equal(recorded.LossFrame, playback.LossFrame);
     }
 
     [Fact]
