@@ -55,7 +55,7 @@ public sealed class ReplayRunTests
         // the mark stands where the pause button stands in play, in the pink of the game
         var shot = replayed.Screenshot("replay.png");
         var row = HueHop.Game.Ads.BannerSpace.Bottom + 95;
-        Assert.True(shot.AtCanvas(860, row + 42).DistanceTo(Rgba.From(HueHop.Game.Shared.Palette.Pink)) < 40, shot.AtCanvas(860, row + 42).ToString());
+        Assert.True(shot.AtCanvas(860, row + 42).DistanceTo(Rgba.From(HueHop.Game.Common.Palette.Pink)) < 40, shot.AtCanvas(860, row + 42).ToString());
     }
 
     [Theory]

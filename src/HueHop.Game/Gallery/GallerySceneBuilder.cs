@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Numerics;
+using HueHop.Game.Common;
 using HueHop.Game.Localisation;
 using HueHop.Game.Play;
-using HueHop.Game.Shared;
-using static HueHop.Game.Shared.SceneKit;
+using static HueHop.Game.Common.SceneKit;
 
 namespace HueHop.Game.Gallery;
 

@@ -1,6 +1,6 @@
 using System.Reflection;
+using HueHop.Game.Common;
 using HueHop.Game.Localisation;
-using HueHop.Game.Shared;
 
 namespace HueHop.Game.Menu;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
+using HueHop.Game.Common;
 using HueHop.Game.Play;
-using HueHop.Game.Shared;
 
 namespace HueHop.Game.Menu;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
 using HueHop.Game.Ads;
+using HueHop.Game.Common;
 using HueHop.Game.Localisation;
 using HueHop.Game.Play;
 using HueHop.Game.Settings;
-using HueHop.Game.Shared;
-using static HueHop.Game.Shared.UiKit;
+using static HueHop.Game.Common.UiKit;
 
 namespace HueHop.Game.Menu;
 

@@ -1,5 +1,5 @@
+using HueHop.Game.Common;
 using HueHop.Game.Localisation;
-using HueHop.Game.Shared;
 using HueHop.Game.Styling;
 
 namespace HueHop.Game.Menu;

@@ -1,4 +1,4 @@
-using HueHop.Game.Shared;
+using HueHop.Game.Common;
 
 namespace HueHop.Game.Play;
 

@@ -1,5 +1,5 @@
+using HueHop.Game.Common;
 using HueHop.Game.Menu;
-using HueHop.Game.Shared;
 
 namespace HueHop.Game.Play;
 

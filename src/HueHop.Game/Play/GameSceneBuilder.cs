@@ -1,12 +1,12 @@
 using System.Numerics;
 using HueHop.Game.Ads;
+using HueHop.Game.Common;
 using HueHop.Game.Localisation;
 using HueHop.Game.Play.Feel;
 using HueHop.Game.Play.Obstacles;
 using HueHop.Game.Replays;
 using HueHop.Game.Settings;
-using HueHop.Game.Shared;
-using static HueHop.Game.Shared.UiKit;
+using static HueHop.Game.Common.UiKit;
 
 namespace HueHop.Game.Play;
 

@@ -1,6 +1,6 @@
+using HueHop.Game.Common;
 using HueHop.Game.Menu;
 using HueHop.Game.Play;
-using HueHop.Game.Shared;
 
 namespace HueHop.Game.Replays;
 

@@ -12,6 +12,9 @@ namespace HueHop.Game.Styling;
 /// </summary>
 public static class HairKit
 {
+    /// <summary>The head's up direction.</summary>
+    public static readonly Vector3 Up = new(0, 1, 0);
+
     /// <summary>A repeatable number in [0, 1) for the i-th lock of a style, so every build lays the same hair.</summary>
     public static float Noise(int i, int salt)
     {
@@ -30,7 +33,7 @@ public static class HairKit
     {
         var r = Radii;
         var g = new Vector3(p.X / (r.X * r.X), MathF.Max(p.Y, 0) / (r.Y * r.Y), p.Z / (r.Z * r.Z));
-        return g.LengthSquared() < 1e-8f ? Vector3.UnitY : Vector3.Normalize(g);
+        return g.LengthSquared() < 1e-8f ? Up : Vector3.Normalize(g);
     }
 
     /// <summary>The point of the scalp in a direction of the unit sphere (x, y, z scaled by the head's radii), lifted.</summary>
@@ -67,7 +70,7 @@ public static class HairKit
             var t = from + (to - from) * v;
             var p = path(t);
             var ahead = path(MathF.Min(1f, t + 0.01f)) - path(MathF.Max(0f, t - 0.01f));
-            var dir = ahead.LengthSquared() < 1e-12f ? Vector3.UnitY : Vector3.Normalize(ahead);
+            var dir = ahead.LengthSquared() < 1e-12f ? Up : Vector3.Normalize(ahead);
             Vector3 side;
             if (across is not null) side = across(t);
             else side = Vector3.Cross(dir, Outward(p));

@@ -172,7 +172,7 @@ public static class HairModels
         for (var i = 0; i < 5; i++)
         {
             var a = i * 2 * Pi / 5;
-            var petal = clip + (Vector3.Normalize(Vector3.Cross(o, Vector3.UnitY)) * MathF.Cos(a) + Vector3.UnitY * MathF.Sin(a)) * 0.09f;
+            var petal = clip + (Vector3.Normalize(Vector3.Cross(o, HairKit.Up)) * MathF.Cos(a) + HairKit.Up * MathF.Sin(a)) * 0.09f;
             b.Ellipsoid(petal, new(0.065f, 0.065f, 0.065f), 10, 8);
         }
         b.NextPart();
@@ -340,7 +340,7 @@ public static class HairModels
         {
             var back = (1 - MathF.Cos(t * 2 * Pi)) / 2;
             return Scalp(t * 2 * Pi, (0.33f + 0.1f * back) * Pi, 0.045f + 0.045f * back);
-        }, 0.06f, 0.022f, along: 64, around: 8, tip: 1f, across: _ => Vector3.UnitY);
+        }, 0.06f, 0.022f, along: 64, around: 8, tip: 1f, across: _ => HairKit.Up);
         b.NextPart();
         // a stud in the left ear
         b.Ellipsoid(new(-0.9f, -0.2f, 0.02f), new(0.04f, 0.04f, 0.04f), 10, 8);

@@ -1,5 +1,5 @@
 using System.Numerics;
-using HueHop.Game.Shared;
+using HueHop.Game.Common;
 
 namespace HueHop.Game.Styling;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
+using HueHop.Game.Common;
 using HueHop.Game.Localisation;
 using HueHop.Game.Menu;
 using HueHop.Game.Play;
-using HueHop.Game.Shared;
 
 namespace HueHop.Game.Styling;
 

@@ -1,8 +1,8 @@
 using HueHop.Game;
+using HueHop.Game.Common;
 using HueHop.Game.Localisation;
 using HueHop.Game.Menu;
 using HueHop.Game.Play;
-using HueHop.Game.Shared;
 using HueHop.Game.Styling;
 using HueHop.TestKit;
 

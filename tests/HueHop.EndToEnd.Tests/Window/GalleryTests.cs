@@ -1,7 +1,7 @@
 using System.Numerics;
 using HueHop.EndToEnd.Tests.Harness;
+using HueHop.Game.Common;
 using HueHop.Game.Gallery;
-using HueHop.Game.Shared;
 
 namespace HueHop.EndToEnd.Tests.Window;
 

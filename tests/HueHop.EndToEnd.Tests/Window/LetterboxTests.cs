@@ -1,7 +1,7 @@
 using System.Numerics;
 using HueHop.Desktop;
 using HueHop.EndToEnd.Tests.Harness;
-using HueHop.Game.Shared;
+using HueHop.Game.Common;
 
 namespace HueHop.EndToEnd.Tests.Window;
 

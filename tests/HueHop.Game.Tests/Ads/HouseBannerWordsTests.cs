@@ -1,7 +1,7 @@
 using HueHop.Game.Ads;
+using HueHop.Game.Common;
 using HueHop.Game.Localisation;
 using HueHop.Game.Menu;
-using HueHop.Game.Shared;
 using HueHop.TestKit;
 
 namespace HueHop.Game.Tests.Ads;

@@ -1,6 +1,6 @@
+using HueHop.Game.Common;
 using HueHop.Game.Localisation;
 using HueHop.Game.Menu;
-using HueHop.Game.Shared;
 
 namespace HueHop.Game.Tests.Localisation;
 

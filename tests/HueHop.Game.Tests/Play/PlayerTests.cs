@@ -1,6 +1,6 @@
 using System.Numerics;
+using HueHop.Game.Common;
 using HueHop.Game.Play;
-using HueHop.Game.Shared;
 
 namespace HueHop.Game.Tests.Play;
 

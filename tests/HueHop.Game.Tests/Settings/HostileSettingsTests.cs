@@ -1,5 +1,5 @@
+using HueHop.Game.Common;
 using HueHop.Game.Settings;
-using HueHop.Game.Shared;
 using HueHop.Game.Tests.Play;
 
 namespace HueHop.Game.Tests.Settings;

@@ -1,4 +1,4 @@
-using HueHop.Game.Shared;
+using HueHop.Game.Common;
 using HueHop.Game.Tests.Menu;
 
 namespace HueHop.Game.Tests.Settings;

@@ -1,8 +1,8 @@
+using HueHop.Game.Common;
 using HueHop.Game.Play;
 using HueHop.Game.Play.Feel;
 using HueHop.Game.Play.Obstacles;
 using HueHop.Game.Settings;
-using HueHop.Game.Shared;
 using HueHop.Game.Tests.Play;
 
 namespace HueHop.Game.Tests.Settings;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using HueHop.Game.Shared;
+using HueHop.Game.Common;
 
 namespace HueHop.Game.Play.Feel;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using HueHop.Game.Ads;
-using HueHop.Game.Shared;
+using HueHop.Game.Common;
 
 namespace HueHop.Game.Play.Feel;
 

@@ -86,7 +86,7 @@ public sealed class PickupFeel : Component
     private void Taken()
     {
         var at = Ball.Transform.Position;
-        if (!Shared.PlayerChoices.ReducedMotion(Engine))
+        if (!Common.PlayerChoices.ReducedMotion(Engine))
         {
             Particles.Burst(at, Ball.sr.Color, Sparks with { Tints = Tints });
             Particles.Burst(at, Ball.sr.Color, Glints);

@@ -28,7 +28,7 @@ public sealed class PickupPop : Component
         if (Ball.score != _seen)
         {
             _seen = Ball.score;
-            if (Shared.PlayerChoices.ReducedMotion(Engine)) return;
+            if (Common.PlayerChoices.ReducedMotion(Engine)) return;
             _t = 0;
             _color = Ball.sr.Color;
             Ring.Transform.Position = Ball.Transform.Position;

@@ -1,4 +1,4 @@
-namespace HueHop.Game.Shared;
+namespace HueHop.Game.Common;
 
 /// <summary>The menu's colour-blind switch. Its handler turns the mode on or off, stores it under our own key and
 /// saves at once, like the sound switch; every frame the menu's own symbols and the switch's look follow the

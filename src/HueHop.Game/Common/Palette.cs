@@ -1,4 +1,4 @@
-namespace HueHop.Game.Shared;
+namespace HueHop.Game.Common;
 
 /// <summary>The game's colours, the one source for every scene, so leaving a game for the menu feels like one
 /// place: four vivid ball tints on a night background, panel greys, text tones and the dims behind panels.</summary>

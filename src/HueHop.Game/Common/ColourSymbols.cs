@@ -1,7 +1,7 @@
 using System.Numerics;
 using HueHop.Game.Play;
 
-namespace HueHop.Game.Shared;
+namespace HueHop.Game.Common;
 
 /// <summary>
 /// Colour-blind mode: each of the four colours also wears a pattern of its own along the whole length of every
@@ -34,7 +34,7 @@ public static class ColourSymbols
         0 => [new CircleShape(size * 0.62f)],
         1 => [Rect(new Vector2(-0.6f * size, 0), 0.26f * size, 1.6f * size), Rect(Vector2.Zero, 0.26f * size, 1.6f * size),
             Rect(new Vector2(0.6f * size, 0), 0.26f * size, 1.6f * size)],
-        2 => Chevron(Vector2.Zero, Vector2.UnitY, size),
+        2 => Chevron(Vector2.Zero, new Vector2(0, 1), size),
         _ => [Rect(Vector2.Zero, 1.8f * size, 0.5f * size)],
     };
 

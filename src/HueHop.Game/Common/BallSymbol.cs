@@ -1,4 +1,4 @@
-namespace HueHop.Game.Shared;
+namespace HueHop.Game.Common;
 
 /// <summary>The colour-blind mark on a ball: it follows the tint of the ball's sprite (whichever of the four
 /// colours it wears) and shows while colour-blind mode is on and the ball itself is drawn. A mark is up to three

@@ -1,4 +1,4 @@
-namespace HueHop.Game.Shared;
+namespace HueHop.Game.Common;
 
 /// <summary>
 /// The desktop's keys beyond the ones each scene binds itself, given to the buttons by the handler they call, so

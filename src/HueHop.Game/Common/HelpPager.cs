@@ -1,4 +1,4 @@
-namespace HueHop.Game.Shared;
+namespace HueHop.Game.Common;
 
 /// <summary>
 /// The pages of a help card: lights the dot of the shown page, and slides a newly shown page in from the side the

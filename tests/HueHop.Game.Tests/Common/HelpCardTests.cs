@@ -1,10 +1,10 @@
+using HueHop.Game.Common;
 using HueHop.Game.Menu;
 using HueHop.Game.Play;
-using HueHop.Game.Shared;
 using HueHop.Game.Tests.Localisation;
 using HueHop.Game.Tests.Play;
 
-namespace HueHop.Game.Tests.Shared;
+namespace HueHop.Game.Tests.Common;
 
 /// <summary>The one help card of the menu and of the pause, as a player turns it: by its arrows, by the arrow keys
 /// of their sides, with a dot for the shown page, a page that slides in unless motion is reduced, and the answer

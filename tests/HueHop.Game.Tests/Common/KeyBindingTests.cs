@@ -2,7 +2,7 @@ using HueHop.Game.Play;
 using HueHop.Game.Tests.Menu;
 using HueHop.Game.Tests.Play;
 
-namespace HueHop.Game.Tests.Shared;
+namespace HueHop.Game.Tests.Common;
 
 /// <summary>The desktop's keys in both real scenes: Escape closes the top panel, and with none open pauses play
 /// or asks to leave the menu; a lost window focus pauses play; on Android Escape stays the controllers' back key

@@ -1,6 +1,6 @@
 using HueHop.Game.Menu;
 
-namespace HueHop.Game.Shared;
+namespace HueHop.Game.Common;
 
 /// <summary>The music under a scene. It follows the scene's sound switch: in play the ball's audio source that the
 /// switch turns on and off, in the menu the menu controller's setting (1 is off), in a scene without a switch of its

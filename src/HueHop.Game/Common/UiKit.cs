@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HueHop.Game.Shared;
+namespace HueHop.Game.Common;
 
 /// <summary>The user-interface pieces of every scene: panels over a dim layer, caption, icon and link buttons,
 /// pictures and icons drawn from shapes. Positions are canvas pixels from the parent's centre (y down); the

@@ -1,4 +1,4 @@
-namespace HueHop.Game.Shared;
+namespace HueHop.Game.Common;
 
 /// <summary>What a button does for the player, which alone decides its colours on every panel (see
 /// <see cref="UiKit.RoleButton"/>): the one answer a panel expects is bright, the other ways on are quiet, and what

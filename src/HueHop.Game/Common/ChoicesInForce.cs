@@ -1,4 +1,4 @@
-namespace HueHop.Game.Shared;
+namespace HueHop.Game.Common;
 
 /// <summary>Keeps what the engine itself does at the player's stored choices, whoever wrote them and in whichever
 /// scene: the music's and the effects' levels of the mix, and whether the banner fades from one advert to the next.

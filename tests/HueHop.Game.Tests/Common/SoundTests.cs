@@ -2,7 +2,7 @@ using System.Numerics;
 using HueHop.Game.Tests.Menu;
 using HueHop.Game.Tests.Play;
 
-namespace HueHop.Game.Tests.Shared;
+namespace HueHop.Game.Tests.Common;
 
 /// <summary>Every button clicks and the music plays, through each scene's sound switch; the hop sounds from the
 /// tap itself, every tap.</summary>

@@ -1,4 +1,4 @@
-namespace HueHop.Game.Shared;
+namespace HueHop.Game.Common;
 
 /// <summary>
 /// The two keys of the keyboard a player may choose: the one that hops and the one that pauses. The stored settings

@@ -1,7 +1,7 @@
 using System.Numerics;
 using HueHop.Game.Localisation;
 
-namespace HueHop.Game.Shared;
+namespace HueHop.Game.Common;
 
 /// <summary>
 /// The game's one help card, on the menu and over the pause alike: a title and a line under it, three pages (a

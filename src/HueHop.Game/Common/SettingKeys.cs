@@ -1,4 +1,4 @@
-namespace HueHop.Game.Shared;
+namespace HueHop.Game.Common;
 
 /// <summary>The keys of the stored settings, written once: every class that reads or writes a stored value
 /// names it from here.</summary>

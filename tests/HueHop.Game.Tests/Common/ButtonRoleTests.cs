@@ -1,8 +1,8 @@
-using HueHop.Game.Shared;
+using HueHop.Game.Common;
 using HueHop.Game.Tests.Menu;
 using HueHop.Game.Tests.Play;
 
-namespace HueHop.Game.Tests.Shared;
+namespace HueHop.Game.Tests.Common;
 
 /// <summary>One button-role scheme: every button on a panel of play and of the menu wears one of the three roles'
 /// faces, and a bright face always means the safe answer the panel expects.</summary>

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HueHop.Game.Shared;
+namespace HueHop.Game.Common;
 
 /// <summary>Small helpers that keep scene builders flat lists of "object, components, values".
 /// User-interface positions are canvas pixels (1080 × 1920, y down) from the anchor point.</summary>

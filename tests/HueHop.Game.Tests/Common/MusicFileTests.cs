@@ -1,6 +1,6 @@
 using HueHop.TestKit;
 
-namespace HueHop.Game.Tests.Shared;
+namespace HueHop.Game.Tests.Common;
 
 /// <summary>The music as shipped: long enough not to grate, and a loop whose end runs into its start with no gap.</summary>
 public class MusicFileTests

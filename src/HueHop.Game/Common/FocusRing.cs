@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HueHop.Game.Shared;
+namespace HueHop.Game.Common;
 
 /// <summary>
 /// Shows which button or slider the arrow keys or a gamepad's d-pad have focused: a softly pulsing rim drawn round the

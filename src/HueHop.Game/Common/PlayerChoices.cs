@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace HueHop.Game.Shared;
+namespace HueHop.Game.Common;
 
 /// <summary>
 /// The player's own choices of the settings panel, read from the stored settings the one way every scene reads

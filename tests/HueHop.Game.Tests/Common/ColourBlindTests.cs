@@ -1,8 +1,8 @@
-using HueHop.Game.Shared;
+using HueHop.Game.Common;
 using HueHop.Game.Tests.Menu;
 using HueHop.Game.Tests.Play;
 
-namespace HueHop.Game.Tests.Shared;
+namespace HueHop.Game.Tests.Common;
 
 /// <summary>Colour-blind mode: switched in the menu, stored under its own key and saved at once, shown at once on
 /// the menu's colours, and built into play's pieces, pickups and ball.</summary>
