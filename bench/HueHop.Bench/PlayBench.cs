@@ -3,6 +3,8 @@ using System.Numerics;
 using HueHop.Desktop;
 using HueHop.Game.Play;
 
+using static HueHop.Bench.RoundFigures;
+
 namespace HueHop.Bench;
 
 /// <summary>
@@ -102,20 +104,6 @@ public static class PlayBench
     /// <summary>What a program's rounds came to: medians of the quieter half, in ms per frame and bytes per frame.</summary>
     private readonly record struct Figures(double Whole, double Cpu, double Submit, double Step, double P99, long Alloc, Measured Rounds);
 
-    /// <summary>How <paramref name="a"/> compares with <paramref name="b"/>: the two are measured in the same rounds,
-    /// one just after the other, so the ratio is taken round by round, and its median over the quieter half of
-    /// the rounds (those where both ran nearest their own best) is the figure.</summary>
-    private static double Ratio(IReadOnlyList<double> a, IReadOnlyList<double> b)
-    {
-        var (ma, mb) = (Median([.. a]), Median([.. b]));
-        var rounds = new List<(double Noise, double Ratio)>();
-        for (var i = 0; i < a.Count; i++) rounds.Add((a[i] / ma + b[i] / mb, a[i] / b[i]));
-        rounds.Sort((x, y) => x.Noise.CompareTo(y.Noise));
-        var quiet = new double[(rounds.Count + 1) / 2];
-        for (var i = 0; i < quiet.Length; i++) quiet[i] = rounds[i].Ratio;
-        return Median(quiet);
-    }
-
     /// <summary>One of the programs measured: a game, or the bare program drawing a game's last frame.</summary>
     private sealed class Measured(object program, Contender? of)
     {
@@ -177,21 +165,6 @@ public static class PlayBench
             return new Figures(QuietMedian(_whole), QuietMedian(_cpu), QuietMedian(_submit), QuietMedian(_step),
                 Percentile(_all, 0.99), _frames == 0 ? 0 : _allocated / _frames, this);
         }
-    }
-
-    /// <summary>The median of the lower half of the values: the quieter rounds.</summary>
-    private static double QuietMedian(List<double> values)
-    {
-        var sorted = values.ToArray();
-        Array.Sort(sorted);
-        var quiet = (sorted.Length + 1) / 2;
-        return quiet == 0 ? double.NaN : Median(sorted.AsSpan(0, quiet).ToArray());
-    }
-
-    private static double Median(double[] values)
-    {
-        Array.Sort(values);
-        return values[values.Length / 2];
     }
 
     /// <summary>Places copies the way a long game does, each above the last, and keeps the ball hovering in the

@@ -2,6 +2,8 @@ using System.Diagnostics;
 using HueHop.Desktop;
 using HueHop.Game.Styling;
 
+using static HueHop.Bench.RoundFigures;
+
 namespace HueHop.Bench;
 
 /// <summary>
@@ -114,31 +116,5 @@ public static class StylingBench
             Array.Sort(whole);
             Whole.Add(whole[FramesPerRound / 2]);
         }
-    }
-
-    /// <summary>How <paramref name="a"/> compares with <paramref name="b"/>, round by round, over the quieter half of
-    /// the rounds (those where both ran nearest their own best).</summary>
-    private static double Ratio(List<double> a, List<double> b)
-    {
-        var (ma, mb) = (Median([.. a]), Median([.. b]));
-        var rounds = new List<(double Noise, double Ratio)>();
-        for (var i = 0; i < a.Count; i++) rounds.Add((a[i] / ma + b[i] / mb, a[i] / b[i]));
-        rounds.Sort((x, y) => x.Noise.CompareTo(y.Noise));
-        var quiet = new double[(rounds.Count + 1) / 2];
-        for (var i = 0; i < quiet.Length; i++) quiet[i] = rounds[i].Ratio;
-        return Median(quiet);
-    }
-
-    private static double QuietMedian(List<double> values)
-    {
-        var sorted = values.ToArray();
-        Array.Sort(sorted);
-        return Median(sorted.AsSpan(0, (sorted.Length + 1) / 2).ToArray());
-    }
-
-    private static double Median(double[] values)
-    {
-        Array.Sort(values);
-        return values[values.Length / 2];
     }
 }
