@@ -199,6 +199,7 @@ public static class Program
             else
             {
                 NativeMessages.SendTo(log);
+                IcuLibrary.ReportTo(log);
                 var code = DesktopWindow.Run(engine, scene, options, commands);
                 if (code != 0) return code;
             }

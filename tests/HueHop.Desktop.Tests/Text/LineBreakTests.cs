@@ -99,4 +99,35 @@ public sealed class LineBreakTests(ShippedFonts fonts) : IClassFixture<ShippedFo
     {
         Assert.Equal(needs, LineBreaker.NeedsRules(text));
     }
+
+    // a system without ICU: no crash, and lines still break at spaces, hyphens inside words and between Chinese and
+    // Japanese characters, never before a closing mark or a small kana, nor after an opening one
+    [Theory]
+    [InlineData("Sign-in 2-3 now", new[] { 5, 8, 12 })]
+    [InlineData("-5 points", new[] { 3 })]
+    [InlineData("ゲームをあきらめますか？", new[] { 2, 3, 4, 5, 6, 7, 8, 9, 10 })]
+    [InlineData("「はい」です", new[] { 2, 4, 5 })]
+    [InlineData("Hue Hop タップ", new[] { 4, 8, 10 })]
+    [InlineData("แตะเพื่อกระโดด", new int[0])]
+    public void Without_ICU_lines_break_at_spaces_hyphens_and_between_wide_characters(string text, int[] breaks)
+    {
+        var breaker = new LineBreaker(icu: null);
+        List<int> preferred = [], allowed = [];
+
+        breaker.Find(text, 0, text.Length, preferred, allowed);
+
+        Assert.Equal(breaks, allowed);
+        Assert.Equal(breaks, preferred);
+    }
+
+    [Fact]
+    public void A_missing_library_is_told_by_every_name_looked_for()
+    {
+        string[] names = ["libhuehop-no-such-icu.so.77", "huehop-no-such-icu.dll"];
+
+        var library = IcuLibrary.Find(names, out var problem);
+
+        Assert.Null(library);
+        Assert.All(names, n => Assert.Contains(n, problem));
+    }
 }
