@@ -12,7 +12,8 @@ namespace HueHop.Bench;
 /// frame of shapes and a score into a 1080 × 1920 render texture and showing it letterboxed); what holds it, by
 /// mapping, for the game on the menu and for the bare program; and the managed bytes one sleeping copy keeps
 /// (live heap after a full collection, over 500 more copies placed and put to sleep). Given the shipped build
-/// (--game, as scripts/bench memory does), its resident size on the menu too, against the same bare program.
+/// (--game, as scripts/bench memory does), its resident size on the menu too, against the same bare program: the
+/// headline ratio, since it is what a player's machine holds.
 /// Needs a display.
 /// </summary>
 public static class MemoryBench
@@ -49,10 +50,18 @@ public static class MemoryBench
         Console.WriteLine(FormattableString.Invariant($"copies awake {awake}, objects {engine.ActiveScene!.AllObjects.Count}, bodies simulated {engine.Physics.SimulatedBodyCount}, culled {engine.Physics.CulledBodyCount}"));
         MemoryMap.Print("game on the menu", menuMap, "bare program", bareMap);
         Console.WriteLine(FormattableString.Invariant($"rss_menu_mb={menu:0.0} rss_play_1000_mb={play:0.0} baseline_rss_mb={bare:0.0} bytes_per_sleeping_copy={perCopy}"));
-        Console.WriteLine(FormattableString.Invariant($"memory ratio={menu / bare:0.00} play_ratio={play / bare:0.00} load={LoadAverage.OneMinute():0.00}"));
-        // the build players run (ReadyToRun, its own process, its own window of the bench's size) on the menu
+        // what a player's machine holds is the build players run (native on Linux, its own process, its own window of
+        // the bench's size) on the menu: that is the headline when it is given; the game inside this bench's process
+        // (under the JIT, beside the bench's own code) is the second line, with play after 1,000 placed copies
         if (shipped is { } s)
-            Console.WriteLine(FormattableString.Invariant($"memory shipped_ratio={s / bare:0.00} rss_shipped_menu_mb={s:0.0} load={LoadAverage.OneMinute():0.00}"));
+        {
+            Console.WriteLine(FormattableString.Invariant($"memory ratio={s / bare:0.00} rss_shipped_menu_mb={s:0.0} baseline_rss_mb={bare:0.0} load={LoadAverage.OneMinute():0.00}"));
+            Console.WriteLine(FormattableString.Invariant($"memory in_bench_ratio={menu / bare:0.00} play_ratio={play / bare:0.00} load={LoadAverage.OneMinute():0.00}"));
+        }
+        else
+        {
+            Console.WriteLine(FormattableString.Invariant($"memory ratio={menu / bare:0.00} play_ratio={play / bare:0.00} load={LoadAverage.OneMinute():0.00} (in the bench's process: no --game given)"));
+        }
         return 0;
     }
 

@@ -7,7 +7,7 @@ namespace HueHop.Bench;
 
 /// <summary>
 /// Time from the start of a process to its first presented frame: the game as the run command starts it (the
-/// ReadyToRun build given with --game, no arguments, its stored settings in a folder of its own) on its first
+/// native build given with --game, no arguments, its stored settings in a folder of its own) on its first
 /// scene, against a bare Raylib window opened the same way at the same size that presents one cleared frame. The
 /// median of five cold starts each (new processes, taken in turns); the game is closed once it has reported.
 /// </summary>

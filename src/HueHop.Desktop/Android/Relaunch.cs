@@ -43,12 +43,13 @@ internal static class Relaunch
     public static ProcessStartInfo StartInfo(RunOptions options, long triggerAtMillis)
     {
         var host = Environment.ProcessPath;
-        var assembly = typeof(Program).Assembly.Location;
         ProcessStartInfo start;
         if (host is null || Path.GetFileNameWithoutExtension(host) == "dotnet")
         {
             start = new ProcessStartInfo(host ?? "dotnet");
-            start.ArgumentList.Add(assembly);
+            // the game's assembly beside the host's other files (a native build has no assembly file at all, and
+            // is never started through the .NET host)
+            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, typeof(Program).Assembly.GetName().Name + ".dll"));
         }
         else
         {
