@@ -128,6 +128,14 @@ public static class Program
             }
         }
 
+        var scene = options.Scene ?? build.FirstScene;
+        if (replay is not null) scene = GameSceneBuilder.Name;
+        if (!GameSetup.SceneNames.Contains(scene))
+        {
+            Tell($"unknown scene '{scene}' (known: {string.Join(", ", GameSetup.SceneNames)})");
+            return 2;
+        }
+
         var testing = options.Headless || commands is not null;
         var app = new AppServices(log, testing ? new RecordingUrlOpener() : new BrowserUrlOpener(log))
         {
@@ -138,39 +146,34 @@ public static class Program
         // without --seed every launch plays a new game; the seed is logged so that one can be played again
         var seed = options.Seed ?? ClockSeed();
         log.Info(FormattableString.Invariant($"Seed {seed} (replay with --seed {seed})"));
-        var settingsPath = options.SettingsPath;
-        if (settingsPath is null)
+
+        // the engine of this run: its stored settings, its sound device (opened by the window's start work; headless
+        // runs stay silent) and its advert client
+        Engine BuildEngine()
         {
-            settingsPath = SettingsHome.DefaultPath(out var noHome);
-            if (noHome is not null) log.Error(noHome);
-        }
-        var settings = new StoredSettings(settingsPath, log);
-        var engine = new Engine(new EngineServices
-        {
-            Log = log,
-            Settings = settings,
-            App = app,
-            Random = new GameRandom(seed),
-            Resources = resources,
-            Build = build,
-            // the window opens the sound device when it opens; headless runs stay silent
-            Audio = options.Headless ? new SilentAudioDevice() : new RaylibAudioDevice(resources, log),
-            Ads = AdvertSources.ClientFor(build, resources, app, new SkiaImageDecoder()),
-        });
-        // on "Android" the bridge reaches a simulated runtime whose alarm, finish and kill act on this program
-        if (app.IsAndroid) app.AndroidBridge = new SimulatedAndroidRuntime(build, new DesktopAndroidDevice(engine, options));
-        if (options.RelaunchAt is { } at) log.Info(FormattableString.Invariant($"Started again by the Android alarm set for {at}."));
-        GameSetup.RegisterScenes(engine);
-        var scene = options.Scene ?? build.FirstScene;
-        if (replay is not null)
-        {
-            ReplayDesk.For(engine).Pending = replay;
-            scene = GameSceneBuilder.Name;
-        }
-        if (!engine.Scenes.IsRegistered(scene))
-        {
-            Tell($"unknown scene '{scene}' (known: {string.Join(", ", engine.Scenes.RegisteredNames)})");
-            return 2;
+            var settingsPath = options.SettingsPath;
+            if (settingsPath is null)
+            {
+                settingsPath = SettingsHome.DefaultPath(out var noHome);
+                if (noHome is not null) log.Error(noHome);
+            }
+            var engine = new Engine(new EngineServices
+            {
+                Log = log,
+                Settings = new StoredSettings(settingsPath, log),
+                App = app,
+                Random = new GameRandom(seed),
+                Resources = resources,
+                Build = build,
+                Audio = options.Headless ? new SilentAudioDevice() : new RaylibAudioDevice(resources, log),
+                Ads = AdvertSources.ClientFor(build, resources, app, new SkiaImageDecoder()),
+            });
+            // on "Android" the bridge reaches a simulated runtime whose alarm, finish and kill act on this program
+            if (app.IsAndroid) app.AndroidBridge = new SimulatedAndroidRuntime(build, new DesktopAndroidDevice(engine, options));
+            if (options.RelaunchAt is { } at) log.Info(FormattableString.Invariant($"Started again by the Android alarm set for {at}."));
+            GameSetup.RegisterScenes(engine);
+            if (replay is not null) ReplayDesk.For(engine).Pending = replay;
+            return engine;
         }
 
         using var stop = new CancellationTokenSource();
@@ -188,10 +191,13 @@ public static class Program
         using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
         using var onHangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, Stop);
 
+        Task<Engine>? building = null;
         try
         {
             if (options.Headless)
             {
+                building = Task.FromResult(BuildEngine());
+                var engine = building.Result;
                 engine.Start(scene);
                 var runner = commands is null ? null : new ScriptRunner(engine, commands, null);
                 HeadlessHost.Run(engine, runner, stop.Token);
@@ -200,15 +206,23 @@ public static class Program
             {
                 NativeMessages.SendTo(log);
                 IcuLibrary.ReportTo(log);
-                var code = DesktopWindow.Run(engine, scene, options, commands);
+                // the window opens at once: the GL driver's start is most of the wait, and the engine is built
+                // meanwhile on a helper thread, with the rest of the start work after it
+                building = Task.Run(BuildEngine);
+                var code = DesktopWindow.Run(building, scene, options, commands);
                 if (code != 0) return code;
             }
         }
         finally
         {
-            engine.Settings.Save();
-            engine.Settings.FinishBeforeExit(ExitSaveBound);
-            ReplayDesk.For(engine).Flush(ExitSaveBound);
+            // the window waits for the engine's building whatever happens, so this finds it done
+            if (building is { IsCompletedSuccessfully: true })
+            {
+                var engine = building.Result;
+                engine.Settings.Save();
+                engine.Settings.FinishBeforeExit(ExitSaveBound);
+                ReplayDesk.For(engine).Flush(ExitSaveBound);
+            }
             log.Close();
         }
         // a script fed through a pipe is checked only as it runs: a bad line stops it and ends the program like a

@@ -16,15 +16,31 @@ public static class GameSetup
         BuildSettings.Parse(resources.LoadText(BuildSettingsResource)
             ?? throw new InvalidDataException("The game's build settings (Resources/build.json) are missing."));
 
-    /// <summary>Registers every scene of the game, those of the build list and the maintainers' gallery. The engine
-    /// is a new run of the game, so the instances an earlier engine of this process left behind are forgotten.</summary>
+    /// <summary>Every scene of the game by name, those of the build list and the maintainers' gallery.</summary>
+    private static readonly (string Name, Action<Scene> Build)[] Scenes =
+    [
+        (MainSceneBuilder.Name, MainSceneBuilder.Build),
+        (GameSceneBuilder.Name, GameSceneBuilder.Build),
+        (StylingSceneBuilder.Name, StylingSceneBuilder.Build),
+        (GallerySceneBuilder.Name, GallerySceneBuilder.Build),
+    ];
+
+    /// <summary>The names <see cref="RegisterScenes"/> registers, in its order: a host can tell a wrong name before
+    /// it builds an engine.</summary>
+    public static IEnumerable<string> SceneNames
+    {
+        get
+        {
+            foreach (var (name, _) in Scenes) yield return name;
+        }
+    }
+
+    /// <summary>Registers every scene of the game. The engine is a new run of the game, so the instances an earlier
+    /// engine of this process left behind are forgotten.</summary>
     public static void RegisterScenes(Engine engine)
     {
         ForgetEarlierRun();
-        engine.Scenes.Register(MainSceneBuilder.Name, MainSceneBuilder.Build);
-        engine.Scenes.Register(GameSceneBuilder.Name, GameSceneBuilder.Build);
-        engine.Scenes.Register(StylingSceneBuilder.Name, StylingSceneBuilder.Build);
-        engine.Scenes.Register(GallerySceneBuilder.Name, GallerySceneBuilder.Build);
+        foreach (var (name, build) in Scenes) engine.Scenes.Register(name, build);
     }
 
     /// <summary>Every static instance the scenes keep, in one place: a banner or a controller of an earlier run

@@ -56,6 +56,22 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData(new[] { "--scene", "Nowhere" }, "", "unknown scene 'Nowhere' (known: MainScene, GameScene, StylingScene, Gallery)")]
+    [InlineData(new[] { "--replay", "/no/such/last.replay" }, "", "the replay /no/such/last.replay cannot be played")]
+    [InlineData(new string[0], "wait 2\nfly away\n", "line 2")]
+    public void A_window_run_refuses_what_it_cannot_play_with_one_error_line_before_the_game_starts(string[] args, string script, string told)
+    {
+        // the window opens while the engine is still being built: these are told before either
+        var r = GameProcess.Run(new GameArgs { Script = script, NoScript = script.Length == 0, ExtraArgs = args, Timeout = TimeSpan.FromSeconds(60) });
+
+        Assert.False(r.TimedOut, r.Describe());
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains(told, Assert.Single(r.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
+        Assert.DoesNotContain("First frame presented", r.LogText, StringComparison.Ordinal);
+        Assert.False(File.Exists(r.SettingsPath));
+    }
+
+    [Theory]
     [InlineData("wait 2\nfly away\n", "line 2")]
     [InlineData("wait 2\nkey Up,F11\n", "line 2")]
     [InlineData("dump state\0.json\n", "line 1")]

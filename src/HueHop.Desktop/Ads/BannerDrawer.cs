@@ -1,5 +1,6 @@
+using System.Numerics;
+using HueHop.Desktop.Window;
 using Raylib_cs;
-using RlColor = Raylib_cs.Color;
 
 namespace HueHop.Desktop.Ads;
 
@@ -8,8 +9,9 @@ namespace HueHop.Desktop.Ads;
 /// view's strip, the advert fitted into it (whole, centred), and while the house banners turn, the old one fading
 /// out and then the new one fading in. A view with nothing loaded draws nothing at all. The game's own banners
 /// get their words drawn over the picture at run time, in the screen's language (<see cref="AdvertClient.Words"/>).
+/// All of it goes to the back end as one batch of its shape shader, so the banner needs no other drawing program.
 /// </summary>
-internal sealed unsafe class BannerDrawer(ITextRenderer text) : IDisposable
+internal sealed class BannerDrawer(ITextRenderer text, IRenderBackend backend) : IDisposable
 {
     /// <summary>The house banners' picture size, in which the places of their words are given.</summary>
     private const float PictureWidth = 1080, PictureHeight = 150;
@@ -19,50 +21,36 @@ internal sealed unsafe class BannerDrawer(ITextRenderer text) : IDisposable
     private static readonly UiBox LineBox = new(152, 94, 630, 42);
     private static readonly UiBox ActionBox = new(818, 33, 220, 78);
 
-    private static readonly RlColor Headline = new(244, 244, 250, 255);
-    private static readonly RlColor Soft = new(169, 169, 200, 255);
-    private static readonly RlColor DarkInk = new(22, 22, 41, 255);
+    private static readonly Rgba32 Headline = new(244, 244, 250, 255);
+    private static readonly Rgba32 Soft = new(169, 169, 200, 255);
+    private static readonly Rgba32 DarkInk = new(22, 22, 41, 255);
 
     /// <summary>Each creative's three words keep a text texture of their own (two creatives show during a turn).</summary>
     private readonly Dictionary<AdCreative, object[]> _owners = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The strip behind an advert that does not fill it: a deep night blue that any picture reads on.</summary>
-    private static readonly RlColor Strip = new(12, 13, 24, 255);
+    private static readonly Rgba32 Strip = new(12, 13, 24, 255);
 
     /// <summary>A soft shadow line under the strip, so it reads as lying over the scene.</summary>
-    private static readonly RlColor Shadow = new(0, 0, 0, 90);
+    private static readonly Rgba32 Shadow = new(0, 0, 0, 90);
+
+    /// <summary>The banner's triangles of this frame, sent in one go.</summary>
+    private readonly ShapeTessellator _batch = new();
 
     private readonly Dictionary<AdCreative, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>Draws a picture of a few pixels the way a banner's is drawn, where the window's first frame clears it:
-    /// a software renderer compiles its code for a shader and a kind of texture at the first draw with them, and
-    /// the start does this while other start work goes on, not in the first frame a banner shows in.</summary>
-    public static void WarmUp()
-    {
-        var texels = stackalloc byte[3 * 3 * 4];
-        var image = new Raylib_cs.Image { Data = texels, Width = 3, Height = 3, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        var tex = Raylib.LoadTextureFromImage(image);
-        Raylib.GenTextureMipmaps(ref tex);
-        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-        Raylib.BeginScissorMode(0, 0, 2, 2);
-        Raylib.DrawRectangleRec(new Rectangle(0, 0, 2, 2), Strip);
-        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, 3, 3), new Rectangle(0, 0, 2, 2), System.Numerics.Vector2.Zero, 0, RlColor.White);
-        Raylib.EndScissorMode();
-        Raylib.UnloadTexture(tex);
-    }
-
     public void Draw(AdvertClient ads)
     {
+        _batch.Clear();
         var views = ads.Views;
         for (var i = 0; i < views.Count; i++)
         {
             var view = views[i];
             if (!view.ShowsAdvert) continue;
             var area = view.Area;
-            Raylib.DrawRectangleRec(new Rectangle(area.X, area.Y, area.Width, area.Height), Strip);
+            _batch.AddRectangle(new Vector2(area.X, area.Y), new Vector2(area.Width, area.Height), Strip);
             var shadowY = view.Position == AdPosition.Top ? area.Bottom : area.Y - 4;
-            Raylib.DrawRectangleRec(new Rectangle(area.X, shadowY, area.Width, 4), Shadow);
+            _batch.AddRectangle(new Vector2(area.X, shadowY), new Vector2(area.Width, 4), Shadow);
             // a turn dips through the strip: the old advert fades out, then the new one fades in, so two sets of
             // words never lie over each other
             var fade = Math.Clamp(view.Fade, 0, 1);
@@ -72,6 +60,7 @@ internal sealed unsafe class BannerDrawer(ITextRenderer text) : IDisposable
             Picture(shown, area, alpha);
             if (ads.Words.TryGetValue(shown.Id, out var words)) Words(shown, words, area, alpha);
         }
+        if (_batch.Count > 0) backend.FillTriangles(_batch.Vertices, _batch.Runs);
     }
 
     private static byte Alpha(float share) => (byte)(Math.Clamp(share, 0, 1) * 255 + 0.5f);
@@ -83,8 +72,8 @@ internal sealed unsafe class BannerDrawer(ITextRenderer text) : IDisposable
         var scale = MathF.Min(area.Width / tex.Width, area.Height / tex.Height);
         var w = tex.Width * scale;
         var h = tex.Height * scale;
-        var dest = new Rectangle(area.X + (area.Width - w) / 2, area.Y + (area.Height - h) / 2, w, h);
-        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), dest, System.Numerics.Vector2.Zero, 0, new RlColor((byte)255, (byte)255, (byte)255, alpha));
+        var topLeft = new Vector2(area.X + (area.Width - w) / 2, area.Y + (area.Height - h) / 2);
+        _batch.AddPicture((int)tex.Id, topLeft, topLeft + new Vector2(w, 0), topLeft + new Vector2(0, h), new Rgba32(255, 255, 255, alpha));
     }
 
     /// <summary>The headline, the line under it and the button's word over a house banner's picture, fitted
@@ -94,15 +83,15 @@ internal sealed unsafe class BannerDrawer(ITextRenderer text) : IDisposable
         if (alpha == 0) return;
         if (!_owners.TryGetValue(creative, out var owners)) _owners[creative] = owners = [new(), new(), new()];
         var scale = MathF.Min(area.Width / PictureWidth, area.Height / PictureHeight);
-        var origin = new System.Numerics.Vector2(area.X + (area.Width - PictureWidth * scale) / 2, area.Y + (area.Height - PictureHeight * scale) / 2);
+        var origin = new Vector2(area.X + (area.Width - PictureWidth * scale) / 2, area.Y + (area.Height - PictureHeight * scale) / 2);
         Word(words.Headline, words.Language, 48, true, TextAlign.Left, HeadlineBox, Headline, owners[0], origin, scale, alpha);
         Word(words.Line, words.Language, 31, false, TextAlign.Left, LineBox, Soft, owners[1], origin, scale, alpha);
         var ink = IsLight(creative.Image, ActionBox.Center) ? DarkInk : Headline;
         Word(words.Action, words.Language, 34, true, TextAlign.Center, ActionBox, ink, owners[2], origin, scale, alpha);
     }
 
-    private void Word(string words, string language, float size, bool bold, TextAlign align, UiBox place, RlColor colour, object owner,
-        System.Numerics.Vector2 origin, float scale, byte alpha)
+    private void Word(string words, string language, float size, bool bold, TextAlign align, UiBox place, Rgba32 colour, object owner,
+        Vector2 origin, float scale, byte alpha)
     {
         var box = new UiBox(origin.X + place.X * scale, origin.Y + place.Y * scale, place.Width * scale, place.Height * scale);
         align = TextDirection.Resolve(align, words);
@@ -110,15 +99,14 @@ internal sealed unsafe class BannerDrawer(ITextRenderer text) : IDisposable
         if (image.IsEmpty) return;
         var x = box.LeftOf(image.Width, align);
         var y = box.Center.Y - image.Height / 2;
-        var texture = new Texture2D { Id = (uint)image.Texture, Width = image.TextureWidth, Height = image.TextureHeight, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         var p = image.Padding;
-        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, image.TextureWidth, image.TextureHeight),
-            new Rectangle(MathF.Round(x - p), MathF.Round(y - p), image.TextureWidth, image.TextureHeight), System.Numerics.Vector2.Zero, 0,
-            new RlColor(colour.R, colour.G, colour.B, (byte)(colour.A * alpha / 255)));
+        var topLeft = new Vector2(MathF.Round(x - p), MathF.Round(y - p));
+        _batch.AddPicture(image.Texture, topLeft, topLeft + new Vector2(image.TextureWidth, 0), topLeft + new Vector2(0, image.TextureHeight),
+            colour.WithAlpha((byte)(colour.A * alpha / 255)));
     }
 
     /// <summary>Whether the picture is light at a point of the house banners' picture size.</summary>
-    private static bool IsLight(DecodedImage picture, System.Numerics.Vector2 at)
+    private static bool IsLight(DecodedImage picture, Vector2 at)
     {
         var x = Math.Clamp((int)(at.X / PictureWidth * picture.Width), 0, picture.Width - 1);
         var y = Math.Clamp((int)(at.Y / PictureHeight * picture.Height), 0, picture.Height - 1);
@@ -130,25 +118,8 @@ internal sealed unsafe class BannerDrawer(ITextRenderer text) : IDisposable
     {
         if (_textures.TryGetValue(creative, out var tex)) return tex;
         var picture = creative.Image;
-        fixed (byte* p = picture.Rgba)
-        {
-            var image = new Raylib_cs.Image
-            {
-                Data = p,
-                Width = picture.Width,
-                Height = picture.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            tex = Raylib.LoadTextureFromImage(image);
-        }
-        if (tex.Id != 0)
-        {
-            // banners are drawn smaller than their pictures when the window is small: mipmaps keep them smooth
-            Raylib.GenTextureMipmaps(ref tex);
-            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-            Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-        }
+        // banners are drawn smaller than their pictures when the window is small: their smaller sizes keep them smooth
+        tex = PictureTexture.Load(picture.Rgba, picture.Width, picture.Height);
         _textures[creative] = tex;
         return tex;
     }

@@ -87,7 +87,16 @@ public sealed unsafe class RaylibTextRenderer : ITextRenderer, IDisposable
         e.Image = new TextImage((int)e.Texture.Id, e.Texture.Width, e.Texture.Height, m.LayoutWidth, m.LayoutHeight, m.Padding, m.RightToLeft);
     }
 
-    private static int RoundUp(int v) => Math.Min(TextRasterizer.MaxSide, (v + Step - 1) / Step * Step);
+    /// <summary>A texture side for a text this many pixels long: a whole number of steps, and never a power of two
+    /// (a software renderer builds its drawing code again for a texture whose sides are powers of two, and all the
+    /// texts and the batch's white texel share one build this way).</summary>
+    internal static int RoundUp(int v)
+    {
+        var side = Math.Max(Step, (v + Step - 1) / Step * Step);
+        if (int.IsPow2(side)) side += Step / 2;
+        // the longest text there is keeps a side of its full length, a power of two or not
+        return Math.Min(TextRasterizer.MaxSide, side);
+    }
 
     private Texture2D MakeTexture(int w, int h)
     {

@@ -15,11 +15,13 @@ public static class DesktopWindow
 {
     internal static readonly RlColor Bars = new(8, 8, 14, 255);
 
-    public static int Run(Engine engine, string scene, RunOptions options, IEnumerable<ScriptCommand>? commands)
+    /// <summary>Opens the window and runs the game in it until it ends; the engine is still being built on a
+    /// helper thread as the window opens (<paramref name="building"/>), and its start work follows there.</summary>
+    public static int Run(Task<Engine> building, string scene, RunOptions options, IEnumerable<ScriptCommand>? commands)
     {
         var scripted = commands is not null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var prepared = WindowHost.Prepare(engine, scene);
+        var prepared = WindowHost.Prepare(building, scene);
         var flags = ConfigFlags.ResizableWindow;
         if (!scripted) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -39,7 +41,7 @@ public static class DesktopWindow
 
         try
         {
-            Loop(engine, options, commands, prepared);
+            Loop(building.GetAwaiter().GetResult(), options, commands, prepared);
         }
         finally
         {
@@ -122,16 +124,13 @@ internal sealed unsafe class WindowHost : IScriptHost, IDisposable
         _engine = engine;
         _options = options;
         _backend = new RaylibRenderBackend(engine.Resources, engine.Log);
-        // the shape shader is built now, not at the first draw, and the banner's way of drawing tried once
+        // the shape shader is built now, not at the first draw
         _backend.Prepare();
-        RaylibRenderBackend.BeginCanvasBlending();
-        BannerDrawer.WarmUp();
-        RaylibRenderBackend.EndCanvasBlending();
         var prepared = preparing.GetAwaiter().GetResult();
         _fonts = prepared.Fonts;
         _text = new RaylibTextRenderer(prepared.Rasterizer);
         _drawer = new SceneDrawer(_backend, _text);
-        _banners = new BannerDrawer(_text);
+        _banners = new BannerDrawer(_text, _backend);
         // the 3D layer: drawn by the scene drawer between the 2D world and the user interface
         _meshLayer = new RaylibMeshLayer(engine.Log);
         _drawer.MeshLayer = _meshLayer;
@@ -142,13 +141,16 @@ internal sealed unsafe class WindowHost : IScriptHost, IDisposable
     internal sealed record Prepared(FontSet Fonts, TextRasterizer Rasterizer);
 
     /// <summary>
-    /// The start work that needs no window, begun on a helper thread while the window opens (most of which is the
-    /// GL driver's own start): the sound device opened, the fonts found and the text stack readied (the native
-    /// libraries loaded, the first face opened and shaped with), and, when a scene is given, the first scene built
-    /// and begun and its labels rasterised. The window's thread waits for it before its first frame, so from then on everything runs on
-    /// that one thread as before.
+    /// The start work that needs no window, done on a helper thread while the window opens (most of which is the
+    /// GL driver's own start), as soon as the engine is built: the sound device opened, the fonts found and the
+    /// text stack readied (the native libraries loaded, the first face opened and shaped with), and, when a scene
+    /// is given, the first scene built and begun and its labels rasterised. The window's thread waits for it
+    /// before its first frame, so from then on everything runs on that one thread as before.
     /// </summary>
-    internal static Task<Prepared> Prepare(Engine engine, string scene) => Task.Run(() => StartWork(engine, scene));
+    internal static Task<Prepared> Prepare(Task<Engine> building, string scene) =>
+        // a failure to build the engine is the start work's failure too
+        building.ContinueWith(built => StartWork(built.GetAwaiter().GetResult(), scene), CancellationToken.None,
+            TaskContinuationOptions.None, TaskScheduler.Default);
 
     private static Prepared StartWork(Engine engine, string? scene)
     {
@@ -236,9 +238,12 @@ internal sealed unsafe class WindowHost : IScriptHost, IDisposable
     /// </summary>
     internal void DrawWindow(Letterbox box)
     {
-        Raylib.ClearBackground(DesktopWindow.Bars);
         var area = box.PixelArea;
-        if (area.Width <= 0 || area.Height <= 0) return;
+        if (area.Width <= 0 || area.Height <= 0)
+        {
+            Raylib.ClearBackground(DesktopWindow.Bars);
+            return;
+        }
         Rlgl.DrawRenderBatchActive();
         // GL counts the viewport's rows from the bottom
         Rlgl.Viewport(area.X, box.WindowHeight - area.Y - area.Height, area.Width, area.Height);
@@ -250,11 +255,15 @@ internal sealed unsafe class WindowHost : IScriptHost, IDisposable
         _drawer.Draw(_engine);
         // the advert banner lies over everything the scene drew
         _banners.Draw(_engine.Ads);
-        RaylibRenderBackend.EndCanvasBlending();
         Raylib.EndScissorMode();
         Rlgl.Viewport(0, 0, box.WindowWidth, box.WindowHeight);
         Projection(box.WindowWidth, box.WindowHeight);
+        // the canvas's clear covered the whole window: the bars go over what lies outside the canvas
+        _backend.DrawBars(box, BarColour);
+        RaylibRenderBackend.EndCanvasBlending();
     }
+
+    private static readonly Rgba32 BarColour = new(DesktopWindow.Bars.R, DesktopWindow.Bars.G, DesktopWindow.Bars.B, DesktopWindow.Bars.A);
 
     /// <summary>Raylib's own 2D projection for a target of this size: y down, one unit a pixel of it.</summary>
     private static void Projection(float width, float height)

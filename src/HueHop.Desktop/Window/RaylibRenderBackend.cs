@@ -18,6 +18,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
     private readonly Dictionary<int, Texture2D> _byHandle = [];
     private ShapeBatch? _shapes;
+    private readonly ShapeTessellator _bars = new();
 
     public RaylibRenderBackend(ResourceStore resources, Log log)
     {
@@ -35,11 +36,31 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public static void EndCanvasBlending() => Raylib.EndBlendMode();
 
+    /// <summary>Starts the canvas with its colour. The whole target is cleared, the letterbox's bars too (they are
+    /// drawn over afterwards, <see cref="DrawBars"/>): a clear held to the canvas's scissor would be drawn by the GL
+    /// driver with a shader of its own, which a software renderer builds at the first frame, while a whole clear is
+    /// only a fill.</summary>
     public void Clear(HueHop.Platform.Core.Color background)
     {
         var c = Rgba32.From(background);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
         Raylib.ClearBackground(new RlColor(c.R, c.G, c.B, (byte)255));
+        Rlgl.EnableScissorTest();
         Rlgl.DisableBackfaceCulling();
+    }
+
+    /// <summary>The letterbox's bars around the canvas, in window pixels (the window's own viewport and projection),
+    /// drawn with the shape shader like everything else.</summary>
+    public void DrawBars(Letterbox box, Rgba32 color)
+    {
+        var (x, y, w, h) = box.PixelArea;
+        _bars.Clear();
+        _bars.AddRectangle(new Vector2(0, 0), new Vector2(box.WindowWidth, y), color);
+        _bars.AddRectangle(new Vector2(0, y + h), new Vector2(box.WindowWidth, box.WindowHeight - y - h), color);
+        _bars.AddRectangle(new Vector2(0, y), new Vector2(x, h), color);
+        _bars.AddRectangle(new Vector2(x + w, y), new Vector2(box.WindowWidth - x - w, h), color);
+        if (_bars.Count > 0) FillTriangles(_bars.Vertices, _bars.Runs);
     }
 
     /// <summary>Builds the shape shader ahead of the first draw (the start does it while other start work goes on).</summary>
@@ -64,12 +85,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             if (path is null) _log.Error($"There is no picture named '{resourceName}' in {_resources.Folder}.");
             else
             {
-                var t = Raylib.LoadTexture(path);
+                var t = Load(path);
                 if (t.Id == 0) _log.Error($"The picture '{resourceName}' could not be loaded.");
                 else
                 {
-                    Raylib.GenTextureMipmaps(ref t);
-                    Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
                     tex = t;
                     _byHandle[(int)t.Id] = t;
                 }
@@ -77,6 +96,22 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             _textures[resourceName] = tex;
         }
         return tex is { } x ? new TextureInfo((int)x.Id, x.Width, x.Height) : default;
+    }
+
+    /// <summary>A picture file as a texture in the one form every picture has (RGBA, with its smaller sizes).</summary>
+    private static Texture2D Load(string path)
+    {
+        var image = Raylib.LoadImage(path);
+        if (image.Data == null) return default;
+        try
+        {
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            return PictureTexture.Load(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     public void Dispose()

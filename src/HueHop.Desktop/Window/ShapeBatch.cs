@@ -101,9 +101,10 @@ internal sealed unsafe class ShapeBatch : IDisposable
     private readonly int[] _capacity = new int[Buffers];
     private int _next;
 
-    /// <summary>Bound for runs with no texture: made like a text's texture (grey and alpha, smoothed, clamped), so a
-    /// software renderer, which compiles its code for each kind of texture a shader samples, compiles this shader
-    /// once for shapes and texts alike.</summary>
+    /// <summary>Bound for runs with no texture: made like a text's texture (grey and alpha, smoothed, clamped, sides
+    /// that are not powers of two), so a software renderer, which compiles its code for each kind of texture a
+    /// shader samples (its sides' being powers of two included), compiles this shader once for shapes and texts
+    /// alike.</summary>
     private readonly Texture2D _white;
 
     public ShapeBatch()
@@ -175,8 +176,10 @@ internal sealed unsafe class ShapeBatch : IDisposable
 
     private static Texture2D WhiteTexel()
     {
-        var texel = stackalloc byte[] { 255, 255 };
-        var image = new Raylib_cs.Image { Data = texel, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        const int side = 3;
+        var texels = stackalloc byte[side * side * 2];
+        new Span<byte>(texels, side * side * 2).Fill(255);
+        var image = new Raylib_cs.Image { Data = texels, Width = side, Height = side, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
         var t = Raylib.LoadTextureFromImage(image);
         Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(t, TextureWrap.Clamp);

@@ -66,6 +66,23 @@ public sealed class ShapeTessellator
         _vertices[_count++] = new DrawVertex(topRight, tint, new Vector2(1, 0), default, mode);
     }
 
+    /// <summary>A plain rectangle of one colour, its edges as hard as the pixels under them (no fading edge): two
+    /// triangles that go with whatever run they fall in.</summary>
+    public void AddRectangle(Vector2 topLeft, Vector2 size, Rgba32 color)
+    {
+        if (color.A == 0 || size.X <= 0 || size.Y <= 0) return;
+        var topRight = topLeft + new Vector2(size.X, 0);
+        var bottomLeft = topLeft + new Vector2(0, size.Y);
+        var bottomRight = topLeft + size;
+        Reserve(6);
+        _vertices[_count++] = new DrawVertex(topLeft, color);
+        _vertices[_count++] = new DrawVertex(bottomLeft, color);
+        _vertices[_count++] = new DrawVertex(bottomRight, color);
+        _vertices[_count++] = new DrawVertex(topLeft, color);
+        _vertices[_count++] = new DrawVertex(bottomRight, color);
+        _vertices[_count++] = new DrawVertex(topRight, color);
+    }
+
     /// <summary>Pixels of the picture drawn per canvas pixel (the window's scale): the fading edge and the margin
     /// are a pixel or so of what is shown, and a glow's reach, given in canvas pixels, is passed on in shown ones.</summary>
     public float PixelScale { get; set; } = 1;

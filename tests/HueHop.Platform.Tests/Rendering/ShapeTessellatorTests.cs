@@ -88,6 +88,30 @@ public sealed class ShapeTessellatorTests
     }
 
     [Fact]
+    public void A_plain_rectangle_covers_exactly_its_pixels_in_one_colour_and_goes_with_the_picture_run_it_falls_in()
+    {
+        var mesh = new ShapeTessellator();
+        mesh.AddPicture(7, new Vector2(0, 0), new Vector2(10, 0), new Vector2(0, 10), Ink);
+        mesh.AddRectangle(new Vector2(20, 30), new Vector2(1080, 150), Ink);
+        mesh.AddRectangle(new Vector2(20, 30), new Vector2(1080, 150), Ink.WithAlpha(0));
+
+        Assert.Equal([new TextureRun(0, 7)], mesh.Runs.ToArray());
+        var corners = mesh.Vertices[6..].ToArray();
+        Assert.Equal(6, corners.Length);
+        // no fading edge: plain colour (mode 0), corners on the rectangle's own
+        Assert.All(corners, v => Assert.Equal((Ink, Vector2.Zero), (v.Color, v.Mode)));
+        Assert.Equal([new(20, 30), new(20, 180), new(1100, 30), new(1100, 180)], corners.Select(v => v.Position).Distinct().OrderBy(p => p.X).ThenBy(p => p.Y));
+        // and its two triangles together are as large as it
+        var area = 0f;
+        for (var i = 0; i < 6; i += 3)
+        {
+            var (a, b, c) = (corners[i].Position, corners[i + 1].Position, corners[i + 2].Position);
+            area += MathF.Abs((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X)) / 2;
+        }
+        Assert.Equal(1080f * 150f, area);
+    }
+
+    [Fact]
     public void A_vertex_is_laid_out_as_the_back_end_reads_it() => Assert.Equal(DrawVertex.Size, Unsafe.SizeOf<DrawVertex>());
 
     private static (ShapeKind, Vector4, Vector2[]?) Make(string name) => name switch

@@ -1,0 +1,92 @@
+using Raylib_cs;
+
+namespace HueHop.Desktop.Window;
+
+/// <summary>
+/// Pictures as textures that stay smooth when drawn smaller than they are (a window at half the canvas draws them at
+/// half size or less): each half size down to one pixel is made here, on the CPU, and uploaded with the picture,
+/// rather than by the GL driver, which on a software renderer builds a drawing program of its own for every size of
+/// the chain at the first picture. Every picture is sampled the same way (smoothed between sizes, clamped at its
+/// edges), so they all share one build of the shape shader.
+/// </summary>
+internal static unsafe class PictureTexture
+{
+    /// <summary>A texture of straight-alpha RGBA pixels, with its smaller sizes; an id of 0 when it could not be made.</summary>
+    public static Texture2D Load(ReadOnlySpan<byte> rgba, int width, int height)
+    {
+        if (width <= 0 || height <= 0 || rgba.Length < width * height * 4) return default;
+        var levels = Levels(rgba, width, height, out var count);
+        Texture2D tex;
+        fixed (byte* p = levels)
+        {
+            var image = new Raylib_cs.Image { Data = p, Width = width, Height = height, Mipmaps = count, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib.LoadTextureFromImage(image);
+        }
+        if (tex.Id == 0) return default;
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        return tex;
+    }
+
+    /// <summary>The picture followed by each half size (rounded down, never under one pixel) down to 1 × 1, one
+    /// after the other as the GL upload reads them. A pixel of a smaller size is the mean of the two by two under it,
+    /// its colour weighted by alpha, so clear pixels lend it no colour of theirs.</summary>
+    internal static byte[] Levels(ReadOnlySpan<byte> rgba, int width, int height, out int count)
+    {
+        count = 1;
+        var total = width * height * 4;
+        for (int w = width, h = height; w > 1 || h > 1; count++)
+        {
+            w = Math.Max(1, w / 2);
+            h = Math.Max(1, h / 2);
+            total += w * h * 4;
+        }
+        var levels = new byte[total];
+        rgba[..(width * height * 4)].CopyTo(levels);
+        var from = 0;
+        int sw = width, sh = height;
+        var to = sw * sh * 4;
+        for (var level = 1; level < count; level++)
+        {
+            var dw = Math.Max(1, sw / 2);
+            var dh = Math.Max(1, sh / 2);
+            for (var y = 0; y < dh; y++)
+            {
+                var y0 = Math.Min(2 * y, sh - 1);
+                var y1 = Math.Min(2 * y + 1, sh - 1);
+                for (var x = 0; x < dw; x++)
+                {
+                    var x0 = Math.Min(2 * x, sw - 1);
+                    var x1 = Math.Min(2 * x + 1, sw - 1);
+                    int a = 0, r = 0, g = 0, b = 0;
+                    Add(levels, from + (y0 * sw + x0) * 4, ref r, ref g, ref b, ref a);
+                    Add(levels, from + (y0 * sw + x1) * 4, ref r, ref g, ref b, ref a);
+                    Add(levels, from + (y1 * sw + x0) * 4, ref r, ref g, ref b, ref a);
+                    Add(levels, from + (y1 * sw + x1) * 4, ref r, ref g, ref b, ref a);
+                    var o = to + (y * dw + x) * 4;
+                    if (a > 0)
+                    {
+                        levels[o] = (byte)((r + a / 2) / a);
+                        levels[o + 1] = (byte)((g + a / 2) / a);
+                        levels[o + 2] = (byte)((b + a / 2) / a);
+                    }
+                    levels[o + 3] = (byte)((a + 2) / 4);
+                }
+            }
+            from = to;
+            to += dw * dh * 4;
+            sw = dw;
+            sh = dh;
+        }
+        return levels;
+    }
+
+    private static void Add(byte[] pixels, int i, ref int r, ref int g, ref int b, ref int a)
+    {
+        var alpha = pixels[i + 3];
+        r += pixels[i] * alpha;
+        g += pixels[i + 1] * alpha;
+        b += pixels[i + 2] * alpha;
+        a += alpha;
+    }
+}
