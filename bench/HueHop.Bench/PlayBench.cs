@@ -15,7 +15,10 @@ namespace HueHop.Bench;
 /// (presenting included: on a software renderer most of the drawing happens then, on its own threads), and the
 /// CPU time of all the process's threads is taken over each round; the bytes allocated per frame are counted
 /// too. Each figure is the median of the quieter half of the rounds (the machine's other work comes and goes
-/// over seconds, and every program has rounds alike); the machine's load average is printed beside it. Then the
+/// over seconds, and every program has rounds alike); the machine's load average is printed beside it. The two
+/// games are then measured against each other alone, in short turns next to each other (a bare program's round
+/// between them would let the load change between the two), and what each frame walked, simulated and drew is
+/// printed for both, so that the 1,000/10 figure is seen to compare the same picture and bodies. Then the
 /// time of the step and the drawing before presenting, as a secondary line, and a 100-pickup stretch of the long
 /// game: full collections and the worst frame. The copies are placed the way a long game places them, one above
 /// the other, each pickup taken, and the ball then hovers under the newest one the way a waiting player keeps it
@@ -26,6 +29,12 @@ public static class PlayBench
     private const int Warmup = 300;
     private const int Rounds = 16;
     private const int FramesPerRound = 60;
+
+    /// <summary>Rounds of the two games alone, against each other; each round is a turn of each, the two turns
+    /// next to each other in time, so a change of the machine's load falls on both alike.</summary>
+    private const int PairRounds = 64;
+    private const int PairWarmup = 4;
+    private const int FramesPerPairTurn = 30;
     private const int Pickups = 100;
     private const int FramesPerPickup = 60;
 
@@ -48,23 +57,32 @@ public static class PlayBench
             // each round starts with another of the four, so none is always the one after a given other
             for (var k = 0; k < runs.Length; k++) runs[(round + k) % runs.Length].Round(FramesPerRound, keep: true);
         }
+        // 1,000 against 10 copies: the two games alone, in turns next to each other, the first of a round
+        // alternating (10 then 1,000, then 1,000 then 10), so each follows the other as often as it is followed
+        var pair = new[] { new Measured(small, null), new Measured(large, null) };
+        for (var round = 0; round < PairWarmup + PairRounds; round++)
+            for (var k = 0; k < pair.Length; k++) pair[(round + k) % pair.Length].Round(FramesPerPairTurn, keep: round >= PairWarmup);
         var load = LoadAverage.OneMinute();
         foreach (var c in new[] { small, large })
             if (c.Engine.Time.Scale == 0) throw new InvalidOperationException($"the game ended during the {c.Copies}-copy run: the figures would be of a frozen scene");
+        // what each frame of the rounds worked on, taken before the pickup stretch below adds copies to the long game
+        var (view10, view1000) = (View.Of(small), View.Of(large));
         var (gen2, worst, median, p99) = PickupGame(large);
 
         Console.WriteLine(FormattableString.Invariant(
-            $"{Rounds} rounds of {FramesPerRound} frames for each of the four, in turns, after {Warmup} warm-up frames each; medians of the quieter half of the rounds"));
-        foreach (var c in new[] { small, large })
+            $"{Rounds} rounds of {FramesPerRound} frames for each of the four, in turns, after {Warmup} warm-up frames each; then {PairRounds} rounds of {FramesPerPairTurn} frames for each game alone, in turns; medians of the quieter half of the rounds"));
+        foreach (var (c, v) in new[] { (small, view10), (large, view1000) })
             Console.WriteLine(FormattableString.Invariant(
-                $"{c.Copies} copies: objects {c.Engine.ActiveScene!.AllObjects.Count}, shown at the top {Shown(c.Engine.ActiveScene!.RootObjects)}, bodies simulated {c.Engine.Physics.SimulatedBodyCount}, culled {c.Engine.Physics.CulledBodyCount}, shapes drawn {c.Host.Drawer.Recorded.Length}, vertices {c.Host.Drawer.VerticesSubmitted}, draw calls {c.Host.Drawer.DrawCalls}"));
+                $"{c.Copies} copies: objects {v.Objects}, shown at the top {v.ShownRoots}, objects visited per frame by the steps {v.Stepped} and by the drawing {v.Collected}, bodies simulated {v.Bodies}, culled {v.Culled}, shapes drawn {v.Shapes}, vertices {v.Vertices}, draw calls {v.DrawCalls}"));
         Console.WriteLine(FormattableString.Invariant($"load average (1 min): {loadBefore:0.00} at the start, {load:0.00} after the rounds"));
         var (g10, b10, g1000, b1000) = (runs[0].Figures(), runs[1].Figures(), runs[2].Figures(), runs[3].Figures());
-        foreach (var (copies, g, b) in new[] { (10, g10, b10), (1000, g1000, b1000) })
+        foreach (var (copies, g, b, v) in new[] { (10, g10, b10, view10), (1000, g1000, b1000, view1000) })
             Console.WriteLine(FormattableString.Invariant(
-                $"copies={copies} whole_ratio={Ratio(g.Rounds.Whole, b.Rounds.Whole):0.00} cpu_ratio={Ratio(g.Rounds.Cpu, b.Rounds.Cpu):0.00} alloc_bytes_per_frame={g.Alloc} load={load:0.00} whole_ms={g.Whole:0.000} baseline_whole_ms={b.Whole:0.000} cpu_ms={g.Cpu:0.000} baseline_cpu_ms={b.Cpu:0.000} whole_p99_ms={g.P99:0.000}"));
+                $"copies={copies} whole_ratio={Ratio(g.Rounds.Whole, b.Rounds.Whole):0.00} cpu_ratio={Ratio(g.Rounds.Cpu, b.Rounds.Cpu):0.00} alloc_bytes_per_frame={g.Alloc} load={load:0.00} whole_ms={g.Whole:0.000} baseline_whole_ms={b.Whole:0.000} cpu_ms={g.Cpu:0.000} baseline_cpu_ms={b.Cpu:0.000} whole_p99_ms={g.P99:0.000} bodies={v.Bodies} shapes={v.Shapes} visited={v.Stepped + v.Collected}"));
+        // the comparison holds only if both games showed the same picture and simulated the same bodies
+        var same = view10.SameWork(view1000) ? "yes" : "no";
         Console.WriteLine(FormattableString.Invariant(
-            $"copies_1000_vs_10 whole_ratio={Ratio(g1000.Rounds.Whole, g10.Rounds.Whole):0.00} cpu_ratio={Ratio(g1000.Rounds.Cpu, g10.Rounds.Cpu):0.00} submit_ratio={Ratio(g1000.Rounds.Submit, g10.Rounds.Submit):0.00} load={load:0.00}"));
+            $"copies_1000_vs_10 whole_ratio={Ratio(pair[1].Whole, pair[0].Whole):0.00} cpu_ratio={Ratio(pair[1].Cpu, pair[0].Cpu):0.00} submit_ratio={Ratio(pair[1].Submit, pair[0].Submit):0.00} same_view={same} load={load:0.00} among_bare_whole_ratio={Ratio(g1000.Rounds.Whole, g10.Rounds.Whole):0.00} among_bare_cpu_ratio={Ratio(g1000.Rounds.Cpu, g10.Rounds.Cpu):0.00}"));
         foreach (var (copies, g, b) in new[] { (10, g10, b10), (1000, g1000, b1000) })
             Console.WriteLine(FormattableString.Invariant(
                 $"copies={copies} submit_ms={g.Submit:0.000} baseline_submit_ms={b.Submit:0.000} submit_ratio={Ratio(g.Rounds.Submit, b.Rounds.Submit):0.00} step_ms={g.Step:0.000}"));
@@ -72,12 +90,19 @@ public static class PlayBench
         return 0;
     }
 
-    private static int Shown(IReadOnlyList<SceneObject> roots)
+    /// <summary>What a game's last frame worked on: its scene's size, and what the frame walked, simulated and drew.</summary>
+    private readonly record struct View(int Objects, int ShownRoots, int Stepped, int Collected, int Bodies, int Culled, int Shapes, int Vertices, int DrawCalls)
     {
-        var n = 0;
-        foreach (var o in roots)
-            if (o.ActiveSelf) n++;
-        return n;
+        public static View Of(Contender c)
+        {
+            var scene = c.Engine.ActiveScene!;
+            var drawer = c.Host.Drawer;
+            return new View(scene.AllObjects.Count, scene.ShownRoots().Count, c.Engine.FrameObjectsVisited, drawer.WorldObjectsVisited,
+                c.Engine.Physics.SimulatedBodyCount, c.Engine.Physics.CulledBodyCount, drawer.Recorded.Length, drawer.VerticesSubmitted, drawer.DrawCalls);
+        }
+
+        /// <summary>The same frame's work but for the scene's size: the same walks, bodies and picture.</summary>
+        public bool SameWork(View other) => this with { Objects = 0 } == other with { Objects = 0 };
     }
 
     /// <summary>One game in the shared window, played up to its number of copies.</summary>

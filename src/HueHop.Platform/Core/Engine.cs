@@ -71,6 +71,10 @@ public sealed class Engine
     /// <summary>Objects marked to survive scene loads, in the order they were marked.</summary>
     public IReadOnlyList<SceneObject> Survivors => _survivors;
 
+    /// <summary>Objects the last frame's steps looked at: the shown roots and what is shown under them. A long game's
+    /// copies asleep below the view must not add to it (the benchmark and a test hold it flat).</summary>
+    public int FrameObjectsVisited { get; private set; }
+
     /// <summary>The first camera of the running scene, or of the surviving set.</summary>
     public Camera? MainCamera { get; internal set; }
 
@@ -222,6 +226,7 @@ public sealed class Engine
     {
         // the roots of this moment; objects made during the frame have not begun and get no step until the next
         _frameObjects.Clear();
+        FrameObjectsVisited = 0;
         if (ActiveScene is not null) _frameObjects.AddRange(ActiveScene.ShownRoots());
         _frameObjects.AddRange(_survivors);
         for (var i = 0; i < _frameObjects.Count; i++) FrameStep(_frameObjects[i]);
@@ -231,6 +236,7 @@ public sealed class Engine
     /// <summary>Frame steps of an object and its shown children, depth first: a hidden subtree costs one check.</summary>
     private void FrameStep(SceneObject obj)
     {
+        FrameObjectsVisited++;
         if (obj.Destroyed || !obj.ActiveSelf) return;
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)

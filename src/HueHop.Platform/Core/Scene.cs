@@ -11,8 +11,13 @@ public sealed class Scene
     /// subtree costs one check however many objects it holds.</summary>
     internal readonly List<SceneObject> Roots = [];
     private readonly List<SceneObject> _templates = [];
+
+    /// <summary>The roots whose own shown flag is set, in the order of <see cref="Roots"/>, kept up to date as roots
+    /// come, go, show and hide.</summary>
     private readonly List<SceneObject> _shownRoots = [];
-    private bool _shownRootsStale = true;
+
+    /// <summary>The place of the next root in the order of <see cref="Roots"/>: roots only ever join at its end.</summary>
+    private long _nextRootOrder;
 
     internal Scene(Engine engine, string name, int buildIndex)
     {
@@ -45,16 +50,16 @@ public sealed class Scene
     {
         Objects.Add(obj);
         obj.InScene = true;
-        if (obj.Transform.Parent is null) Roots.Add(obj);
-        _shownRootsStale = true;
+        if (obj.Transform.Parent is null) AddRoot(obj);
     }
 
     internal void Remove(SceneObject obj)
     {
-        Objects.Remove(obj);
+        // what leaves is nearly always recent (a pickup of the newest obstacle): looked for from the end, a long
+        // game's thousands of older copies are not walked
+        RemoveNearEnd(Objects, obj);
         obj.InScene = false;
-        if (obj.Transform.Parent is null) Roots.Remove(obj);
-        _shownRootsStale = true;
+        if (obj.Transform.Parent is null) RemoveRoot(obj);
     }
 
     internal void Clear()
@@ -62,7 +67,7 @@ public sealed class Scene
         foreach (var o in Objects) o.InScene = false;
         Objects.Clear();
         Roots.Clear();
-        _shownRootsStale = true;
+        _shownRoots.Clear();
     }
 
     /// <summary>Keeps the list of roots true when an object of the scene gains or loses its parent.</summary>
@@ -70,25 +75,52 @@ public sealed class Scene
     {
         var isRoot = obj.Transform.Parent is null;
         if (wasRoot == isRoot) return;
-        if (isRoot) Roots.Add(obj);
-        else Roots.Remove(obj);
-        _shownRootsStale = true;
+        if (isRoot) AddRoot(obj);
+        else RemoveRoot(obj);
     }
 
-    /// <summary>A root was shown or hidden.</summary>
-    internal void RootShownChanged() => _shownRootsStale = true;
+    /// <summary>An object's own shown flag changed: a root of the scene joins or leaves the shown roots.</summary>
+    internal void ShownChanged(SceneObject obj)
+    {
+        if (!obj.InScene || obj.Transform.Parent is not null) return;
+        if (!obj.ActiveSelf)
+        {
+            RemoveNearEnd(_shownRoots, obj);
+            return;
+        }
+        // back in its place among the shown roots, found by halves: the roots' order is their joining order
+        int lo = 0, hi = _shownRoots.Count;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            if (_shownRoots[mid].RootOrder < obj.RootOrder) lo = mid + 1;
+            else hi = mid;
+        }
+        _shownRoots.Insert(lo, obj);
+    }
 
     /// <summary>The roots whose own shown flag is set, in scene order: the frame's walks start here, so the
-    /// hidden ones (a long game's copies asleep below the view) cost nothing at all. Made again only after a root
-    /// came, went, or was shown or hidden.</summary>
-    internal List<SceneObject> ShownRoots()
+    /// hidden ones (a long game's copies asleep below the view) cost nothing at all, and no change of a root
+    /// (a copy placed, one put to sleep) walks the others.</summary>
+    internal List<SceneObject> ShownRoots() => _shownRoots;
+
+    private void AddRoot(SceneObject obj)
     {
-        if (!_shownRootsStale) return _shownRoots;
-        _shownRoots.Clear();
-        for (var i = 0; i < Roots.Count; i++)
-            if (Roots[i].ActiveSelf) _shownRoots.Add(Roots[i]);
-        _shownRootsStale = false;
-        return _shownRoots;
+        obj.RootOrder = _nextRootOrder++;
+        Roots.Add(obj);
+        if (obj.ActiveSelf) _shownRoots.Add(obj);
+    }
+
+    private void RemoveRoot(SceneObject obj)
+    {
+        RemoveNearEnd(Roots, obj);
+        if (obj.ActiveSelf) RemoveNearEnd(_shownRoots, obj);
+    }
+
+    private static void RemoveNearEnd(List<SceneObject> list, SceneObject obj)
+    {
+        var i = list.LastIndexOf(obj);
+        if (i >= 0) list.RemoveAt(i);
     }
 
     /// <summary>Makes an object of this scene. A child of a template is part of the template.</summary>

@@ -42,6 +42,9 @@ public sealed class SceneObject
     /// <summary>True while the object is in its scene's list of objects.</summary>
     internal bool InScene { get; set; }
 
+    /// <summary>Where the object stands among its scene's roots, while it is one (later roots have larger values).</summary>
+    internal long RootOrder { get; set; }
+
     public IReadOnlyList<Component> Components => _components;
 
     /// <summary>The object's own shown flag.</summary>
@@ -68,7 +71,7 @@ public sealed class SceneObject
         if (_activeSelf == value) return;
         var before = ActiveInHierarchy;
         _activeSelf = value;
-        if (Transform.Parent is null) Scene?.RootShownChanged();
+        Scene?.ShownChanged(this);
         if (Running && before != ActiveInHierarchy) Engine.ShownChanged(this, !before);
     }
 

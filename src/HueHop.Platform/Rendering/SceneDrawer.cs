@@ -45,6 +45,10 @@ public sealed class SceneDrawer
     /// <summary>World renderers left out in the last frame because they lay outside the view.</summary>
     public int WorldCulled { get; private set; }
 
+    /// <summary>Objects the last frame looked at for world renderers: a long game's copies asleep below the view
+    /// must not add to it.</summary>
+    public int WorldObjectsVisited { get; private set; }
+
     /// <summary>Vertices sent to the back end in the last frame.</summary>
     public int VerticesSubmitted { get; private set; }
 
@@ -76,6 +80,7 @@ public sealed class SceneDrawer
         DrawCalls = 0;
         WorldDrawn = 0;
         WorldCulled = 0;
+        WorldObjectsVisited = 0;
         if (camera is not null && camera.Object.ActiveInHierarchy) DrawWorld(engine, camera);
         RecordedBeforeMeshes = _recorded.Count;
         if (MeshLayer is not null)
@@ -123,6 +128,7 @@ public sealed class SceneDrawer
 
     private void Collect(SceneObject obj)
     {
+        WorldObjectsVisited++;
         if (obj.Destroyed || !obj.ActiveSelf) return;
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)

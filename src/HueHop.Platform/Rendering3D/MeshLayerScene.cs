@@ -1,7 +1,8 @@
 namespace HueHop.Platform.Rendering3D;
 
 /// <summary>What the 3D layer shows this frame: the first shown perspective camera and the shown, enabled mesh
-/// renderers that have a mesh, from the scene's roots down (a hidden object's subtree costs one check).</summary>
+/// renderers that have a mesh, from the scene's shown roots down: a hidden root (a long game's copy asleep below
+/// the view) costs nothing, and a hidden object's subtree further down costs one check.</summary>
 public sealed class MeshLayerScene
 {
     private readonly List<MeshRenderer> _renderers = [];
@@ -10,18 +11,23 @@ public sealed class MeshLayerScene
 
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
 
+    /// <summary>Objects the last gathering looked at: a long game's copies asleep below the view must not add to it.</summary>
+    public int ObjectsVisited { get; private set; }
+
     /// <summary>Gathers the layer's camera and renderers; nothing is allocated once the list has its size.</summary>
     public void Collect(Engine engine)
     {
         _renderers.Clear();
         Camera = null;
+        ObjectsVisited = 0;
         if (engine.ActiveScene is not { } scene) return;
-        var roots = scene.RootObjects;
+        var roots = scene.ShownRoots();
         for (var i = 0; i < roots.Count; i++) Collect(roots[i]);
     }
 
     private void Collect(SceneObject obj)
     {
+        ObjectsVisited++;
         if (!obj.IsLive || !obj.ActiveSelf) return;
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)

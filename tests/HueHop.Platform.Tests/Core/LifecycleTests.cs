@@ -1,4 +1,5 @@
 using System.Numerics;
+using CsCheck;
 
 namespace HueHop.Platform.Tests.Core;
 
@@ -85,6 +86,68 @@ public class LifecycleTests
         child.SetActive(false);
         child.Transform.SetParent(null);
         Assert.Equal(["frame B", "frame C", "frame D"], Frame());
+    }
+
+    [Fact]
+    public void The_shown_roots_stay_the_shown_ones_of_the_roots_in_order_through_any_run_of_changes()
+    {
+        // the frame's walks start from the shown roots, kept as roots come, go, show and hide rather than found
+        // again by a walk over every root; whatever happens, they are exactly the roots with their own flag set
+        Gen.Select(Gen.Int[0, 7], Gen.Int[0, 999], Gen.Int[0, 999]).Array[1, 60].Sample(changes =>
+        {
+            SceneObject? shownTemplate = null;
+            SceneObject? hiddenTemplate = null;
+            var engine = Fixtures.Started(s =>
+            {
+                shownTemplate = s.CreateTemplate("Shown");
+                s.Create("Part", shownTemplate);
+                hiddenTemplate = s.CreateTemplate("Hidden");
+                hiddenTemplate.SetActive(false);
+                for (var i = 0; i < 4; i++) s.Create("Root" + i);
+            });
+            var scene = engine.ActiveScene!;
+            foreach (var (change, a, b) in changes)
+            {
+                var all = scene.AllObjects;
+                var x = all.Count == 0 ? null : all[a % all.Count];
+                var y = all.Count == 0 ? null : all[b % all.Count];
+                switch (change)
+                {
+                    case 0:
+                        scene.Create("New");
+                        break;
+                    case 1 when x is not null:
+                        scene.Create("Child", x);
+                        break;
+                    case 2 when x is not null:
+                        x.SetActive(!x.ActiveSelf);
+                        break;
+                    case 3 when x is not null:
+                        x.Transform.SetParent(null);
+                        break;
+                    case 4 when x is not null && y is not null && !IsUnder(y, x):
+                        x.Transform.SetParent(y.Transform);
+                        break;
+                    case 5 when x is not null:
+                        engine.Destroy(x);
+                        break;
+                    case 6:
+                        engine.Instantiate(a % 2 == 0 ? shownTemplate! : hiddenTemplate!, Vector2.Zero);
+                        break;
+                    case 7:
+                        engine.Step(Fixtures.Frame);
+                        break;
+                }
+                Assert.Equal(scene.RootObjects.Where(r => r.ActiveSelf), scene.ShownRoots());
+            }
+        }, iter: 300);
+    }
+
+    private static bool IsUnder(SceneObject obj, SceneObject ancestor)
+    {
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+            if (t.Object == ancestor) return true;
+        return false;
     }
 
     [Fact]
