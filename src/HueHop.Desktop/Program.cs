@@ -204,6 +204,7 @@ public static class Program
             }
             else
             {
+                ComposeTable.LeaveOut();
                 NativeMessages.SendTo(log);
                 IcuLibrary.ReportTo(log);
                 // the window opens at once: the GL driver's start is most of the wait, and the engine is built

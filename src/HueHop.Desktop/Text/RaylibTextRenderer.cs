@@ -80,9 +80,16 @@ public sealed unsafe class RaylibTextRenderer : ITextRenderer, IDisposable
         if (e.Texture.Id == 0 || e.Texture.Width < m.Width || e.Texture.Height < m.Height)
         {
             if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
-            e.Texture = MakeTexture(RoundUp(m.Width), RoundUp(m.Height));
+            // a new texture is made with the text in it: one upload
+            var (w, h) = (RoundUp(m.Width), RoundUp(m.Height));
+            Fill(w, h, m);
+            e.Texture = MakeTexture(w, h);
         }
-        Upload(e.Texture, m);
+        else
+        {
+            Fill(e.Texture.Width, e.Texture.Height, m);
+            fixed (byte* p = _upload) Raylib.UpdateTexture(e.Texture, p);
+        }
         // the texture may be larger than the text: the rest is clear, and the drawer aligns by the laid-out block
         e.Image = new TextImage((int)e.Texture.Id, e.Texture.Width, e.Texture.Height, m.LayoutWidth, m.LayoutHeight, m.Padding, m.RightToLeft);
     }
@@ -98,10 +105,10 @@ public sealed unsafe class RaylibTextRenderer : ITextRenderer, IDisposable
         return Math.Min(TextRasterizer.MaxSide, side);
     }
 
+    /// <summary>A texture of this size holding what <see cref="Fill"/> wrote.</summary>
     private Texture2D MakeTexture(int w, int h)
     {
         var image = new Raylib_cs.Image { Data = null, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-        EnsureUpload(w * h * 2);
         fixed (byte* p = _upload)
         {
             image.Data = p;
@@ -113,11 +120,10 @@ public sealed unsafe class RaylibTextRenderer : ITextRenderer, IDisposable
         }
     }
 
-    /// <summary>White with the coverage as alpha, over the whole texture (clear outside the text).</summary>
-    private void Upload(Texture2D texture, in TextMetrics m)
+    /// <summary>The pixels of a texture of this size, ready to upload: white with the coverage as alpha (clear
+    /// outside the text).</summary>
+    private void Fill(int tw, int th, in TextMetrics m)
     {
-        var tw = texture.Width;
-        var th = texture.Height;
         EnsureUpload(tw * th * 2);
         var coverage = _rasterizer.Coverage(m);
         var dst = _upload.AsSpan(0, tw * th * 2);
@@ -132,7 +138,6 @@ public sealed unsafe class RaylibTextRenderer : ITextRenderer, IDisposable
                 dst[o + 2 * x + 1] = row[x];
             }
         }
-        fixed (byte* p = _upload) Raylib.UpdateTexture(texture, p);
     }
 
     private void EnsureUpload(int bytes)

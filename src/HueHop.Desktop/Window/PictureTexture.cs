@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace HueHop.Desktop.Window;
@@ -15,12 +16,19 @@ internal static unsafe class PictureTexture
     public static Texture2D Load(ReadOnlySpan<byte> rgba, int width, int height)
     {
         if (width <= 0 || height <= 0 || rgba.Length < width * height * 4) return default;
-        var levels = Levels(rgba, width, height, out var count);
+        var bytes = LevelBytes(width, height, out var count);
+        // the chain lives only until it is uploaded: outside the managed heap, so making it sets off no collection
+        var levels = (byte*)NativeMemory.Alloc((nuint)bytes);
         Texture2D tex;
-        fixed (byte* p = levels)
+        try
         {
-            var image = new Raylib_cs.Image { Data = p, Width = width, Height = height, Mipmaps = count, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Levels(rgba, width, height, new Span<byte>(levels, bytes));
+            var image = new Raylib_cs.Image { Data = levels, Width = width, Height = height, Mipmaps = count, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib.LoadTextureFromImage(image);
+        }
+        finally
+        {
+            NativeMemory.Free(levels);
         }
         if (tex.Id == 0) return default;
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
@@ -28,10 +36,8 @@ internal static unsafe class PictureTexture
         return tex;
     }
 
-    /// <summary>The picture followed by each half size (rounded down, never under one pixel) down to 1 × 1, one
-    /// after the other as the GL upload reads them. A pixel of a smaller size is the mean of the two by two under it,
-    /// its colour weighted by alpha, so clear pixels lend it no colour of theirs.</summary>
-    internal static byte[] Levels(ReadOnlySpan<byte> rgba, int width, int height, out int count)
+    /// <summary>Bytes of a picture's chain of sizes (<see cref="Levels"/>), and how many sizes it has.</summary>
+    internal static int LevelBytes(int width, int height, out int count)
     {
         count = 1;
         var total = width * height * 4;
@@ -41,7 +47,16 @@ internal static unsafe class PictureTexture
             h = Math.Max(1, h / 2);
             total += w * h * 4;
         }
-        var levels = new byte[total];
+        return total;
+    }
+
+    /// <summary>The picture followed by each half size (rounded down, never under one pixel) down to 1 × 1, one
+    /// after the other as the GL upload reads them, into <paramref name="levels"/> (<see cref="LevelBytes"/> long).
+    /// A pixel of a smaller size is the mean of the two by two under it, its colour weighted by alpha, so clear
+    /// pixels lend it no colour of theirs.</summary>
+    internal static void Levels(ReadOnlySpan<byte> rgba, int width, int height, Span<byte> levels)
+    {
+        LevelBytes(width, height, out var count);
         rgba[..(width * height * 4)].CopyTo(levels);
         var from = 0;
         int sw = width, sh = height;
@@ -52,23 +67,27 @@ internal static unsafe class PictureTexture
             var dh = Math.Max(1, sh / 2);
             for (var y = 0; y < dh; y++)
             {
-                var y0 = Math.Min(2 * y, sh - 1);
-                var y1 = Math.Min(2 * y + 1, sh - 1);
+                var row0 = from + Math.Min(2 * y, sh - 1) * sw * 4;
+                var row1 = from + Math.Min(2 * y + 1, sh - 1) * sw * 4;
                 for (var x = 0; x < dw; x++)
                 {
-                    var x0 = Math.Min(2 * x, sw - 1);
-                    var x1 = Math.Min(2 * x + 1, sw - 1);
+                    var x0 = Math.Min(2 * x, sw - 1) * 4;
+                    var x1 = Math.Min(2 * x + 1, sw - 1) * 4;
                     int a = 0, r = 0, g = 0, b = 0;
-                    Add(levels, from + (y0 * sw + x0) * 4, ref r, ref g, ref b, ref a);
-                    Add(levels, from + (y0 * sw + x1) * 4, ref r, ref g, ref b, ref a);
-                    Add(levels, from + (y1 * sw + x0) * 4, ref r, ref g, ref b, ref a);
-                    Add(levels, from + (y1 * sw + x1) * 4, ref r, ref g, ref b, ref a);
+                    Add(levels, row0 + x0, ref r, ref g, ref b, ref a);
+                    Add(levels, row0 + x1, ref r, ref g, ref b, ref a);
+                    Add(levels, row1 + x0, ref r, ref g, ref b, ref a);
+                    Add(levels, row1 + x1, ref r, ref g, ref b, ref a);
                     var o = to + (y * dw + x) * 4;
                     if (a > 0)
                     {
                         levels[o] = (byte)((r + a / 2) / a);
                         levels[o + 1] = (byte)((g + a / 2) / a);
                         levels[o + 2] = (byte)((b + a / 2) / a);
+                    }
+                    else
+                    {
+                        levels[o] = levels[o + 1] = levels[o + 2] = 0;
                     }
                     levels[o + 3] = (byte)((a + 2) / 4);
                 }
@@ -78,10 +97,9 @@ internal static unsafe class PictureTexture
             sw = dw;
             sh = dh;
         }
-        return levels;
     }
 
-    private static void Add(byte[] pixels, int i, ref int r, ref int g, ref int b, ref int a)
+    private static void Add(Span<byte> pixels, int i, ref int r, ref int g, ref int b, ref int a)
     {
         var alpha = pixels[i + 3];
         r += pixels[i] * alpha;

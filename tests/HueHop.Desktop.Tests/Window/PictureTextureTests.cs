@@ -14,12 +14,12 @@ public sealed class PictureTextureTests
     [InlineData(1080, 150, new[] { 1080, 150, 540, 75, 270, 37, 135, 18, 67, 9, 33, 4, 16, 2, 8, 1, 4, 1, 2, 1, 1, 1 })]
     public void Every_smaller_size_down_to_one_pixel_follows_the_picture(int width, int height, int[] sizes)
     {
-        var levels = PictureTexture.Levels(new byte[width * height * 4], width, height, out var count);
+        var bytes = PictureTexture.LevelBytes(width, height, out var count);
 
         Assert.Equal(sizes.Length / 2, count);
-        var bytes = 0;
-        for (var i = 0; i < sizes.Length; i += 2) bytes += sizes[i] * sizes[i + 1] * 4;
-        Assert.Equal(bytes, levels.Length);
+        var expected = 0;
+        for (var i = 0; i < sizes.Length; i += 2) expected += sizes[i] * sizes[i + 1] * 4;
+        Assert.Equal(expected, bytes);
     }
 
     [Fact]
@@ -32,7 +32,10 @@ public sealed class PictureTextureTests
             0, 0, 0, 0, 0, 0, 0, 0, /**/ 200, 200, 200, 255, 100, 100, 100, 255,
         ];
 
-        var levels = PictureTexture.Levels(picture, 4, 2, out var count);
+        // the chain is written over whatever its buffer held
+        var levels = new byte[PictureTexture.LevelBytes(4, 2, out var count)];
+        levels.AsSpan().Fill(0xAB);
+        PictureTexture.Levels(picture, 4, 2, levels);
 
         Assert.Equal(3, count);
         Assert.Equal(picture, levels[..32]);
@@ -40,5 +43,11 @@ public sealed class PictureTextureTests
         Assert.Equal(new byte[] { 100, 100, 100, 255 }, levels[36..40]);
         // the last size is the mean of the one above it, again weighted by alpha
         Assert.Equal(new byte[] { 131, 80, 80, 160 }, levels[40..44]);
+
+        // a wholly clear spot stays clear black
+        var clear = new byte[PictureTexture.LevelBytes(2, 2, out _)];
+        clear.AsSpan().Fill(0xAB);
+        PictureTexture.Levels(new byte[16], 2, 2, clear);
+        Assert.Equal(new byte[4], clear[16..]);
     }
 }
