@@ -32,7 +32,7 @@ public static class PlayBench
 
     /// <summary>Rounds of the two games alone, against each other; each round is a turn of each, the two turns
     /// next to each other in time, so a change of the machine's load falls on both alike.</summary>
-    private const int PairRounds = 64;
+    private const int PairRounds = 128;
     private const int PairWarmup = 4;
     private const int FramesPerPairTurn = 30;
     private const int Pickups = 100;
