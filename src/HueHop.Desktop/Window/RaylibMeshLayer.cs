@@ -24,9 +24,14 @@ internal sealed unsafe class RaylibMeshLayer : IMeshLayer, IDisposable
 
     public RaylibMeshLayer(Log log) => _log = log;
 
-    public void Draw(Engine engine)
+    public bool Gather(Engine engine)
     {
         _scene.Collect(engine);
+        return _scene.Camera is not null && _scene.Renderers.Count > 0 && Ready();
+    }
+
+    public void Draw(Engine engine)
+    {
         var camera = _scene.Camera;
         var renderers = _scene.Renderers;
         if (camera is null || renderers.Count == 0 || !Ready()) return;

@@ -83,7 +83,7 @@ public sealed class SceneDrawer
         WorldObjectsVisited = 0;
         if (camera is not null && camera.Object.ActiveInHierarchy) DrawWorld(engine, camera);
         RecordedBeforeMeshes = _recorded.Count;
-        if (MeshLayer is not null)
+        if (MeshLayer is not null && MeshLayer.Gather(engine))
         {
             Flush();
             MeshLayer.Draw(engine);

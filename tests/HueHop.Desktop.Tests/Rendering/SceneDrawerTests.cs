@@ -218,6 +218,46 @@ public sealed class SceneDrawerTests
     }
 
     [Theory]
+    [InlineData(false, new[] { 1 })] // play has no 3D: the world and the interface stay one batch
+    [InlineData(true, new[] { 1, 1 })] // the layer draws between them: the world's batch ends before it
+    public void The_3D_layer_ends_the_batch_only_when_it_has_something_to_draw(bool meshes, int[] batches)
+    {
+        var (e, b, d) = Start(s =>
+        {
+            Camera(s);
+            Sprite(s, "Ball", Vector2.Zero, Color.Rgb(255, 0, 0));
+            var canvas = s.Create("Canvas");
+            canvas.AddComponent<Canvas>();
+            var panel = s.Create("Panel", canvas);
+            panel.AddComponent(new UiRect { Size = new(400, 200) });
+            panel.AddComponent(new Image { Color = Color.Rgb(0, 0, 255) });
+        });
+        var layer = new StubMeshLayer(meshes, b);
+        d.MeshLayer = layer;
+
+        d.Draw(e);
+
+        Assert.Equal(batches, b.Batches);
+        Assert.Equal(meshes ? 1 : 0, layer.Drawn);
+        // when it draws, the world's shapes have gone before it
+        if (meshes) Assert.Equal(1, layer.BatchesBeforeIt);
+    }
+
+    private sealed class StubMeshLayer(bool something, RecordingBackend backend) : IMeshLayer
+    {
+        public int Drawn { get; private set; }
+        public int BatchesBeforeIt { get; private set; }
+
+        public bool Gather(Engine engine) => something;
+
+        public void Draw(Engine engine)
+        {
+            Drawn++;
+            BatchesBeforeIt = backend.Batches.Count;
+        }
+    }
+
+    [Theory]
     [InlineData("MainScene")]
     [InlineData("Gallery")]
     public void The_labels_told_ahead_are_those_the_first_frame_asks_for(string scene)
