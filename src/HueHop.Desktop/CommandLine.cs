@@ -17,7 +17,7 @@ public static class CommandLine
         // a plain start (the run command's) asks for nothing: the library's set-up is left out of the start
         if (args.Length == 0) return (new RunOptions(), null);
         var scene = new Option<string?>("--scene") { HelpName = "NAME", Description = "first scene (default: the build's first scene)" };
-        var seed = new Option<int?>("--seed") { HelpName = "N", Description = "seed of the random generator (default: from the clock, logged)" };
+        var seed = new Option<int?>("--seed") { HelpName = "N", Description = "seed of the random generator (default: a new one each launch, logged)" };
         var settings = new Option<string?>("--settings") { HelpName = "FILE", Description = "stored settings file instead of the per-user one" };
         var language = new Option<string?>("--system-language") { HelpName = "NAME", Description = "the system language to report (English, German, ChineseTraditional, Unknown, ...)" };
         var platform = new Option<string>("--platform") { HelpName = "desktop|android", Description = "desktop or android (android emulates the back key and Android services)", DefaultValueFactory = _ => "desktop" };

@@ -144,7 +144,7 @@ public static class Program
             PackageId = build.PackageId,
         };
         // without --seed every launch plays a new game; the seed is logged so that one can be played again
-        var seed = options.Seed ?? ClockSeed();
+        var seed = options.Seed ?? NewSeed();
         log.Info(FormattableString.Invariant($"Seed {seed} (replay with --seed {seed})"));
 
         // the engine of this run: its stored settings, its sound device (opened by the window's start work; headless
@@ -236,10 +236,8 @@ public static class Program
         return 0;
     }
 
-    /// <summary>A seed from the clock (the time in ticks, folded into a non-negative 32-bit number).</summary>
-    internal static int ClockSeed()
-    {
-        var t = DateTime.UtcNow.Ticks ^ Environment.TickCount64 * 7919;
-        return (int)((t ^ (t >> 32)) & int.MaxValue);
-    }
+    /// <summary>A new game's seed, from the runtime's shared generator, which the system seeds anew in every
+    /// process: copies started at the same moment still play different games (a seed from the clock gave two native
+    /// copies started together the same tick, and so the same game).</summary>
+    internal static int NewSeed() => Random.Shared.Next();
 }
