@@ -13,7 +13,7 @@ public sealed record GameArgs
 
     public string? Scene { get; init; }
 
-    /// <summary>The seed; null leaves --seed out, so the game seeds itself from the clock.</summary>
+    /// <summary>The seed; null leaves --seed out, so the game draws a new seed itself.</summary>
     public int? Seed { get; init; } = 1;
 
     /// <summary>No window, no sound (screenshots are then unavailable).</summary>
