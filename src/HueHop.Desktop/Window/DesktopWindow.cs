@@ -167,8 +167,9 @@ internal sealed unsafe class WindowHost : IScriptHost, IDisposable
             // the first frame's labels, rasterised now: the window's thread only uploads them
             var labels = new List<TextRequest>();
             SceneDrawer.LabelRequests(engine, labels);
-            // ICU's line-breaking data takes a while to load: when a label of the first screen wraps more than plain
-            // words between spaces (Japanese, Thai, a hyphen...), it loads on a thread of its own beside the rasterising
+            // ICU's line-breaking rules are built at their first use: when a label of the first screen wraps more
+            // than plain words between spaces (Japanese, Thai, a hyphen...), that happens on a thread of its own
+            // beside the rasterising
             foreach (var request in labels)
                 if (request.Wrap && LineBreaker.NeedsRules(request.Text))
                 {

@@ -81,6 +81,19 @@ public sealed class SceneDrawerTests
         return (e, backend, new SceneDrawer(backend, new CountingText()));
     }
 
+    /// <summary>A red ball in the world and a blue panel on a canvas over it; returns the canvas.</summary>
+    private static SceneObject BallAndPanel(Scene s)
+    {
+        Camera(s);
+        Sprite(s, "Ball", Vector2.Zero, Color.Rgb(255, 0, 0));
+        var canvas = s.Create("Canvas");
+        canvas.AddComponent<Canvas>();
+        var panel = s.Create("Panel", canvas);
+        panel.AddComponent(new UiRect { Size = new(400, 200) });
+        panel.AddComponent(new Image { Color = Color.Rgb(0, 0, 255) });
+        return canvas;
+    }
+
     private static void Camera(Scene s) => s.Create("Camera").AddComponent(new Camera { Background = Color.Hex("#102030") });
 
     private static SpriteRenderer Sprite(Scene s, string name, Vector2 at, Color c, int order = 0, Shape? shape = null)
@@ -189,13 +202,7 @@ public sealed class SceneDrawerTests
     {
         var (e, b, d) = Start(s =>
         {
-            Camera(s);
-            Sprite(s, "Ball", Vector2.Zero, Color.Rgb(255, 0, 0));
-            var canvas = s.Create("Canvas");
-            canvas.AddComponent<Canvas>();
-            var panel = s.Create("Panel", canvas);
-            panel.AddComponent(new UiRect { Size = new(400, 200) });
-            panel.AddComponent(new Image { Color = Color.Rgb(0, 0, 255) });
+            var canvas = BallAndPanel(s);
             for (var i = 0; i < texts.Length; i++)
             {
                 var label = s.Create($"Label{i}", canvas);
@@ -222,16 +229,7 @@ public sealed class SceneDrawerTests
     [InlineData(true, new[] { 1, 1 })] // the layer draws between them: the world's batch ends before it
     public void The_3D_layer_ends_the_batch_only_when_it_has_something_to_draw(bool meshes, int[] batches)
     {
-        var (e, b, d) = Start(s =>
-        {
-            Camera(s);
-            Sprite(s, "Ball", Vector2.Zero, Color.Rgb(255, 0, 0));
-            var canvas = s.Create("Canvas");
-            canvas.AddComponent<Canvas>();
-            var panel = s.Create("Panel", canvas);
-            panel.AddComponent(new UiRect { Size = new(400, 200) });
-            panel.AddComponent(new Image { Color = Color.Rgb(0, 0, 255) });
-        });
+        var (e, b, d) = Start(s => BallAndPanel(s));
         var layer = new StubMeshLayer(meshes, b);
         d.MeshLayer = layer;
 
