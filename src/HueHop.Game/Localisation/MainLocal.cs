@@ -103,6 +103,9 @@ public sealed class MainLocal : Component
     /// <summary>The code held before the first language tap since the panel opened; "no" puts it back.</summary>
     private int? _heldBeforeChoice;
 
+    /// <summary>The code of the language the menu's own texts show (0 while they are the scene's).</summary>
+    private int _shownCode;
+
     public override void OnCreate() => language = Engine.App.SystemLanguage;
 
     public override void OnBegin()
@@ -111,8 +114,8 @@ public sealed class MainLocal : Component
         var table = CSVReader.Read(Table, Engine.Resources);
         var code = LanguageCodes.Shown(LanguageStats, Engine.App.SystemLanguage);
         if (code == 0) return;
+        _shownCode = code;
         var key = LanguageCodes.Column(code);
-        if (code == LanguageCodes.English) Engine.Log.Info("영어");
 
         // the system-language Thai road fills all fifteen too: leaving three in the scene's own language
         // would show a menu of two languages
@@ -283,6 +286,12 @@ public sealed class MainLocal : Component
     public void LanguageNO()
     {
         if (_heldBeforeChoice is { } held) LanguageStats = held;
+        // the question spoke the tapped language; given up, it is the menu's own question again
+        if (Languageyesno is not null)
+        {
+            LanguageyesnoText.Text = Languageyesno;
+            LanguageyesnoText.Language = LanguageCodes.Tag(_shownCode);
+        }
         LANGUAGEPYesorNo.SetActive(false);
     }
 

@@ -71,7 +71,7 @@ public static class TextRows
         /// <summary>first help page: a tap makes the ball hop: "Tap anywhere to make the ball hop.".</summary>
         public const int HelpTap = 19;
 
-        /// <summary>second help page: the ball passes only through pieces of its own colour: "Pass only through your ball's colour.".</summary>
+        /// <summary>second help page: the ball passes only through pieces of its own colour: "Pass only through your ball’s colour.".</summary>
         public const int HelpColour = 20;
 
         /// <summary>third help page: the colour changer scores and recolours the ball (third help page: the colour changer (glossary) scores a point): "Catch the colour changer to score.".</summary>
@@ -206,10 +206,10 @@ public static class TextRows
         /// <summary>while a key is being changed: press the new one, Escape cancels: "Press a key (Esc cancels)".</summary>
         public const int PressKey = 64;
 
-        /// <summary>a key refused because it already makes the ball hop: "That key already hops".</summary>
+        /// <summary>a key refused because it already makes the ball hop: "That key is already the hop key".</summary>
         public const int KeyTakenHop = 65;
 
-        /// <summary>a key refused because it already pauses play: "That key already pauses".</summary>
+        /// <summary>a key refused because it already pauses play: "That key is already the pause key".</summary>
         public const int KeyTakenPause = 66;
 
         /// <summary>a key refused because the menus need it (Escape, Enter, the arrows): "That key is kept for the menus".</summary>
@@ -422,7 +422,7 @@ public static class TextRows
         /// <summary>first help page: a tap makes the ball hop: "Tap anywhere to make the ball hop."; read by StageLocal.</summary>
         public const int HelpTap = 54;
 
-        /// <summary>second help page: the ball passes only through pieces of its own colour: "Pass only through your ball's colour."; read by StageLocal.</summary>
+        /// <summary>second help page: the ball passes only through pieces of its own colour: "Pass only through your ball’s colour."; read by StageLocal.</summary>
         public const int HelpColour = 55;
 
         /// <summary>third help page: the colour changer scores and recolours the ball (third help page: the colour changer (glossary) scores a point): "Catch the colour changer to score."; read by StageLocal.</summary>
@@ -452,10 +452,10 @@ public static class TextRows
         /// <summary>while a key is being changed: press the new one, Escape cancels: "Press a key (Esc cancels)".</summary>
         public const int PressKey = 64;
 
-        /// <summary>a key refused because it already makes the ball hop: "That key already hops".</summary>
+        /// <summary>a key refused because it already makes the ball hop: "That key is already the hop key".</summary>
         public const int KeyTakenHop = 65;
 
-        /// <summary>a key refused because it already pauses play: "That key already pauses".</summary>
+        /// <summary>a key refused because it already pauses play: "That key is already the pause key".</summary>
         public const int KeyTakenPause = 66;
 
         /// <summary>a key refused because the menus need it (Escape, Enter, the arrows): "That key is kept for the menus".</summary>

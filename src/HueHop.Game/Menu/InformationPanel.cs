@@ -14,7 +14,7 @@ public static class InformationPanel
             ("HelpTitleText", "Help"), ("HowToPlayText", "How to play"),
             [
                 new("HelpStep1", "HelpStep1Text", "Tap anywhere to make the ball hop."),
-                new("HelpStep2", "HelpStep2Text", "Pass only through your ball's colour."),
+                new("HelpStep2", "HelpStep2Text", "Pass only through your ball’s colour."),
                 new("HelpStep3", "HelpStep3Text", "Catch the colour changer to score."),
             ],
             "HelpExitButton", manager.HelpExitButton);

@@ -4,7 +4,7 @@ namespace HueHop.Game.Play;
 
 /// <summary>
 /// The rule of the game, told once: on a settings file where no game has yet scored a point, a short hint with a
-/// picture stands beside the first obstacle, "Pass only through your ball's colour". It fades as the view climbs
+/// picture stands beside the first obstacle, "Pass only through your ball’s colour". It fades as the view climbs
 /// away from the first obstacle and goes for good with the first point, which stores our own key
 /// <see cref="SettingKeys.RuleLearnt"/> (saved with the stored settings' next save).
 /// </summary>

@@ -206,7 +206,7 @@ public static class GameSceneBuilder
             ("HelpinText", local.Helpin = "Help"), ("HelpText1", local.Help1 = "How to play"),
             [
                 new("HelpImg1", "MenuHelpText1", local.HelpString1 = "Tap anywhere to make the ball hop."),
-                new("HelpImg2", "MenuHelpText2", local.HelpString2 = "Pass only through your ball's colour."),
+                new("HelpImg2", "MenuHelpText2", local.HelpString2 = "Pass only through your ball’s colour."),
                 new("HelpImg3", "MenuHelpText3", local.HelpString3 = "Catch the colour changer to score."),
             ],
             "HelpButtonExit", gm.HelpButtonExit, gm.LeftHelpBtn, gm.RightHelpBtn);
@@ -399,7 +399,7 @@ public static class GameSceneBuilder
     private static SceneObject RuleHint(Scene scene, SceneObject hud, SceneTexts texts)
     {
         var hint = SceneKit.Box(scene, "RuleHint", hud, new Vector2(0, 1350), new Vector2(1000, 300), SceneKit.Top);
-        var words = texts.Add(Caption(scene, "RuleHintText", hint, "Pass only through your ball's colour.", new Vector2(0, -75), 960, 50,
+        var words = texts.Add(Caption(scene, "RuleHintText", hint, "Pass only through your ball’s colour.", new Vector2(0, -75), 960, 50,
             Palette.Text, bold: true), TextRows.PlayTable.HelpColour);
         words.Object.AddComponent(new Outline { Color = Palette.Background.WithAlpha(0.85f), Width = 8 });
         // the ball's path up the middle stays clear: one picture on each side

@@ -61,8 +61,8 @@ public static class SettingsPanel
         menu.OnWord = Word(scene, words, texts, "OnWord", "On", rows.On);
         menu.OffWord = Word(scene, words, texts, "OffWord", "Off", rows.Off);
         menu.PressKeyWord = Word(scene, words, texts, "PressKeyWord", "Press a key (Esc cancels)", rows.PressKey);
-        menu.TakenHopWord = Word(scene, words, texts, "TakenHopWord", "That key already hops", rows.TakenHop);
-        menu.TakenPauseWord = Word(scene, words, texts, "TakenPauseWord", "That key already pauses", rows.TakenPause);
+        menu.TakenHopWord = Word(scene, words, texts, "TakenHopWord", "That key is already the hop key", rows.TakenHop);
+        menu.TakenPauseWord = Word(scene, words, texts, "TakenPauseWord", "That key is already the pause key", rows.TakenPause);
         menu.ReservedWord = Word(scene, words, texts, "ReservedWord", "That key is kept for the menus", rows.Reserved);
         words.SetActive(false);
 

@@ -74,6 +74,12 @@ public sealed class LanguagePanelTests
         Assert.Equal(Word(TextRows.MenuTable.Yes, "he"), e.Get<TextLabel>("LanguageYesText").Text);
         // the menu itself stays Japanese until the game starts again
         Assert.Equal(Word(TextRows.MenuTable.Start, "ja"), local.GameStartText.Text);
+
+        // given up, the question is the menu's own again, as the menu's language component holds it
+        Script(e, "press LanguageNO\nwait 1");
+        Assert.Equal(local.Languageyesno, local.LanguageyesnoText.Text);
+        Assert.Equal(Word(TextRows.MenuTable.ChangeLanguageQuestion, "ja"), local.LanguageyesnoText.Text);
+        Assert.Equal("ja", local.LanguageyesnoText.Language);
     }
 
     [Fact]

@@ -17,7 +17,7 @@ public class FirstGameTests
         var w = PlayWorld.Start(learnt is { } v ? new Dictionary<string, int> { ["RuleLearnt"] = v } : null);
         w.Step(2);
         Assert.Equal(shown, w.Find("RuleHint").ActiveSelf);
-        Assert.Equal("Pass only through your ball's colour.", w.Find("RuleHintText").GetComponent<TextLabel>()!.Text);
+        Assert.Equal("Pass only through your ball’s colour.", w.Find("RuleHintText").GetComponent<TextLabel>()!.Text);
     }
 
     [Fact]

@@ -30,7 +30,7 @@ public class KeyChoiceTests
         Assert.Equal("Space", hopKey.Text);
         Assert.Equal("", message.Text);
 
-        foreach (var (key, why) in new[] { (Key.P, "That key already pauses"), (Key.Enter, "That key is kept for the menus"), (Key.Up, "That key is kept for the menus") })
+        foreach (var (key, why) in new[] { (Key.P, "That key is already the pause key"), (Key.Enter, "That key is kept for the menus"), (Key.Up, "That key is kept for the menus") })
         {
             w.Engine.ClickButton("HopKeyButton");
             w.PressAndRelease(key);
@@ -48,7 +48,7 @@ public class KeyChoiceTests
         // the pause key may not take it now
         w.Engine.ClickButton("PauseKeyButton");
         w.PressAndRelease(Key.H);
-        Assert.Equal("That key already hops", message.Text);
+        Assert.Equal("That key is already the hop key", message.Text);
 
         // closed with the back key, resumed: H hops at once, Space no longer
         w.PressAndRelease(Key.Escape);
