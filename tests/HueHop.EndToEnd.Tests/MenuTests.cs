@@ -66,6 +66,26 @@ public sealed class MenuTests
         Assert.Equal(clicks, r.Dump("two.json").Find("EscapebuttonNo").Clicks);
     }
 
+    [Theory]
+    [InlineData("android")]
+    [InlineData("desktop")]
+    public void Escape_over_the_settings_closes_them_and_only_the_next_asks_to_leave(string platform)
+    {
+        var r = GameProcess.RunOk(new GameArgs
+        {
+            Platform = platform,
+            Headless = true,
+            Script = "wait 2\npress SettingsButton\nkey Escape\nwait 1\ndump one.json\nkey Escape\nwait 1\ndump two.json\n",
+        });
+
+        var one = r.Dump("one.json");
+        Assert.False(one.Find("SettingsPanel").Active);
+        Assert.False(one.Find("EscapeExitPannel").Active);
+        var two = r.Dump("two.json");
+        Assert.True(two.Find("EscapeExitPannel").Active);
+        Assert.Equal("MainScene", two.Scene);
+    }
+
     public static TheoryData<string, int?, int?, string, string> Roads => new()
     {
         // how the game is started (each leaves the play scene's first frame behind it), stored best and last score

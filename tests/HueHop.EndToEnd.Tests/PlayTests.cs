@@ -151,6 +151,34 @@ public sealed class PlayTests
         Assert.Equal(1, resumed.TimeScale);
     }
 
+    [Theory]
+    // the phone's back key (the controller's cascade) and the desktop's Escape (the buttons that answer it) alike
+    [InlineData("android")]
+    [InlineData("desktop")]
+    public void The_back_key_over_the_settings_of_a_paused_game_closes_the_settings_and_the_game_stays_paused(string platform)
+    {
+        var r = GameProcess.RunOk(new GameArgs
+        {
+            Scene = "GameScene",
+            Platform = platform,
+            Seed = 1,
+            Headless = true,
+            Script = "wait 5\ntap\nwait 5\npress StopPannel\npress SettingsButton\nkey Escape\nwait 120\ndump settings.json\n"
+                + "key Escape\nwait 2\ndump resumed.json\n",
+        });
+
+        var settings = r.Dump("settings.json");
+        Assert.False(settings.Find("SettingsPanel").Active);
+        Assert.True(settings.Find("StopObj").Active);
+        Assert.False(settings.Find("gameoverPannel").Active);
+        Assert.Equal(0, settings.TimeScale);
+        Assert.Empty(settings.Errors);
+
+        var resumed = r.Dump("resumed.json");
+        Assert.False(resumed.Find("StopObj").Active);
+        Assert.Equal(1, resumed.TimeScale);
+    }
+
     private static Color PlayTint(string colourName) => colourName switch
     {
         "Cyan" => Color.Hex("#32E1F0"),

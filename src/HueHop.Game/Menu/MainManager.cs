@@ -1,6 +1,7 @@
 using System.Globalization;
 using HueHop.Game.Common;
 using HueHop.Game.Play;
+using HueHop.Game.Settings;
 
 namespace HueHop.Game.Menu;
 
@@ -67,10 +68,11 @@ public sealed class MainManager : Component
     }
 
     /// <summary>The back key (Android only) opens the exit confirmation, or closes it when it is open.
-    /// An open information panel stays as it is.</summary>
+    /// An open information panel stays as it is; an open settings panel closes first, on a release of its own.</summary>
     public override void OnFrame()
     {
         if (!(Engine.App.IsAndroid && Engine.Input.BackKeyReleased)) return;
+        if (SettingsMenu.TakeBackKey(Object.Scene!)) return;
         EscapeExitPannel.SetActive(!EscapeExitPannel.ActiveSelf);
     }
 

@@ -59,8 +59,9 @@ public static class MainSceneBuilder
 
         manager.InpomationPannel = InformationPanel.Build(scene, canvas, manager, texts);
         LanguagePanels.Build(scene, canvas, local, texts);
-        manager.EscapeExitPannel = ExitPanel.Build(scene, canvas, manager, texts);
         settingsButton.OnClick = [SettingsPanel.Build(scene, canvas, texts, SettingsRows.Menu).SettingsButton];
+        // the exit question is what the back key shows over any panel left open: it is drawn over them all
+        manager.EscapeExitPannel = ExitPanel.Build(scene, canvas, manager, texts);
 
         // every button clicks, and music plays under the menu, both through the menu's sound setting
         var music = scene.Create("Music").AddComponent(new AudioSource { Clip = "music.wav", Volume = 0.35f, Loop = true, Channel = AudioChannel.Music });

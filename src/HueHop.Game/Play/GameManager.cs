@@ -1,5 +1,6 @@
 using HueHop.Game.Common;
 using HueHop.Game.Menu;
+using HueHop.Game.Settings;
 
 namespace HueHop.Game.Play;
 
@@ -59,7 +60,9 @@ public sealed class GameManager : Component
     public void StageBackBtn()
     {
         if (!(Engine.App.IsAndroid && Engine.Input.BackKeyReleased)) return;
-        // one release closes one panel, the topmost kind first; with none open it pauses or resumes
+        // one release closes one panel, the topmost kind first; with none open it pauses or resumes. The settings
+        // panel stands over all of them: it closes first, and the game stays paused behind it
+        if (SettingsMenu.TakeBackKey(Object.Scene!)) return;
         if (MainRestartObj.ActiveSelf)
         {
             MainRestartObj.SetActive(false);

@@ -45,6 +45,9 @@ public sealed class SettingsMenu : Component
     private int _colourBlind = -1;
     private int _assist = -1;
 
+    // the back key's press gave up choosing a key: its release has done its work and closes nothing
+    private bool _backGaveUpChoice;
+
     public override void OnBegin()
     {
         SettingsPanel.SetActive(false);
@@ -59,6 +62,7 @@ public sealed class SettingsMenu : Component
 
     public void SettingsButton()
     {
+        _backGaveUpChoice = false;
         SettingsPanel.SetActive(true);
         KeyMessage.Text = "";
         Show();
@@ -67,9 +71,29 @@ public sealed class SettingsMenu : Component
     /// <summary>Closes the panel; a key being chosen is given up.</summary>
     public void SettingsExit()
     {
+        _backGaveUpChoice = false;
         StopChoosing();
         SettingsPanel.SetActive(false);
     }
+
+    /// <summary>The back key's release, where the scene's controller reads the key itself (Android): the panel
+    /// stands over every other, so with it shown the release closes it and nothing else. True when the panel took
+    /// the release, and the controller then leaves it alone (and the time scale as it is).</summary>
+    public bool TakeBackKey()
+    {
+        if (!SettingsPanel.ActiveSelf)
+        {
+            _backGaveUpChoice = false;
+            return false;
+        }
+        if (_backGaveUpChoice) _backGaveUpChoice = false;
+        else SettingsExit();
+        return true;
+    }
+
+    /// <summary><see cref="TakeBackKey"/> of a scene's settings panel; false in a scene without one.</summary>
+    public static bool TakeBackKey(Scene scene) =>
+        scene.Find("SettingsMenu")?.GetComponent<SettingsMenu>() is { } menu && menu.TakeBackKey();
 
     public void MusicDown() => StoreVolume(SettingKeys.MusicVolume, PlayerChoices.MusicVolume(Engine) - VolumeStep);
 
@@ -136,6 +160,7 @@ public sealed class SettingsMenu : Component
         Choosing = 0;
         if (key is Key.None or Key.Escape)
         {
+            _backGaveUpChoice = key == Key.Escape;
             KeyMessage.Text = "";
             ShowKeys();
             return;

@@ -3,19 +3,24 @@ namespace HueHop.Game.Styling;
 /// <summary>
 /// Makes the red slider say what it does. Its track is a gradient of the very colours it will give: the slider keeps
 /// green, blue and alpha from the first model's base and puts its own value in red, so the track runs from that
-/// colour with no red to it with full red. The knob stands at the red of the hair on show, so after a colour button
-/// it jumps to that colour's red (a red above 1 sits at the end) without applying anything itself.
+/// colour with no red to it with full red. A small mark over the track points at the red of the hair on show, so
+/// after a colour button the player sees where that colour stands. The knob itself belongs to the player: only a
+/// drag or a key moves it, so a move to any value, the one it had before included, recolours the hair.
 /// </summary>
 public sealed class RedTrack : Component
 {
     public Slider Slider = null!;
 
-    public SliderPercent Readout = null!;
-
     /// <summary>The track's steps, left to right; the first and last are the rounded ends.</summary>
     public Image[] Steps = [];
 
-    /// <summary>The eight hair models: the knob follows the one shown, the gradient the first one's base.</summary>
+    /// <summary>The mark of the shown hair's red, a child of the track; a red above 1 stands at the end.</summary>
+    public UiRect Mark = null!;
+
+    /// <summary>The width of the track the mark travels along, the knob's own travel.</summary>
+    public float Width;
+
+    /// <summary>The eight hair models: the mark follows the one shown, the gradient the first one's base.</summary>
     public SceneObject[] Models = [];
 
     private float _g = float.NaN, _b = float.NaN;
@@ -38,12 +43,10 @@ public sealed class RedTrack : Component
             if (!Models[i].ActiveSelf) continue;
             if (BaseColour(Models[i]) is { } shown)
             {
-                var red = Math.Clamp(shown.R, Slider.MinValue, Slider.MaxValue);
-                if (red != Slider.Value)
-                {
-                    Slider.Value = red;
-                    Readout.Show(Slider.Value);
-                }
+                var range = Slider.MaxValue - Slider.MinValue;
+                var t = range == 0 ? 0 : Math.Clamp((shown.R - Slider.MinValue) / range, 0, 1);
+                var x = (t - 0.5f) * Width;
+                if (Mark.Position.X != x) Mark.Position = Mark.Position with { X = x };
             }
             break;
         }

@@ -194,7 +194,7 @@ public static class StylingSceneBuilder
             SetColorButton(manager, n, obj);
         }
 
-        var sliderObj = RedSlider(scene, card, manager, out var steps);
+        var sliderObj = RedSlider(scene, card, manager, out var steps, out var mark, out var width);
 
         // the editor's own object carries the label that shows the slider as a percentage
         var editor = SceneKit.Box(scene, "HairManager", card, new(420, 270), new(170, 60));
@@ -205,8 +205,9 @@ public static class StylingSceneBuilder
         sliderObj.AddComponent(new RedTrack
         {
             Slider = slider,
-            Readout = readout,
             Steps = steps,
+            Mark = mark,
+            Width = width,
             Models = [manager.Hair1, manager.Hair2, manager.Hair3, manager.Hair4, manager.Hair5, manager.Hair6, manager.Hair7, manager.Hair8],
         });
         slider.OnValueChanged.Add(manager.textUpdate);
@@ -229,17 +230,19 @@ public static class StylingSceneBuilder
     }
 
     /// <summary>The red slider: its sign (a drop of red, the channel it sets), a gradient track of the colours it will
-    /// give, and the slider itself over it with its own track unseen. Its first value is the red of the hair shown
-    /// first.</summary>
-    private static SceneObject RedSlider(Scene scene, SceneObject card, HairManager manager, out Image[] steps)
+    /// give with a mark over it at the red of the hair shown, and the slider itself over it with its own track
+    /// unseen. Its first value is the red of the hair shown first.</summary>
+    private static SceneObject RedSlider(Scene scene, SceneObject card, HairManager manager, out Image[] steps, out UiRect mark,
+        out float width)
     {
         // a drop of red paint, in every language
         UiKit.Picture(scene, "RedSign", card, new(-420, 280), new CircleShape(24), Palette.StylingRed);
         UiKit.Picture(scene, "RedTip", card, new(-420, 280), new PolygonShape([new(-21, 12), new(0, 50), new(21, 12)]), Palette.StylingRed);
         UiKit.Picture(scene, "RedShine", card, new(-429, 286), new CircleShape(7), Palette.Shine);
 
-        const float width = 600f, height = 24f;
+        const float height = 24f;
         const int count = 40;
+        width = 600f;
         var track = SceneKit.Box(scene, "RedGradient", card, new(-20, 270), new(width, height));
         steps = new Image[count];
         var step = (width - height) / (count - 2);
@@ -250,6 +253,10 @@ public static class StylingSceneBuilder
             Shape shape = i == 0 || i == count - 1 ? new CircleShape(height / 2) : new RectShape(step + 1, height, 0);
             steps[i] = UiKit.Picture(scene, "Step", track, new(x, 0), shape, Palette.Track);
         }
+        // the hair's red: a small pointer over the track, clear of the knob
+        var red = Math.Clamp(Palette.HairModelColours[4][0].R, 0, 1);
+        mark = UiKit.Picture(scene, "HairRedMark", track, new((red - 0.5f) * width, -46),
+            new PolygonShape([new(-13, -9), new(13, -9), new(0, 9)]), Palette.Text).Object.GetComponent<UiRect>()!;
 
         var sliderObj = SceneKit.Box(scene, "red", card, new(-20, 270), new(width, 64));
         var slider = sliderObj.AddComponent(new Slider
@@ -260,7 +267,7 @@ public static class StylingSceneBuilder
             FillColor = Palette.Unseen,
             KnobColor = Palette.Text,
         });
-        slider.Value = Math.Clamp(Palette.HairModelColours[4][0].R, 0, 1);
+        slider.Value = red;
         manager.red = slider;
         return sliderObj;
     }

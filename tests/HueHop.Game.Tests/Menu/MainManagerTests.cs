@@ -126,6 +126,47 @@ public class MainManagerTests
         Assert.True(m.InpomationPannel.ActiveSelf);
     }
 
+    /// <summary>The menu's panels, in the order the canvas holds them.</summary>
+    private static readonly string[] MenuPanels = ["InpomationPannel", "LANGUAGEPannelObj", "LANGUAGEPYesorNo", "SettingsPanel", "EscapeExitPannel"];
+
+    public static TheoryData<string, string, string> MenuCascade => new()
+    {
+        // panels shown before one release of the back key, shown after it, and the panel drawn on top after it
+        { "", "EscapeExitPannel", "EscapeExitPannel" },
+        { "EscapeExitPannel", "", "" },
+        // the settings close first, on a release of their own; the exit question waits for the next
+        { "SettingsPanel", "", "" },
+        { "InpomationPannel SettingsPanel", "InpomationPannel", "InpomationPannel" },
+        // whatever the back key leaves open, the question it asks stands over it
+        { "InpomationPannel", "InpomationPannel EscapeExitPannel", "EscapeExitPannel" },
+        { "LANGUAGEPannelObj", "LANGUAGEPannelObj EscapeExitPannel", "EscapeExitPannel" },
+        { "LANGUAGEPannelObj LANGUAGEPYesorNo", "LANGUAGEPannelObj LANGUAGEPYesorNo EscapeExitPannel", "EscapeExitPannel" },
+        { "InpomationPannel EscapeExitPannel", "InpomationPannel", "InpomationPannel" },
+    };
+
+    [Theory]
+    [MemberData(nameof(MenuCascade))]
+    public void Back_key_on_Android_closes_the_settings_first_and_otherwise_toggles_the_exit_question_over_every_panel(string shown,
+        string shownAfter, string top)
+    {
+        var engine = MenuFixture.Menu(platform: PlatformKind.Android);
+        var before = shown.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        foreach (var name in MenuPanels) engine.Obj(name).SetActive(Array.IndexOf(before, name) >= 0);
+
+        engine.TapKey(Key.Escape);
+
+        Assert.Equal(shownAfter, string.Join(' ', Array.FindAll(MenuPanels, n => engine.Obj(n).ActiveSelf)));
+        Assert.Equal(top, HueHop.Game.Tests.Play.GameManagerTests.TopPanel(engine, MenuPanels));
+    }
+
+    [Fact]
+    public void The_exit_question_is_drawn_over_every_other_panel_of_the_menu()
+    {
+        var engine = MenuFixture.Menu(platform: PlatformKind.Android);
+        foreach (var name in MenuPanels) engine.Obj(name).SetActive(true);
+        Assert.Equal("EscapeExitPannel", HueHop.Game.Tests.Play.GameManagerTests.TopPanel(engine, MenuPanels));
+    }
+
     [Theory]
     [InlineData(false, nameof(MainManager.ExitButton), true)]
     [InlineData(true, nameof(MainManager.ExitButton), true)]

@@ -113,39 +113,72 @@ public class GameManagerTests
         Assert.Empty(w.Audio.Played);
     }
 
-    public static TheoryData<bool, bool, bool, bool, bool, bool, bool, bool, float> Cascade => new()
+    /// <summary>Every panel the back key deals with in play, in the order they stand over each other.</summary>
+    private static readonly string[] PlayPanels = ["gameoverPannel", "StopObj", "HelpObj", "MainRestartObj", "MainMenuObj", "SettingsPanel"];
+
+    public static TheoryData<string, string, float, string> Cascade => new()
     {
-        // shown before: restart, menu, help, pause; then shown after: restart, menu, help, pause; time scale after
-        // (the scale starts at 0.5, so a step that leaves it alone shows as 0.5)
-        { true, true, true, true, false, true, true, true, 0.5f },
-        { false, true, true, true, false, false, true, true, 0.5f },
-        { false, false, true, true, false, false, false, true, 0.5f },
-        { false, false, true, false, false, false, false, false, 0.5f },
-        { false, false, false, false, false, false, false, true, 0f },
-        { false, false, false, true, false, false, false, false, 1f },
-        { true, false, false, false, false, false, false, false, 0.5f },
+        // panels shown before one release, shown after it, the time scale after it and the panel drawn on top after
+        // it (the scale starts at 0.5, so a step that leaves it alone shows as 0.5)
+        { "StopObj SettingsPanel", "StopObj", 0.5f, "StopObj" },
+        { "StopObj HelpObj MainRestartObj MainMenuObj SettingsPanel", "StopObj HelpObj MainRestartObj MainMenuObj", 0.5f, "MainMenuObj" },
+        { "StopObj HelpObj MainRestartObj MainMenuObj", "StopObj HelpObj MainMenuObj", 0.5f, "MainMenuObj" },
+        { "StopObj HelpObj MainMenuObj", "StopObj HelpObj", 0.5f, "HelpObj" },
+        { "StopObj HelpObj", "StopObj", 0.5f, "StopObj" },
+        { "HelpObj", "", 0.5f, "" },
+        { "MainRestartObj", "", 0.5f, "" },
+        { "SettingsPanel", "", 0.5f, "" },
+        { "", "StopObj", 0f, "StopObj" },
+        { "StopObj", "", 1f, "" },
+        // after a loss: the pause panel comes over the game-over panel, and a resume runs the game behind it
+        { "gameoverPannel", "gameoverPannel StopObj", 0f, "StopObj" },
+        { "gameoverPannel StopObj", "gameoverPannel", 1f, "gameoverPannel" },
+        { "gameoverPannel StopObj SettingsPanel", "gameoverPannel StopObj", 0.5f, "StopObj" },
     };
 
     [Theory]
     [MemberData(nameof(Cascade))]
-    public void Back_key_on_Android_closes_one_panel_at_a_time_or_pauses_and_resumes(bool restart, bool menu, bool help, bool pause,
-        bool restartAfter, bool menuAfter, bool helpAfter, bool pauseAfter, float scaleAfter)
+    public void Back_key_on_Android_closes_the_top_panel_or_pauses_and_resumes(string shown, string shownAfter, float scaleAfter, string top)
     {
         var w = PlayWorld.Start(platform: PlatformKind.Android);
-        var m = w.Manager;
-        m.MainRestartObj.SetActive(restart);
-        m.MainMenuObj.SetActive(menu);
-        m.HelpObj.SetActive(help);
-        m.StopObj.SetActive(pause);
+        var before = shown.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        foreach (var name in PlayPanels) w.Find(name).SetActive(Array.IndexOf(before, name) >= 0);
         w.Engine.Time.Scale = 0.5f;
 
         w.PressAndRelease(Key.Escape);
 
-        Assert.Equal(restartAfter, m.MainRestartObj.ActiveSelf);
-        Assert.Equal(menuAfter, m.MainMenuObj.ActiveSelf);
-        Assert.Equal(helpAfter, m.HelpObj.ActiveSelf);
-        Assert.Equal(pauseAfter, m.StopObj.ActiveSelf);
+        Assert.Equal(shownAfter, string.Join(' ', Array.FindAll(PlayPanels, n => w.Find(n).ActiveSelf)));
         Assert.Equal(scaleAfter, w.Engine.Time.Scale);
+        Assert.Equal(top, TopPanel(w.Engine, PlayPanels));
+    }
+
+    [Fact]
+    public void Back_key_that_gives_up_choosing_a_key_leaves_the_settings_open_and_the_next_closes_them()
+    {
+        var w = PlayWorld.Start(platform: PlatformKind.Android);
+        w.Manager.StopPannel();
+        w.Find("SettingsMenu").GetComponent<HueHop.Game.Settings.SettingsMenu>()!.SettingsButton();
+        w.Find("SettingsMenu").GetComponent<HueHop.Game.Settings.SettingsMenu>()!.HopKeyButton();
+        w.Step();
+
+        w.PressAndRelease(Key.Escape);
+        Assert.True(w.Find("SettingsPanel").ActiveSelf);
+        Assert.Equal(0, w.Find("SettingsMenu").GetComponent<HueHop.Game.Settings.SettingsMenu>()!.Choosing);
+
+        w.PressAndRelease(Key.Escape);
+        Assert.False(w.Find("SettingsPanel").ActiveSelf);
+        Assert.True(w.Manager.StopObj.ActiveSelf);
+        Assert.Equal(0, w.Engine.Time.Scale);
+        Assert.Equal("Space", HueHop.Game.Common.PlayerKeys.NameOf(HueHop.Game.Common.PlayerKeys.Hop(w.Engine)));
+    }
+
+    /// <summary>The shown panel drawn last, so on top of the others ("" when none is shown).</summary>
+    internal static string TopPanel(Engine engine, string[] panels)
+    {
+        var top = "";
+        foreach (var node in engine.Ui.Layout())
+            if (Array.IndexOf(panels, node.Object.Name) >= 0) top = node.Object.Name;
+        return top;
     }
 
     [Fact]

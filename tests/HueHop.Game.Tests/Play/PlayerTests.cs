@@ -153,6 +153,32 @@ public class PlayerTests
         Assert.InRange(kept, pickups * 0.2, pickups * 0.3);
     }
 
+    [Fact]
+    public void Neighbouring_seeds_play_unrelated_games_first_colours_and_templates_spread_evenly_over_a_sweep()
+    {
+        // a sweep of neighbouring seeds, as a test or an audit runs them: each is a game of its own
+        const int first = 101, seeds = 200;
+        var start = new Dictionary<string, int>();
+        var after = new Dictionary<string, int>();
+        var templates = new int[11];
+        for (var seed = first; seed < first + seeds; seed++)
+        {
+            var w = PlayWorld.Start(seed: seed);
+            var p = w.Player;
+            start[p.currentColor] = start.GetValueOrDefault(p.currentColor) + 1;
+            p.OnTriggerContact(w.Touchable(PlayTags.ColorChanger));
+            after[p.currentColor] = after.GetValueOrDefault(p.currentColor) + 1;
+            templates[p.ColorNumber]++;
+        }
+
+        // chi-square with 3 and 9 degrees of freedom, inside the 0.1 % tails
+        Assert.Equal(4, start.Count);
+        Assert.InRange(ChiSquare([.. start.Values], seeds), 0, 16.3);
+        Assert.Equal(4, after.Count);
+        Assert.InRange(ChiSquare([.. after.Values], seeds), 0, 16.3);
+        Assert.InRange(ChiSquare(templates[1..], seeds), 0, 27.9);
+    }
+
     public static TheoryData<Vector2> Velocities => new() { new Vector2(0, -14), new Vector2(3, -2), new Vector2(-2, 25), Vector2.Zero };
 
     [Theory]

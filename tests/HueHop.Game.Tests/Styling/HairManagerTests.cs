@@ -8,7 +8,6 @@ public sealed class HairManagerTests
 {
     private static readonly Color Selected = new(0, 0, 0, 1);
     private static readonly Color Unselected = new(255, 1, 1, 1);
-    private static readonly Color Yellow = new(1, 0.92156863f, 0.015686275f, 1);
 
     [Fact]
     public void The_scene_begins_with_model_5_only_while_the_authored_tints_outlines_and_colours_stay()
@@ -121,18 +120,43 @@ public sealed class HairManagerTests
     }
 
     [Theory]
-    [InlineData(0f)]
-    [InlineData(0.3f)]
-    // yellow's red is 1, so the knob already stands at the end: a move to just short of it
-    [InlineData(0.95f)]
-    public void Yellow_then_the_slider_gives_every_mesh_renderer_the_slider_red_with_yellows_green_blue_and_alpha(float v)
+    [MemberData(nameof(ColourButtons))]
+    public void A_colour_button_leaves_the_slider_so_an_edit_at_its_value_gives_that_red_with_the_buttons_green_blue_and_alpha(int n,
+        Color colour)
+    {
+        var engine = StylingFixture.Styling();
+        var m = engine.Hairs();
+        var value = m.red.Value;
+        engine.Run($"press ColorButton{n}\nwait 1\n");
+        Assert.Equal(value, m.red.Value);
+
+        m.OnEdit();
+
+        var expected = colour with { R = value };
+        for (var model = 1; model <= 8; model++)
+        {
+            var materials = engine.MaterialsOf(model);
+            for (var k = 0; k < 4; k++) Assert.Equal(expected, materials[k].Color);
+            Assert.Equal(expected, materials[0].GetColor(Material.EmissionColor));
+        }
+    }
+
+    [Theory]
+    [InlineData(7, 0f)]
+    [InlineData(7, 0.3f)]
+    // a move to the colour's own red still edits: the button never put the knob there
+    [InlineData(7, 1f)]
+    [InlineData(9, 1f)]
+    [InlineData(9, 0.5f)]
+    public void A_colour_button_then_the_slider_gives_every_mesh_renderer_the_slider_red_with_the_buttons_green_blue_and_alpha(int n,
+        float v)
     {
         var engine = StylingFixture.Styling();
         var slot4 = engine.Colours();
-        engine.Run($"press ColorButton7\nslider red {v.ToString(System.Globalization.CultureInfo.InvariantCulture)}\nwait 1\n");
+        engine.Run($"press ColorButton{n}\nslider red {v.ToString(System.Globalization.CultureInfo.InvariantCulture)}\nwait 1\n");
 
         Assert.Equal(v, engine.Hairs().red.Value, 3);
-        var expected = Yellow with { R = engine.Hairs().red.Value };
+        var expected = HairManager.ButtonColors[n - 1] with { R = engine.Hairs().red.Value };
         for (var model = 1; model <= 8; model++)
         {
             var materials = engine.MaterialsOf(model);

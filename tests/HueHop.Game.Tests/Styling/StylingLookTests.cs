@@ -5,8 +5,8 @@ using HueHop.TestKit;
 
 namespace HueHop.Game.Tests.Styling;
 
-/// <summary>What the styling screen shows of its state: the rim of the chosen style, the red slider's knob and
-/// gradient following the hair's colour without applying anything, and the keys reaching every control.</summary>
+/// <summary>What the styling screen shows of its state: the rim of the chosen style, the red slider's mark and
+/// gradient following the hair's colour while the knob stays the player's, and the keys reaching every control.</summary>
 public sealed class StylingLookTests
 {
     [Theory]
@@ -35,21 +35,27 @@ public sealed class StylingLookTests
     }
 
     [Theory]
-    [InlineData(1, 0f, "0%")]
-    [InlineData(4, 0.5f, "50%")]
-    [InlineData(7, 1f, "100%")]
-    // a red of 255 is beyond the track: the knob waits at its end
-    [InlineData(9, 1f, "100%")]
-    public void A_colour_button_moves_the_knob_to_its_red_and_the_gradient_to_its_green_and_blue_applying_nothing(int button,
-        float knob, string percent)
+    [InlineData(1, 0f)]
+    [InlineData(4, 0.5f)]
+    [InlineData(7, 1f)]
+    // a red of 255 is beyond the track: the mark waits at its end
+    [InlineData(9, 1f)]
+    public void A_colour_button_leaves_the_knob_alone_and_moves_the_mark_to_its_red_and_the_gradient_to_its_green_and_blue(int button,
+        float mark)
     {
         var engine = StylingFixture.Styling();
+        var knob = engine.Hairs().red.Value;
+        var percent = engine.Obj("HairManager").GetComponent<TextLabel>()!.Text;
         engine.Run($"press ColorButton{button}\nwait 1\n");
 
         var colour = HairManager.ButtonColors[button - 1];
-        Assert.Equal(knob, engine.Hairs().red.Value, 4);
+        Assert.Equal(knob, engine.Hairs().red.Value);
         Assert.Equal(percent, engine.Obj("HairManager").GetComponent<TextLabel>()!.Text);
-        // the knob's move is no edit: the materials keep the button's colour, red unclamped, and no emission
+        // the mark stands where the knob would stand at the hair's red
+        var slider = engine.Hairs().red;
+        var track = engine.Ui.BoxOf(engine.Obj("red"))!.Value;
+        Assert.Equal(UiSystem.SliderXFor(slider, track, mark), engine.Ui.BoxOf(engine.Obj("HairRedMark"))!.Value.Center.X, 1);
+        // the materials keep the button's colour, red unclamped, and no emission
         for (var n = 1; n <= 8; n++)
             foreach (var m in engine.MaterialsOf(n).GetRange(0, 4))
             {
@@ -72,7 +78,7 @@ public sealed class StylingLookTests
     public void The_percentage_follows_the_language(int code, string percent)
     {
         var engine = new TestEngine { Stored = new() { [SettingKeys.LanguageStats] = code } }.Start(StylingSceneBuilder.Name);
-        engine.Run("press ColorButton4\nwait 1\n");
+        engine.Run("slider red 0.5\nwait 1\n");
 
         var text = engine.Obj("HairManager").GetComponent<TextLabel>()!.Text;
         Assert.Equal(percent, text.Replace('\u00A0', ' ').Replace('\u202F', ' '));
@@ -88,17 +94,18 @@ public sealed class StylingLookTests
         Assert.Same(slider, engine.Ui.FocusedSlider);
         Assert.Null(engine.Ui.Focused);
 
+        // the knob stands at the authored red of model 5 (0.11): to the next whole steps, 0.15 and 0.2, and back
         engine.TapKey(Key.Right);
         engine.TapKey(Key.Right);
         engine.TapKey(Key.Left);
-        Assert.Equal(0.55f, slider.Value, 4);
+        Assert.Equal(0.15f, slider.Value, 4);
         var expected = new Color(slider.Value, 0.5f, 0.5f, 1);
         for (var n = 1; n <= 8; n++)
         {
             Assert.Equal(expected, engine.MaterialsOf(n)[3].Color);
             Assert.Equal(expected, engine.MaterialsOf(n)[0].GetColor(Material.EmissionColor));
         }
-        Assert.Equal("55%", engine.Obj("HairManager").GetComponent<TextLabel>()!.Text);
+        Assert.Equal("15%", engine.Obj("HairManager").GetComponent<TextLabel>()!.Text);
 
         // Up moves the focus on to the colours, and the keys no longer move the slider
         engine.TapKey(Key.Up);
