@@ -37,9 +37,12 @@ public static class GameSceneBuilder
     {
         var look = Palette.Background;
         // every game has a seed of its own, drawn from the run's generator, and the generator starts over from it
-        // before anything is built: a game is played again from its seed alone (a replay brings the seed it had)
-        var replay = ReplayDesk.For(scene.Engine).TakePending();
-        var seed = replay?.Seed ?? scene.Engine.Random.Range(0, int.MaxValue - 1);
+        // before anything is built: a game is played again from its seed alone
+        // (a replay brings the seed it had, and the day's challenge the day's)
+        var desk = ReplayDesk.For(scene.Engine);
+        var replay = desk.TakePending();
+        var chosen = desk.TakeNextSeed();
+        var seed = replay?.Seed ?? chosen ?? scene.Engine.Random.Range(0, int.MaxValue - 1);
         scene.Engine.Random.Reseed(seed);
         // the assist speed plays the same game slower: speeds scale by it and gravity by its square, so every hop
         // rises as high and every gap lines up as before, only later; the time scale stays 1

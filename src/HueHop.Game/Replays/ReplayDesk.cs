@@ -32,6 +32,17 @@ public sealed class ReplayDesk
     /// <summary>The folder of the stored settings, where the replay files live; null when the settings have no file.</summary>
     public string? Folder => _engine.Settings.Path is { } path ? System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path)) : null;
 
+    /// <summary>The seed the next play scene plays instead of one of its own drawing (the day's challenge, the same
+    /// game for everyone); taken by that scene.</summary>
+    public int? NextSeed { get; set; }
+
+    public int? TakeNextSeed()
+    {
+        var seed = NextSeed;
+        NextSeed = null;
+        return seed;
+    }
+
     public GameReplay? TakePending()
     {
         var replay = Pending;

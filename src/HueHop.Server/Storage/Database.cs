@@ -1,0 +1,131 @@
+using System.Data.Common;
+using Microsoft.Data.Sqlite;
+using Npgsql;
+
+namespace HueHop.Server.Storage;
+
+public enum StoreKind
+{
+    Sqlite,
+    Postgres,
+}
+
+/// <summary>
+/// Where the server keeps everything: one SQLite file in a data folder (the default, for one machine) or a
+/// PostgreSQL database named by a connection string (for several server processes). Every query is written once
+/// with named parameters; the few places where the two differ ask <see cref="Kind"/>.
+/// </summary>
+public sealed class Database : IAsyncDisposable
+{
+    public const string SqliteFileName = "huehop.db";
+
+    private readonly NpgsqlDataSource? _postgres;
+    private readonly string? _sqlite;
+
+    /// <summary>SQLite takes one writer at a time; in one process the writers queue here instead of spinning on
+    /// the file's lock.</summary>
+    private readonly SemaphoreSlim _sqliteWriter = new(1, 1);
+
+    private Database(StoreKind kind, string? sqlite, NpgsqlDataSource? postgres)
+    {
+        Kind = kind;
+        _sqlite = sqlite;
+        _postgres = postgres;
+    }
+
+    public StoreKind Kind { get; }
+
+    /// <summary>What the database is, for the start line (a PostgreSQL connection's password left out).</summary>
+    public string Description { get; private init; } = "";
+
+    public static Database Sqlite(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, SqliteFileName);
+        var connection = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = true,
+            DefaultTimeout = 30,
+        }.ToString();
+        return new Database(StoreKind.Sqlite, connection, null) { Description = "SQLite " + path };
+    }
+
+    public static Database Postgres(string connectionString)
+    {
+        var builder = new NpgsqlConnectionStringBuilder(connectionString);
+        if (builder.MaxPoolSize < 200) builder.MaxPoolSize = 200;
+        var shown = new NpgsqlConnectionStringBuilder(builder.ConnectionString) { Password = null };
+        return new Database(StoreKind.Postgres, null, NpgsqlDataSource.Create(builder.ConnectionString))
+        {
+            Description = $"PostgreSQL {shown.Host}/{shown.Database}",
+        };
+    }
+
+    public async Task<DbConnection> OpenAsync(CancellationToken cancel = default)
+    {
+        if (_postgres is not null) return await _postgres.OpenConnectionAsync(cancel);
+        var connection = new SqliteConnection(_sqlite);
+        await connection.OpenAsync(cancel);
+        // WAL lets readers go on while one writes; NORMAL syncs at checkpoints, which WAL keeps safe
+        using var pragma = connection.CreateCommand();
+        pragma.CommandText = "PRAGMA busy_timeout = 30000; PRAGMA synchronous = NORMAL; PRAGMA foreign_keys = ON;";
+        await pragma.ExecuteNonQueryAsync(cancel);
+        return connection;
+    }
+
+    /// <summary>Runs <paramref name="work"/> in one transaction (SQLite: after this process's other writers).</summary>
+    public async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken cancel = default)
+    {
+        var sqlite = Kind == StoreKind.Sqlite;
+        if (sqlite) await _sqliteWriter.WaitAsync(cancel);
+        try
+        {
+            await using var connection = await OpenAsync(cancel);
+            // SQLite's transaction begins IMMEDIATE: it holds the write lock from its first statement on
+            await using var transaction = await connection.BeginTransactionAsync(cancel);
+            var result = await work(connection, transaction);
+            await transaction.CommitAsync(cancel);
+            return result;
+        }
+        finally
+        {
+            if (sqlite) _sqliteWriter.Release();
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        if (_postgres is not null) await _postgres.DisposeAsync();
+        if (_sqlite is not null) SqliteConnection.ClearAllPools();
+        _sqliteWriter.Dispose();
+    }
+}
+
+/// <summary>Commands with named parameters: the only way a value reaches a query.</summary>
+public static class Sql
+{
+    public static DbCommand Command(this DbConnection connection, string text, DbTransaction? transaction = null, params (string Name, object? Value)[] parameters)
+    {
+        var command = connection.CreateCommand();
+        command.CommandText = text;
+        command.Transaction = transaction;
+        foreach (var (name, value) in parameters)
+        {
+            var p = command.CreateParameter();
+            p.ParameterName = name;
+            p.Value = value ?? DBNull.Value;
+            command.Parameters.Add(p);
+        }
+        return command;
+    }
+
+    public static long Long(this DbDataReader reader, int i) => Convert.ToInt64(reader.GetValue(i), System.Globalization.CultureInfo.InvariantCulture);
+
+    public static int Int(this DbDataReader reader, int i) => Convert.ToInt32(reader.GetValue(i), System.Globalization.CultureInfo.InvariantCulture);
+
+    public static int? NullableInt(this DbDataReader reader, int i) => reader.IsDBNull(i) ? null : reader.Int(i);
+
+    public static string? NullableString(this DbDataReader reader, int i) => reader.IsDBNull(i) ? null : reader.GetString(i);
+}

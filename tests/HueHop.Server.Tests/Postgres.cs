@@ -1,0 +1,95 @@
+using System.Diagnostics;
+
+namespace HueHop.Server.Tests;
+
+/// <summary>
+/// A real PostgreSQL server for the tests: a throwaway cluster made with initdb in a temporary folder, listening only
+/// on a Unix socket in that folder, started once for the test run and stopped when it ends. PostgreSQL refuses to
+/// run as root, so as root the cluster belongs to the user "nobody". Each test gets a database of its own.
+/// </summary>
+public sealed class Postgres
+{
+    private static readonly Lazy<Postgres> Cluster = new(() => new Postgres());
+    private static int _databases;
+
+    private readonly string _folder;
+    private readonly string _bin;
+    private readonly string? _runAs;
+
+    public static Postgres Shared => Cluster.Value;
+
+    private Postgres()
+    {
+        _bin = FindBin() ?? throw new InvalidOperationException(
+            "PostgreSQL's initdb was not found under /usr/lib/postgresql/*/bin: install the postgresql package (scripts/test does)");
+        _runAs = Environment.UserName == "root" ? "nobody" : null;
+        _folder = Directory.CreateTempSubdirectory("huehop-pg-").FullName;
+        if (_runAs is not null) Run("chown", null, _runAs, _folder);
+        var data = Path.Combine(_folder, "data");
+        Run(Path.Combine(_bin, "initdb"), _runAs, "-D", data, "-U", "huehop", "--auth=trust", "-E", "UTF8", "--no-sync", "--locale=C");
+        Run(Path.Combine(_bin, "pg_ctl"), _runAs, "-D", data, "-l", Path.Combine(_folder, "log.txt"), "-w", "-t", "120", "start",
+            "-o", $"-k {_folder} -c listen_addresses='' -c fsync=off -c max_connections=400 -c shared_buffers=128MB");
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+    }
+
+    /// <summary>The connection string of a new, empty database.</summary>
+    public string NewDatabase()
+    {
+        var name = $"test_{Environment.ProcessId}_{Interlocked.Increment(ref _databases)}";
+        using (var c = new Npgsql.NpgsqlConnection(Connection("postgres")))
+        {
+            c.Open();
+            using var create = c.CreateCommand();
+            create.CommandText = $"CREATE DATABASE {name}";
+            create.ExecuteNonQuery();
+        }
+        return Connection(name);
+    }
+
+    private string Connection(string database) => $"Host={_folder};Username=huehop;Database={database};Pooling=true";
+
+    private void Stop()
+    {
+        try
+        {
+            Run(Path.Combine(_bin, "pg_ctl"), _runAs, "-D", Path.Combine(_folder, "data"), "-m", "immediate", "stop");
+            Directory.Delete(_folder, recursive: true);
+        }
+        catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException)
+        {
+            // the run is ending: a cluster left in /tmp is cleaned with it
+        }
+    }
+
+    private static string? FindBin()
+    {
+        if (!Directory.Exists("/usr/lib/postgresql")) return null;
+        foreach (var version in Directory.GetDirectories("/usr/lib/postgresql").OrderByDescending(v => v, StringComparer.Ordinal))
+            if (File.Exists(Path.Combine(version, "bin", "initdb"))) return Path.Combine(version, "bin");
+        return null;
+    }
+
+    private static void Run(string program, string? runAs, params string[] args)
+    {
+        var start = new ProcessStartInfo(runAs is null ? program : "runuser")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = "/",
+        };
+        if (runAs is not null)
+        {
+            start.ArgumentList.Add("-u");
+            start.ArgumentList.Add(runAs);
+            start.ArgumentList.Add("--");
+            start.ArgumentList.Add(program);
+        }
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var p = Process.Start(start)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var error = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromMinutes(3))) p.Kill(entireProcessTree: true);
+        if (p.ExitCode != 0)
+            throw new InvalidOperationException($"{Path.GetFileName(program)} failed ({p.ExitCode}): {output.Result} {error.Result}");
+    }
+}
