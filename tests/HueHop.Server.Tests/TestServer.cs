@@ -6,14 +6,6 @@ using HueHop.Server.Storage;
 
 namespace HueHop.Server.Tests;
 
-/// <summary>A clock the test moves by hand.</summary>
-public sealed class TestClock(DateTimeOffset now) : TimeProvider
-{
-    public DateTimeOffset Now { get; set; } = now;
-
-    public override DateTimeOffset GetUtcNow() => Now;
-}
-
 /// <summary>
 /// A real server process's insides on loopback (Kestrel on a free port, real HTTP) over a store of the given kind:
 /// a SQLite file in a temporary folder, or a new database on the test run's PostgreSQL.

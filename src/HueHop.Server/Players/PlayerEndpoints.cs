@@ -3,8 +3,6 @@ using HueHop.Server.Storage;
 
 namespace HueHop.Server.Players;
 
-public sealed record NameBody(string? Name);
-
 /// <summary>Anonymous players: a name and a token, nothing else. The token is shown once, in the answer that makes
 /// the player; the server keeps only its hash.</summary>
 public static class PlayerEndpoints

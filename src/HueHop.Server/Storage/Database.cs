@@ -4,12 +4,6 @@ using Npgsql;
 
 namespace HueHop.Server.Storage;
 
-public enum StoreKind
-{
-    Sqlite,
-    Postgres,
-}
-
 /// <summary>
 /// Where the server keeps everything: one SQLite file in a data folder (the default, for one machine) or a
 /// PostgreSQL database named by a connection string (for several server processes). Every query is written once
@@ -101,31 +95,4 @@ public sealed class Database : IAsyncDisposable
         if (_sqlite is not null) SqliteConnection.ClearAllPools();
         _sqliteWriter.Dispose();
     }
-}
-
-/// <summary>Commands with named parameters: the only way a value reaches a query.</summary>
-public static class Sql
-{
-    public static DbCommand Command(this DbConnection connection, string text, DbTransaction? transaction = null, params (string Name, object? Value)[] parameters)
-    {
-        var command = connection.CreateCommand();
-        command.CommandText = text;
-        command.Transaction = transaction;
-        foreach (var (name, value) in parameters)
-        {
-            var p = command.CreateParameter();
-            p.ParameterName = name;
-            p.Value = value ?? DBNull.Value;
-            command.Parameters.Add(p);
-        }
-        return command;
-    }
-
-    public static long Long(this DbDataReader reader, int i) => Convert.ToInt64(reader.GetValue(i), System.Globalization.CultureInfo.InvariantCulture);
-
-    public static int Int(this DbDataReader reader, int i) => Convert.ToInt32(reader.GetValue(i), System.Globalization.CultureInfo.InvariantCulture);
-
-    public static int? NullableInt(this DbDataReader reader, int i) => reader.IsDBNull(i) ? null : reader.Int(i);
-
-    public static string? NullableString(this DbDataReader reader, int i) => reader.IsDBNull(i) ? null : reader.GetString(i);
 }

@@ -2,22 +2,6 @@ using System.Data.Common;
 
 namespace HueHop.Server.Storage;
 
-public sealed record PlayerRecord(long Id, string PublicId, string Name);
-
-public sealed record SubmissionRecord(
-    long Id, string PublicId, long PlayerId, string Kind, string? Day, int ClaimedScore, string Status, int? Score,
-    string? Reason, long ReceivedAt);
-
-/// <summary>A submission taken from the queue by one worker, until its lease runs out.</summary>
-public sealed record Job(long Id, string PublicId, long PlayerId, string Kind, string? Day, string Replay, int Attempts, long ReceivedAt);
-
-public sealed record BoardRow(long Rank, string Name, int Score, long PlayedAt, string ReplayId);
-
-/// <summary>What a new submission brings: the replay as the server will keep and serve it, and its hash.</summary>
-public sealed record NewSubmission(
-    string PublicId, string ReplayHash, long PlayerId, string Kind, string? Day, int ClaimedScore, string Replay,
-    long ReceivedAt, string? RejectedBecause);
-
 /// <summary>
 /// Every question the server asks its database, the same on SQLite and PostgreSQL. Scores reach a board only through
 /// <see cref="CompleteAsync"/>, in the same transaction that closes the submission under its lease: a job is either

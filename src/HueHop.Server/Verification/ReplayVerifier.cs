@@ -7,12 +7,6 @@ using HueHop.Game.Replays;
 
 namespace HueHop.Server.Verification;
 
-/// <summary>What the server found when it played a game again.</summary>
-public sealed record Verdict(bool Verified, int Score, string? Reason)
-{
-    public static Verdict Reject(string reason, int score = 0) => new(false, score, reason);
-}
-
 /// <summary>
 /// Plays a submitted game again with this build's own engine and game, headless (no window, no sound, no waiting
 /// between frames): the recorded frame times and hops drive it exactly as the game's replay player does. A score

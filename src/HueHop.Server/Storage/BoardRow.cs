@@ -1,0 +1,3 @@
+namespace HueHop.Server.Storage;
+
+public sealed record BoardRow(long Rank, string Name, int Score, long PlayedAt, string ReplayId);

@@ -1,0 +1,7 @@
+namespace HueHop.Server.Storage;
+
+public enum StoreKind
+{
+    Sqlite,
+    Postgres,
+}
