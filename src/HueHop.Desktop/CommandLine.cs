@@ -29,9 +29,10 @@ public static class CommandLine
         var relaunchScript = new Option<string?>("--relaunch-script") { HelpName = "FILE", Description = "(android) the script that a relaunched copy runs; a relaunch never reruns --script" };
         var replay = new Option<string?>("--replay") { HelpName = "FILE", Description = "play a recorded game back (last.replay and best.replay beside the settings file)" };
         var relaunchAt = new Option<long?>("--relaunch-at") { Hidden = true };
+        var relaunchAfter = new Option<int?>("--relaunch-after") { Hidden = true };
         var root = new RootCommand("Hue Hop: tap to hop, pass only your own colour.")
         {
-            scene, seed, settings, language, platform, script, headless, size, fullscreen, log, replay, relaunchScript, relaunchAt,
+            scene, seed, settings, language, platform, script, headless, size, fullscreen, log, replay, relaunchScript, relaunchAt, relaunchAfter,
         };
         var result = root.Parse(args);
         if (result.Action is not null and not ParseErrorAction && result.Errors.Count == 0)
@@ -89,6 +90,7 @@ public static class CommandLine
             ReplayPath = result.GetValue(replay),
             RelaunchScriptPath = result.GetValue(relaunchScript),
             RelaunchAt = result.GetValue(relaunchAt),
+            RelaunchAfter = result.GetValue(relaunchAfter),
         }, null);
     }
 }

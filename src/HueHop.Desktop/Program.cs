@@ -8,9 +8,26 @@ namespace HueHop.Desktop;
 
 public static class Program
 {
-    /// <summary>How long the end of the game waits for the settings writer (a lock held by a hung process must not
-    /// keep a closed game alive).</summary>
+    /// <summary>How long the end of the game waits, all told, for the settings writer and the replay files (a lock
+    /// held by a hung process or a stuck disk must not keep a closed game alive).</summary>
     internal static readonly TimeSpan ExitSaveBound = TimeSpan.FromSeconds(4);
+
+    /// <summary>How long a relaunched copy waits at most for the copy that armed its alarm to be gone.</summary>
+    private static readonly TimeSpan RelaunchWait = TimeSpan.FromSeconds(15);
+
+    /// <summary>The normal end's save: the stored settings, then the replays still being written, within one
+    /// bound for both; what could not be finished in it is told once.</summary>
+    internal static void FinishBeforeExit(Engine engine)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        engine.Settings.Save();
+        engine.Settings.FinishBeforeExit(ExitSaveBound);
+        var left = ExitSaveBound - clock.Elapsed;
+        var desk = ReplayDesk.For(engine);
+        if (!desk.Flush(left > TimeSpan.Zero ? left : TimeSpan.Zero) && desk.Folder is { } folder)
+            engine.Log.Error(FormattableString.Invariant(
+                $"The replays in {folder} could not be written before the game ended: after {ExitSaveBound.TotalSeconds:0.#} s they were still being written."));
+    }
 
     public static int Main(string[] args)
     {
@@ -28,6 +45,7 @@ public static class Program
         }
         // a copy relaunched by the Android alarm waits for the alarm's time before it opens anything
         if (options!.RelaunchAt is { } at) Relaunch.WaitUntil(at, Relaunch.WallClockMillis, Thread.Sleep);
+        if (options.RelaunchAfter is { } armer) Relaunch.WaitForEnd(armer, RelaunchWait);
         return Run(options);
     }
 
@@ -219,10 +237,7 @@ public static class Program
             // the window waits for the engine's building whatever happens, so this finds it done
             if (building is { IsCompletedSuccessfully: true })
             {
-                var engine = building.Result;
-                engine.Settings.Save();
-                engine.Settings.FinishBeforeExit(ExitSaveBound);
-                ReplayDesk.For(engine).Flush(ExitSaveBound);
+                FinishBeforeExit(building.Result);
             }
             log.Close();
         }

@@ -22,4 +22,7 @@ public sealed record RunOptions
 
     /// <summary>Set in a relaunched copy: the alarm's wall-clock time (ms since 1970) it waits for before starting.</summary>
     public long? RelaunchAt { get; init; }
+
+    /// <summary>Set in a relaunched copy: the process that armed the alarm, whose end it waits for.</summary>
+    public int? RelaunchAfter { get; init; }
 }

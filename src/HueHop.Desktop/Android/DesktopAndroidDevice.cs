@@ -15,6 +15,11 @@ internal sealed class DesktopAndroidDevice(Engine engine, RunOptions options) : 
 
     public void ArmRelaunch(long triggerAtMillis)
     {
+        // the new copy reads the language this one just saved: it starts only once that save is on disk (in the
+        // file, or in a journal when another copy holds the lock); a save that cannot be made stops the restart,
+        // and the game goes on here rather than start again in a language that was never stored
+        if (!engine.Settings.MakeDurable(Program.ExitSaveBound))
+            throw new AndroidBridgeException($"{SimulatedAndroidRuntime.AlarmManagerClass}.set: the game does not start again, since the language choice could not be stored ({engine.Settings.Busy ?? "the save failed"})");
         int pid;
         try
         {

@@ -16,7 +16,7 @@ internal static class Relaunch
     private static readonly TimeSpan Nap = TimeSpan.FromMilliseconds(100);
 
     /// <summary>The command-line arguments of the relaunched copy.</summary>
-    public static List<string> Arguments(RunOptions options, long triggerAtMillis)
+    public static List<string> Arguments(RunOptions options, long triggerAtMillis, int? after = null)
     {
         var args = new List<string>();
         void Add(string name, string? value)
@@ -35,12 +35,13 @@ internal static class Relaunch
         Add("--log", Full(options.LogPath));
         Add("--script", Full(options.RelaunchScriptPath));
         Add("--relaunch-at", triggerAtMillis.ToString(CultureInfo.InvariantCulture));
+        Add("--relaunch-after", after?.ToString(CultureInfo.InvariantCulture));
         return args;
     }
 
     /// <summary>How to start this same program: the .NET host with the game's assembly, or the game's own
     /// launcher when it was started through that.</summary>
-    public static ProcessStartInfo StartInfo(RunOptions options, long triggerAtMillis)
+    public static ProcessStartInfo StartInfo(RunOptions options, long triggerAtMillis, int? after = null)
     {
         var host = Environment.ProcessPath;
         ProcessStartInfo start;
@@ -55,7 +56,7 @@ internal static class Relaunch
         {
             start = new ProcessStartInfo(host);
         }
-        foreach (var a in Arguments(options, triggerAtMillis)) start.ArgumentList.Add(a);
+        foreach (var a in Arguments(options, triggerAtMillis, after)) start.ArgumentList.Add(a);
         start.UseShellExecute = false;
         start.WorkingDirectory = Environment.CurrentDirectory;
         return start;
@@ -65,7 +66,8 @@ internal static class Relaunch
     /// process, and its output goes where this run's goes.</summary>
     public static int Start(RunOptions options, long triggerAtMillis)
     {
-        using var copy = Process.Start(StartInfo(options, triggerAtMillis))
+        // the copy also waits for this process to have ended, so the two never write one log file at once
+        using var copy = Process.Start(StartInfo(options, triggerAtMillis, Environment.ProcessId))
             ?? throw new InvalidOperationException("the relaunched copy did not start");
         return copy.Id;
     }
@@ -76,6 +78,42 @@ internal static class Relaunch
     {
         for (var left = triggerAtMillis - clock(); left > 0; left = triggerAtMillis - clock())
             sleep(TimeSpan.FromMilliseconds(Math.Min(left, Nap.TotalMilliseconds)));
+    }
+
+    /// <summary>Waits until the process <paramref name="pid"/> (the copy that armed the alarm) has ended, at most
+    /// <paramref name="bound"/>: it is being killed, and its last log lines come before this copy's first.</summary>
+    public static void WaitForEnd(int pid, TimeSpan bound)
+    {
+        var until = Environment.TickCount64 + (long)bound.TotalMilliseconds;
+        while (Running(pid) && Environment.TickCount64 < until) Thread.Sleep(20);
+    }
+
+    /// <summary>Whether a process runs (a killed one that its parent has not yet reaped, a zombie, does not).</summary>
+    internal static bool Running(int pid)
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            try
+            {
+                // "PID (NAME) STATE ...": the name may hold spaces and brackets, the state follows the last ')'
+                var stat = File.ReadAllText($"/proc/{pid.ToString(CultureInfo.InvariantCulture)}/stat");
+                var close = stat.LastIndexOf(')');
+                return close >= 0 && close + 2 < stat.Length && stat[close + 2] is not ('Z' or 'X');
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return false;
+            }
+        }
+        try
+        {
+            using var p = Process.GetProcessById(pid);
+            return !p.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return false;
+        }
     }
 
     public static long WallClockMillis() => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();

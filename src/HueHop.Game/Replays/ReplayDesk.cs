@@ -1,4 +1,6 @@
 using System.Runtime.CompilerServices;
+using System.Text;
+using HueHop.Platform.Settings;
 using HueHop.Game.Menu;
 
 namespace HueHop.Game.Replays;
@@ -6,7 +8,8 @@ namespace HueHop.Game.Replays;
 /// <summary>
 /// The replays of one run of the game: the replay the next play scene plays back, the last game in memory, and the
 /// files of the last and the best game beside the stored settings ("last.replay", "best.replay"). Files are written
-/// behind the frame, to a temporary file first and then renamed, so a replay on disk is never half written.
+/// behind the frame, each through a temporary file of this process's own that is flushed and renamed, so a replay
+/// on disk is never half written nor mixed with another copy's.
 /// </summary>
 public sealed class ReplayDesk
 {
@@ -17,7 +20,7 @@ public sealed class ReplayDesk
 
     private readonly Engine _engine;
     private Task _writing = Task.CompletedTask;
-    private volatile string? _writeFailure;
+    private bool _tidied;
 
     private ReplayDesk(Engine engine) => _engine = engine;
 
@@ -54,60 +57,60 @@ public sealed class ReplayDesk
     public void Keep(GameReplay replay, bool best)
     {
         Last = replay;
-        if (_writeFailure is { } failure)
-        {
-            _writeFailure = null;
-            _engine.Log.Error(failure);
-        }
         if (Folder is not { } folder) return;
         // the text is made here, once a game; the disk is left to a worker so the frame never waits on it
-        var text = replay.Write();
+        var text = Encoding.UTF8.GetBytes(replay.Write());
+        var log = _engine.Log;
+        var first = !_tidied;
+        _tidied = true;
         _writing = _writing.ContinueWith(_ =>
         {
-            WriteFile(System.IO.Path.Combine(folder, LastFile), text);
-            if (best) WriteFile(System.IO.Path.Combine(folder, BestFile), text);
+            var last = System.IO.Path.Combine(folder, LastFile);
+            var bestPath = System.IO.Path.Combine(folder, BestFile);
+            if (first)
+            {
+                // what killed copies left behind (their temporary files carry their process numbers)
+                DurableFile.RemoveStaleTemporaries(last);
+                DurableFile.RemoveStaleTemporaries(bestPath);
+            }
+            WriteFile(last, text, log);
+            if (best) WriteFile(bestPath, text, log);
         }, TaskScheduler.Default);
     }
 
     /// <summary>Waits (a bounded time) for the files being written, as the end of the program does.</summary>
     public bool Flush(TimeSpan bound) => _writing.Wait(bound);
 
-    /// <summary>Reads a replay file of this game's version, or refuses it with one line saying why.</summary>
+    /// <summary>Reads a replay file of this game's version, or refuses it with one line saying why. Only a plain
+    /// file is read (a pipe would hang the start, a device never ends), and no more of it than a replay can be.</summary>
     public static GameReplay Read(string path)
     {
+        var bytes = PlainFile.Read(path, GameReplay.MaxChars, out var refusal)
+            ?? throw new ReplayRefusedException("it " + refusal);
         string text;
         try
         {
-            var info = new FileInfo(path);
-            if (info.Exists && info.Length > GameReplay.MaxChars * 4L) throw new ReplayRefusedException("it is too large to be a Hue Hop replay");
-            text = File.ReadAllText(path);
+            text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (DecoderFallbackException)
         {
-            throw new ReplayRefusedException("it cannot be read (" + e.Message + ")");
+            throw new ReplayRefusedException("it is not a Hue Hop replay (not UTF-8 text)");
         }
         return GameReplay.Parse(text, InformationPanel.Version);
     }
 
-    private void WriteFile(string path, string text)
+    /// <summary>Writes one replay file whole (a temporary file of this process's own, flushed, renamed, the folder
+    /// flushed, the folder made first on a fresh install). A failure is told at once: the game that was not kept
+    /// is the one the player just played.</summary>
+    private static void WriteFile(string path, byte[] text, Log log)
     {
-        var temp = path + ".tmp";
         try
         {
-            File.WriteAllText(temp, text);
-            File.Move(temp, path, overwrite: true);
+            DurableFile.Replace(path, text);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _writeFailure = $"The replay {path} could not be written: {e.Message}";
-            try
-            {
-                File.Delete(temp);
-            }
-            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
-            {
-                // the next write tries again
-            }
+            log.Error($"The replay {path} could not be written: {e.Message}");
         }
     }
 }

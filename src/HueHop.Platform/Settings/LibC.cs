@@ -9,10 +9,13 @@ internal static class LibC
     private const string Library = "libc.so.6";
 
     public const int ReadOnly = 0x0;
+    public const int WriteOnly = 0x1;
     public const int Create = 0x40;
+    public const int Exclusive = 0x80;
     public const int NoTerminal = 0x100;
     public const int NoBlock = 0x800;
     public const int Folder = 0x10000;
+    public const int NoFollow = 0x20000;
     public const int CloseOnExec = 0x80000;
 
     public const int LockExclusive = 2;
@@ -63,6 +66,9 @@ internal static class LibC
 
     [DllImport(Library, EntryPoint = "close", SetLastError = true)]
     public static extern int Close(int fd);
+
+    [DllImport(Library, EntryPoint = "fsync", SetLastError = true)]
+    public static extern int Fsync(int fd);
 
     [DllImport(Library, EntryPoint = "flock", SetLastError = true)]
     public static extern int Flock(int fd, int operation);

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Globalization;
 using System.Text.Json;
 using System.Text.Unicode;
 
@@ -233,52 +231,6 @@ internal static class SettingsFile
         }
     }
 
-    public static string TemporaryPath(string target, int pid) =>
-        Path.Combine(Path.GetDirectoryName(target)!, $".{Path.GetFileName(target)}.{pid}.tmp");
-
     public static string LockPath(string target) =>
         Path.Combine(Path.GetDirectoryName(target)!, $".{Path.GetFileName(target)}.lock");
-
-    /// <summary>A save killed between writing its temporary file and renaming it leaves the file behind; those of
-    /// processes that no longer run are removed (a live one may be saving right now).</summary>
-    public static void RemoveStaleTemporaries(string target)
-    {
-        try
-        {
-            var dir = Path.GetDirectoryName(target)!;
-            if (!Directory.Exists(dir)) return;
-            var prefix = $".{Path.GetFileName(target)}.";
-            foreach (var file in Directory.EnumerateFiles(dir, prefix + "*.tmp"))
-            {
-                var name = Path.GetFileName(file);
-                // the pattern's * and ? may also stand in the settings file's own name: only exact leftovers count
-                if (!name.StartsWith(prefix, StringComparison.Ordinal) || name.Length <= prefix.Length + ".tmp".Length) continue;
-                var middle = name[prefix.Length..^".tmp".Length];
-                if (!int.TryParse(middle, NumberStyles.None, CultureInfo.InvariantCulture, out var pid)
-                    || pid == Environment.ProcessId || IsRunning(pid)) continue;
-                File.Delete(file);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // a leftover that cannot go stays; it harms nothing
-        }
-    }
-
-    private static bool IsRunning(int pid)
-    {
-        try
-        {
-            using var p = Process.GetProcessById(pid);
-            return !p.HasExited;
-        }
-        catch (ArgumentException)
-        {
-            return false;
-        }
-        catch (InvalidOperationException)
-        {
-            return false;
-        }
-    }
 }

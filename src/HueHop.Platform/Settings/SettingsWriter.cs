@@ -14,6 +14,10 @@ internal sealed class SettingsWriter : IThreadPoolWorkItem
     /// <summary>How long a save waits for the lock before a line says who holds it (it waits on after that).</summary>
     internal static readonly TimeSpan LockPatience = TimeSpan.FromSeconds(3);
 
+    /// <summary>How long a save waits for the lock before it keeps its keys in a journal of its own meanwhile (it
+    /// goes on waiting, and merges the journal once it has the lock). The end of the game does not wait so long.</summary>
+    internal static readonly TimeSpan JournalPatience = TimeSpan.FromSeconds(1);
+
     private readonly string _path;
     private readonly object _gate = new();
     private readonly ConcurrentQueue<LogLine> _lines = new();
@@ -25,11 +29,24 @@ internal sealed class SettingsWriter : IThreadPoolWorkItem
     private long _done;
     private long _looksDone;
     private bool _scheduled;
+    private long _durable;
+
+    // under _journalGate: the journal kept while a save waits for the lock
+    private readonly object _journalGate = new();
+    private string? _waitingOn;
+    private Timer? _journalTimer;
+    private bool _hurry;
+    private long _journaledUpTo;
+    private string? _ownJournal;
+    private string? _journalFailure;
 
     // the writer's own, touched by one round at a time
     private readonly Dictionary<string, int> _pending = new(StringComparer.Ordinal);
     private long _covered;
     private IReadOnlyDictionary<string, int>? _file;
+    private Dictionary<string, int> _journals = new(StringComparer.Ordinal);
+    private List<string> _journalNames = [];
+    private bool _mergeAsked;
     private (DateTime, long)? _stamp;
     private bool _keepOff;
     private byte[]? _keptAside;
@@ -45,6 +62,15 @@ internal sealed class SettingsWriter : IThreadPoolWorkItem
 
     /// <summary>What the writer is busy with right now, for a line when the game cannot wait for it; null when idle.</summary>
     public string? Doing => _doing;
+
+    /// <summary>Whether every save asked for so far is on disk, in the file or in a journal.</summary>
+    public bool AllOnDisk
+    {
+        get
+        {
+            lock (_gate) return Interlocked.Read(ref _durable) >= _asked;
+        }
+    }
 
     /// <summary>False after a save that did not reach the file (until one does).</summary>
     public bool LastSaveWorked => !_failed;
@@ -65,11 +91,21 @@ internal sealed class SettingsWriter : IThreadPoolWorkItem
             _keepOff = true;
             return null;
         }
-        SettingsFile.RemoveStaleTemporaries(target);
+        DurableFile.RemoveStaleTemporaries(target);
         _stamp = SettingsFile.Stamp(target);
         _file = ReadOrKeepAside(target, atStart: true);
+        // what copies that could not get the lock kept in journals reads at once, and goes into the file soon
+        ReadJournals(target);
+        if (_journalNames.Count > 0 && !_keepOff)
+        {
+            lock (_gate)
+            {
+                _mergeAsked = true;
+                Schedule();
+            }
+        }
         Publish();
-        return _file;
+        return _news.Reads;
     }
 
     /// <summary>Hands over the keys of one save (called by the main thread; never waits for the disk).</summary>
@@ -113,6 +149,37 @@ internal sealed class SettingsWriter : IThreadPoolWorkItem
         }
     }
 
+    /// <summary>The end of the game's wait: until every save asked for so far is on disk, in the file or in a
+    /// journal of this copy's own, at most <paramref name="bound"/>. A save waiting for the lock keeps its keys in
+    /// a journal at once instead of waiting its turn. False when it was still busy then.</summary>
+    public bool WaitDurable(TimeSpan bound)
+    {
+        var until = Environment.TickCount64 + (long)bound.TotalMilliseconds;
+        Hurry();
+        lock (_gate)
+        {
+            var saves = _asked;
+            Schedule();
+            while (_done < saves && Interlocked.Read(ref _durable) < saves)
+            {
+                var left = until - Environment.TickCount64;
+                if (left <= 0) return false;
+                Monitor.Wait(_gate, TimeSpan.FromMilliseconds(left));
+            }
+            return true;
+        }
+    }
+
+    /// <summary>From now on a save that has to wait for the lock writes its journal at once.</summary>
+    private void Hurry()
+    {
+        lock (_journalGate)
+        {
+            _hurry = true;
+            _journalTimer?.Change(TimeSpan.Zero, Timeout.InfiniteTimeSpan);
+        }
+    }
+
     private void Schedule()
     {
         if (_scheduled) return;
@@ -143,9 +210,10 @@ internal sealed class SettingsWriter : IThreadPoolWorkItem
             var changed = true;
             try
             {
-                if (saves > _done && _pending.Count > 0)
+                if ((saves > _done && _pending.Count > 0) || _mergeAsked)
                 {
-                    _covered = saves;
+                    _mergeAsked = false;
+                    if (saves > _done) _covered = saves;
                     Write();
                 }
                 else if (saves > _done && _keepOff)
@@ -159,7 +227,11 @@ internal sealed class SettingsWriter : IThreadPoolWorkItem
                     // a save with nothing new (the file already holds every value written) needs no lock and no
                     // write: at most a look for what other copies saved
                     changed = saves > _done;
-                    if (changed) _covered = saves;
+                    if (changed)
+                    {
+                        _covered = saves;
+                        if (saves > Interlocked.Read(ref _durable)) Interlocked.Exchange(ref _durable, saves);
+                    }
                     changed |= LookAtFile();
                 }
             }
@@ -183,9 +255,84 @@ internal sealed class SettingsWriter : IThreadPoolWorkItem
         }
     }
 
+    /// <summary>Called once a save finds the lock taken: after <see cref="JournalPatience"/> (at once when the
+    /// game is ending) its keys go into a journal while it waits on.</summary>
+    private void StartJournalWatch(string target)
+    {
+        lock (_journalGate)
+        {
+            _waitingOn = target;
+            _journalTimer ??= new Timer(_ => KeepInJournal(), null, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+            _journalTimer.Change(_hurry ? TimeSpan.Zero : JournalPatience, Timeout.InfiniteTimeSpan);
+        }
+    }
+
+    /// <summary>The lock is ours: no journal is begun from now on (one being written is finished first).</summary>
+    private void StopJournalWatch()
+    {
+        lock (_journalGate)
+        {
+            _waitingOn = null;
+            _journalTimer?.Change(Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+        }
+    }
+
+    /// <summary>On a timer's thread while the writer waits in the lock's line: writes every key handed over so far
+    /// (this round's and those asked for since) as one journal of this copy's, replacing its earlier one.</summary>
+    private void KeepInJournal()
+    {
+        lock (_journalGate)
+        {
+            if (_waitingOn is not { } target) return;
+            Dictionary<string, int> keys;
+            long asked;
+            lock (_gate)
+            {
+                asked = _asked;
+                if (asked <= _journaledUpTo) return;
+                // the writer is inside the lock's wait: it does not touch its pending keys until it has the lock
+                keys = new Dictionary<string, int>(_pending, StringComparer.Ordinal);
+                foreach (var (k, v) in _incoming) keys[k] = v;
+            }
+            var journal = SettingsJournal.NewPath(target);
+            try
+            {
+                SettingsJournal.Write(journal, keys);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                var why = SaveFailure.Describe(e, Path.GetDirectoryName(target)!);
+                if (why != _journalFailure) Tell($"The stored settings could not be kept in a journal beside {Shown(target)} while the lock is held: {why}.");
+                _journalFailure = why;
+                return;
+            }
+            _journalFailure = null;
+            // the new journal holds all of the old one's keys, at their newest
+            if (_ownJournal is { } older) DurableFile.DeleteQuietly(older);
+            _ownJournal = journal;
+            _journaledUpTo = asked;
+            lock (_gate)
+            {
+                if (asked > _durable) Interlocked.Exchange(ref _durable, asked);
+                Monitor.PulseAll(_gate);
+            }
+        }
+    }
+
+    /// <summary>Reads the journals waiting beside the file; true when they changed since the last read.</summary>
+    private bool ReadJournals(string target)
+    {
+        var names = SettingsJournal.Pending(target);
+        if (names.SequenceEqual(_journalNames)) return false;
+        _journalNames = names;
+        _journals = SettingsJournal.ReadAll(names);
+        return true;
+    }
+
     private void Publish()
     {
         var reads = _file is null ? new Dictionary<string, int>(StringComparer.Ordinal) : new Dictionary<string, int>(_file, StringComparer.Ordinal);
+        foreach (var (k, v) in _journals) reads[k] = v;
         foreach (var (k, v) in _pending) reads[k] = v;
         _news = new SettingsNews(_file, reads, _covered, _written);
     }
@@ -220,8 +367,7 @@ internal sealed class SettingsWriter : IThreadPoolWorkItem
                 return;
             }
             _doing = $"saving to {Shown(target)}";
-            using (var gate = FileLock.Take(target, LockPatience, what => _doing = what,
-                what => Tell($"The stored settings wait for their lock: {what}; they are saved as soon as it is free.", LogChannel.Normal)))
+            using (var gate = TakeLock(target))
             {
                 if (gate.PathIsNot != _lockNote && gate.PathIsNot is not null)
                     Tell($"The lock path {SettingsFile.LockPath(target)} is {gate.PathIsNot}, not a plain file; saves lock the folder {dir} instead.");
@@ -233,20 +379,52 @@ internal sealed class SettingsWriter : IThreadPoolWorkItem
                     _failed = true;
                     return;
                 }
+                // what copies that could not get the lock kept in journals goes in first, oldest first, then this
+                // copy's own change over it (its own journal, if it wrote one, is among them)
+                var journals = SettingsJournal.Pending(target);
                 var merged = onDisk is null ? new Dictionary<string, int>(StringComparer.Ordinal) : new Dictionary<string, int>(onDisk, StringComparer.Ordinal);
+                foreach (var (k, v) in SettingsJournal.ReadAll(journals)) merged[k] = v;
                 foreach (var (k, v) in _pending) merged[k] = v;
-                WriteReplacing(target, merged);
+                if (_pending.Count > 0 || journals.Count > 0)
+                {
+                    WriteReplacing(target, merged);
+                    _written++;
+                }
+                // only once the file holds them: a kill before this leaves the journals to be merged again
+                foreach (var j in journals) DurableFile.DeleteQuietly(j);
+                _ownJournal = null;
+                _journalNames = [];
+                _journals = new Dictionary<string, int>(StringComparer.Ordinal);
                 _stamp = SettingsFile.Stamp(target);
                 _file = merged;
                 _pending.Clear();
-                _written++;
                 _failed = false;
+                if (_covered > Interlocked.Read(ref _durable)) Interlocked.Exchange(ref _durable, _covered);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Fail($"The stored settings could not be saved to {Shown(target)}: {SaveFailure.Describe(e, dir)}; "
                 + "the game keeps them and tries again at the next save.");
+        }
+    }
+
+    /// <summary>Takes the file lock; while it waits, the save's keys go into a journal after a while.</summary>
+    private FileLock TakeLock(string target)
+    {
+        try
+        {
+            return FileLock.Take(target, LockPatience,
+                what =>
+                {
+                    _doing = what;
+                    StartJournalWatch(target);
+                },
+                what => Tell($"The stored settings wait for their lock: {what}; they are saved as soon as it is free.", LogChannel.Normal));
+        }
+        finally
+        {
+            StopJournalWatch();
         }
     }
 
@@ -261,8 +439,9 @@ internal sealed class SettingsWriter : IThreadPoolWorkItem
     private bool LookAtFile()
     {
         if (_keepOff || SettingsFile.Resolve(_path, out _) is not { } target) return false;
+        var journalsChanged = ReadJournals(target);
         var stamp = SettingsFile.Stamp(target);
-        if (stamp == _stamp) return false;
+        if (stamp == _stamp) return journalsChanged;
         _stamp = stamp;
         if (stamp is null)
         {
@@ -282,10 +461,10 @@ internal sealed class SettingsWriter : IThreadPoolWorkItem
 
     private void WriteReplacing(string target, Dictionary<string, int> values)
     {
-        string? temp = SettingsFile.TemporaryPath(target, Environment.ProcessId);
+        string? temp = DurableFile.TemporaryPath(target);
         try
         {
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var fs = DurableFile.CreateTemporary(temp))
             {
                 StepReached?.Invoke(StoredSettings.SaveStep.TemporaryCreated);
                 var bytes = SettingsFile.Serialize(values);
@@ -299,6 +478,7 @@ internal sealed class SettingsWriter : IThreadPoolWorkItem
             }
             File.Move(temp, target, overwrite: true);
             temp = null;
+            DurableFile.SyncFolder(Path.GetDirectoryName(target)!);
             StepReached?.Invoke(StoredSettings.SaveStep.Renamed);
         }
         finally

@@ -122,18 +122,32 @@ public sealed class StoredSettings
         return idle && _writer.LastSaveWorked;
     }
 
-    /// <summary>The last wait before the process ends (a quit, Ctrl+C, SIGTERM, SIGHUP, or Android's kill after
-    /// the language save): a writer that cannot finish within <paramref name="bound"/> is left with one log line;
-    /// the file then keeps what it held before (a save is a rename, so a cut one never tears the file).</summary>
-    public void FinishBeforeExit(TimeSpan bound)
+    /// <summary>Waits, at most <paramref name="bound"/>, until every save asked for so far is on disk: in the file
+    /// or, when the lock is held elsewhere, in a journal of this copy's own (written at once then). True when they
+    /// all got there and the last save worked.</summary>
+    public bool MakeDurable(TimeSpan bound)
     {
-        if (_writer is null) return;
-        var idle = _writer.WaitIdle(bound);
+        if (_writer is null) return true;
+        var durable = _writer.WaitDurable(bound);
         TakeNews();
-        if (idle) return;
-        var doing = _writer.Doing ?? $"saving to {Path}";
+        return durable && _writer.AllOnDisk;
+    }
+
+    /// <summary>What the writer is busy with right now (waiting for the lock, saving); null when idle.</summary>
+    public string? Busy => _writer?.Doing;
+
+    /// <summary>The last wait before the process ends (a quit, Ctrl+C, SIGTERM, SIGHUP, or Android's kill after
+    /// the language save), at most <paramref name="bound"/>: until every save is on disk, in the file or, when the
+    /// lock is held elsewhere, in a journal of this copy's own that the next copy to hold the lock merges. A writer
+    /// that cannot finish even so is left with one log line (a save is a rename, so a cut one never tears the
+    /// file). True when everything got to disk.</summary>
+    public bool FinishBeforeExit(TimeSpan bound)
+    {
+        if (MakeDurable(bound)) return true;
+        var doing = Busy ?? $"saving to {Path}";
         _log.Error(FormattableString.Invariant(
             $"The stored settings could not be saved to {Path} before the game ended: after {bound.TotalSeconds:0.#} s still {doing}; the file keeps what it held before."));
+        return false;
     }
 
     /// <summary>Takes in what the writer learnt: its log lines, and what another copy saved under the keys this
