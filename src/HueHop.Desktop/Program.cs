@@ -69,7 +69,9 @@ public static class Program
     {
         try
         {
-            if (to is null) Console.Error.WriteLine("huehop: " + text);
+            // an error line quotes names and lines of the player's files: it stays one line, and nothing in it acts
+            // on the terminal
+            if (to is null) Console.Error.WriteLine("huehop: " + Printable.Of(text));
             else to.Write(text);
         }
         catch (IOException)
@@ -96,7 +98,7 @@ public static class Program
         {
             logPath = LogFile.DefaultPath();
             // a relaunched copy adds to the log of the run that armed it
-            if (!relaunched) LogFile.MakeRoom(logPath);
+            if (logPath is not null && !relaunched) LogFile.MakeRoom(logPath);
         }
         var log = new Log(null, Console.Error, logPath, append: relaunched);
 
@@ -105,14 +107,14 @@ public static class Program
         var commands = options.ScriptPath is { } scriptPath ? new ScriptFile(scriptPath) : null;
         if (commands?.Check() is { } badScript)
         {
-            Tell($"the script {options.ScriptPath} cannot be run: {badScript}");
+            Tell($"the script {Printable.Of(options.ScriptPath!)} cannot be run: {badScript}");
             return 2;
         }
 
         // the relaunched copy's script is read now, so a bad one is told here and not in a copy nobody watches
         if (options.RelaunchScriptPath is { } relaunchScript && new ScriptFile(relaunchScript).Check() is { } badRelaunch)
         {
-            Tell($"the relaunch script {relaunchScript} cannot be run: {badRelaunch}");
+            Tell($"the relaunch script {Printable.Of(relaunchScript)} cannot be run: {badRelaunch}");
             return 2;
         }
 
@@ -138,7 +140,7 @@ public static class Program
             }
             catch (ReplayRefusedException e)
             {
-                var line = $"the replay {replayPath} cannot be played: {e.Message}";
+                var line = $"the replay {Printable.Of(replayPath)} cannot be played: {e.Message}";
                 log.Info(line);
                 log.Close();
                 Tell(line);
@@ -245,7 +247,7 @@ public static class Program
         // bad script given at the start
         if (commands?.Problem is { } stopped)
         {
-            Tell($"the script {options.ScriptPath} stopped: {stopped}");
+            Tell($"the script {Printable.Of(options.ScriptPath!)} stopped: {stopped}");
             return 2;
         }
         return 0;

@@ -142,5 +142,6 @@ public sealed class GameReplay
     private static ReplayRefusedException Damaged(int line, string what) =>
         new(string.Create(CultureInfo.InvariantCulture, $"it is damaged: {what} on line {line + 1}"));
 
-    private static string Shorten(string text) => text.Length <= 40 ? text : text[..40] + "...";
+    /// <summary>A piece of the file as a refusal quotes it: short, and with nothing in it a terminal would act on.</summary>
+    private static string Shorten(string text) => Printable.Of(text.Length <= 40 ? text : text[..40] + "...");
 }

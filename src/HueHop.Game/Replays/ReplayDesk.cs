@@ -110,7 +110,7 @@ public sealed class ReplayDesk
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"The replay {path} could not be written: {e.Message}");
+            log.Error(Printable.Of($"The replay {path} could not be written: {e.Message}"));
         }
     }
 }

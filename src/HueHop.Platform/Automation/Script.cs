@@ -50,16 +50,7 @@ public static class Script
 
     /// <summary>A piece of a script line as an error line shows it: characters that a terminal would act on or
     /// hide are written as escapes.</summary>
-    internal static string Shown(string text)
-    {
-        var b = new StringBuilder(text.Length);
-        foreach (var ch in text)
-        {
-            if (char.IsControl(ch)) b.Append(CultureInfo.InvariantCulture, $"\\u{(int)ch:x4}");
-            else b.Append(ch);
-        }
-        return b.ToString();
-    }
+    internal static string Shown(string text) => Printable.Of(text);
 
     /// <summary>A file name the script may write: none may hold a character that no file name can hold.</summary>
     private static string FileName(int n, string name) =>

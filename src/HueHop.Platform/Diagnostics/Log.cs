@@ -8,9 +8,9 @@ public sealed class Log
 {
     public const int KeptLines = 200;
 
-    /// <summary>The most characters one run writes into its log file: a fault that logs every frame must not fill
-    /// the player's disk.</summary>
-    public const long MostFileChars = 1024 * 1024;
+    /// <summary>The most bytes one run writes into its log file: a fault that logs every frame must not fill the
+    /// player's disk.</summary>
+    public const long MostFileBytes = 1024 * 1024;
 
     private readonly LogLine[] _ring = new LogLine[KeptLines];
     private readonly string? _filePath;
@@ -18,7 +18,7 @@ public sealed class Log
     private TextWriter? _out;
     private TextWriter? _err;
     private TextWriter? _file;
-    private long _fileChars;
+    private long _fileBytes;
     private int _next;
     private int _count;
 
@@ -35,13 +35,11 @@ public sealed class Log
         if (filePath is null) return;
         try
         {
-            var stream = new FileStream(filePath, append ? FileMode.Append : FileMode.Create, FileAccess.Write,
-                FileShare.ReadWrite | FileShare.Delete);
-            _file = new StreamWriter(stream) { AutoFlush = true };
+            _file = new StreamWriter(LogFile.Open(filePath, append)) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            Notice($"huehop: the log file {filePath} cannot be written ({e.Message}); the log goes on without it.");
+            Notice($"huehop: the log file {Printable.Of(filePath)} cannot be written ({Printable.Of(e.Message)}); the log goes on without it.");
         }
     }
 
@@ -67,14 +65,16 @@ public sealed class Log
     public void Write(LogChannel channel, string text)
     {
         var line = new LogLine(channel, text);
+        // a line may quote a file: nothing in it may act on a terminal (lines of a stack trace stay lines)
+        var shown = Printable.Of(text, keepLineBreaks: true);
         lock (_gate)
         {
             _ring[_next] = line;
             _next = (_next + 1) % KeptLines;
             if (_count < KeptLines) _count++;
-            if (channel == LogChannel.Error) WriteTo(ref _err, text, "standard error");
-            else WriteTo(ref _out, text, "standard output");
-            if (_file is not null) WriteToFile(channel == LogChannel.Error ? "[error] " + text : text);
+            if (channel == LogChannel.Error) WriteTo(ref _err, shown, "standard error");
+            else WriteTo(ref _out, shown, "standard output");
+            if (_file is not null) WriteToFile(channel == LogChannel.Error ? "[error] " + shown : shown);
         }
         LineWritten?.Invoke(line);
     }
@@ -120,13 +120,13 @@ public sealed class Log
 
     private void WriteToFile(string text)
     {
-        _fileChars += text.Length + 1;
-        if (_fileChars <= MostFileChars)
+        _fileBytes += System.Text.Encoding.UTF8.GetByteCount(text) + Environment.NewLine.Length;
+        if (_fileBytes <= MostFileBytes)
         {
-            WriteTo(ref _file, text, $"the log file {_filePath}");
+            WriteTo(ref _file, text, $"the log file {Printable.Of(_filePath ?? "")}");
             return;
         }
-        WriteTo(ref _file, "(the log file is full: the rest of this run is left out)", $"the log file {_filePath}");
+        WriteTo(ref _file, "(the log file is full: the rest of this run is left out)", $"the log file {Printable.Of(_filePath ?? "")}");
         var full = _file;
         _file = null;
         try
@@ -149,7 +149,7 @@ public sealed class Log
         catch (IOException e)
         {
             sink = null;
-            Notice($"huehop: {what} cannot be written ({e.Message}); the log goes on without it.");
+            Notice($"huehop: {what} cannot be written ({Printable.Of(e.Message)}); the log goes on without it.");
         }
     }
 

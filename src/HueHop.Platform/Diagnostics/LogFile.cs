@@ -1,3 +1,7 @@
+using System.Runtime.InteropServices;
+using HueHop.Platform.Settings;
+using Microsoft.Win32.SafeHandles;
+
 namespace HueHop.Platform.Diagnostics;
 
 /// <summary>Where the log goes when the player names no file: log.txt in the per-user state folder
@@ -9,8 +13,21 @@ public static class LogFile
     /// <summary>This run and the four before it.</summary>
     public const int KeptRuns = 5;
 
-    public static string DefaultPath() => DefaultPath(Environment.GetEnvironmentVariable("XDG_STATE_HOME"),
-        Environment.GetFolderPath(OperatingSystem.IsWindows() ? Environment.SpecialFolder.LocalApplicationData : Environment.SpecialFolder.UserProfile));
+    /// <summary>The default log path; null when no state folder can be known (XDG_STATE_HOME unset, HOME missing
+    /// or no folder and the user database without one): the log then keeps to the terminal, never a folder under
+    /// the one the game was started from.</summary>
+    public static string? DefaultPath()
+    {
+        var state = Environment.GetEnvironmentVariable("XDG_STATE_HOME");
+        if (OperatingSystem.IsWindows())
+        {
+            var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+            return Path.IsPathRooted(local) ? DefaultPath(state, local) : null;
+        }
+        var home = SettingsHome.HomeFolder();
+        if (home is null) return !string.IsNullOrEmpty(state) && Path.IsPathRooted(state) ? DefaultPath(state, "") : null;
+        return DefaultPath(state, home);
+    }
 
     /// <summary>The default log path for this value of XDG_STATE_HOME and this home folder (on Windows, the local
     /// application data folder).</summary>
@@ -21,6 +38,30 @@ public static class LogFile
         return OperatingSystem.IsWindows()
             ? Path.Combine(home, "HueHop", "log.txt")
             : Path.Combine(home, ".local", "state", "HueHop", "log.txt");
+    }
+
+    /// <summary>Opens a log file for writing, started afresh or added to. Only a plain file (or none yet) is a log:
+    /// a named pipe whose reader stops would stop the game in the middle of a line, and a device is no place to
+    /// keep one, so they are refused (an I/O error naming what they are). Opened without blocking.</summary>
+    public static FileStream Open(string path, bool append)
+    {
+        var kind = FileKinds.Of(path);
+        if (kind is not (FileKind.Missing or FileKind.Regular)) throw new IOException($"it {PlainFile.NotPlain(kind)}");
+        if (!LibC.Usable)
+            return new FileStream(path, append ? FileMode.Append : FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        var flags = LibC.WriteOnly | LibC.Create | LibC.NoBlock | LibC.NoTerminal | LibC.CloseOnExec | (append ? LibC.Append : 0);
+        var fd = LibC.Open(path, flags, 0x1A4);
+        if (fd < 0) throw DurableFile.Failure(Marshal.GetLastPInvokeError(), path);
+        var handle = new SafeFileHandle(fd, ownsHandle: true);
+        var opened = FileKinds.OfOpen(fd)?.Kind ?? FileKind.Regular;
+        if (opened != FileKind.Regular)
+        {
+            handle.Dispose();
+            throw new IOException($"it {PlainFile.NotPlain(opened)}");
+        }
+        // a file started afresh is emptied only once it has proved to be a plain one
+        if (!append) RandomAccess.SetLength(handle, 0);
+        return new FileStream(handle, FileAccess.Write, 4096);
     }
 
     /// <summary>The file of the run <paramref name="back"/> runs before the one at <paramref name="path"/>

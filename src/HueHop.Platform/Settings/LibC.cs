@@ -13,6 +13,7 @@ internal static class LibC
     public const int Create = 0x40;
     public const int Exclusive = 0x80;
     public const int NoTerminal = 0x100;
+    public const int Append = 0x400;
     public const int NoBlock = 0x800;
     public const int Folder = 0x10000;
     public const int NoFollow = 0x20000;

@@ -18,13 +18,22 @@ public static class SettingsHome
             problem = "No application-data folder is known for the stored settings; they are kept for this run only.";
             return null;
         }
+        if (HomeFolder() is { } folder) return InFolder(Path.Combine(folder, ".config"));
         var home = Environment.GetEnvironmentVariable("HOME");
-        if (Usable(home)) return InFolder(Path.Combine(home!, ".config"));
         var entry = LibC.PasswordHome();
-        if (Usable(entry)) return InFolder(Path.Combine(entry!, ".config"));
         problem = $"No home folder for the stored settings: HOME is {Describe(home)} and the user database gives "
             + $"{(entry is null ? "none" : Describe(entry))}; they are kept for this run only.";
         return null;
+    }
+
+    /// <summary>The home folder (Linux and macOS): $HOME when it names a folder, else the one the user database
+    /// gives; null when neither does.</summary>
+    public static string? HomeFolder()
+    {
+        var home = Environment.GetEnvironmentVariable("HOME");
+        if (Usable(home)) return home;
+        var entry = LibC.PasswordHome();
+        return Usable(entry) ? entry : null;
     }
 
     private static string InFolder(string config) => Path.Combine(config, "HueHop", "settings.json");

@@ -337,7 +337,8 @@ internal sealed class SettingsWriter : IThreadPoolWorkItem
         _news = new SettingsNews(_file, reads, _covered, _written);
     }
 
-    private void Tell(string text, LogChannel channel = LogChannel.Error) => _lines.Enqueue(new LogLine(channel, text));
+    /// <summary>A line for the log; it names the player's files, so it is kept one line with nothing a terminal acts on.</summary>
+    private void Tell(string text, LogChannel channel = LogChannel.Error) => _lines.Enqueue(new LogLine(channel, Printable.Of(text)));
 
     /// <summary>The path as the player knows it, and where its link leads when it is one.</summary>
     private string Shown(string target) => target == _path ? _path : $"{_path} (the link's file {target})";

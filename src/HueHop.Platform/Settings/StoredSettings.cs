@@ -145,8 +145,8 @@ public sealed class StoredSettings
     {
         if (MakeDurable(bound)) return true;
         var doing = Busy ?? $"saving to {Path}";
-        _log.Error(FormattableString.Invariant(
-            $"The stored settings could not be saved to {Path} before the game ended: after {bound.TotalSeconds:0.#} s still {doing}; the file keeps what it held before."));
+        _log.Error(Printable.Of(FormattableString.Invariant(
+            $"The stored settings could not be saved to {Path} before the game ended: after {bound.TotalSeconds:0.#} s still {doing}; the file keeps what it held before.")));
         return false;
     }
 

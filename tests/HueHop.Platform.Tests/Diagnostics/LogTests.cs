@@ -46,19 +46,22 @@ public sealed class LogTests
         if (output is StringWriter normal) Assert.Contains("line 4", normal.ToString());
     }
 
-    [Fact]
-    public void A_run_that_logs_without_end_stops_at_the_file_limit_with_one_line_saying_so()
+    [Theory]
+    [InlineData('x')]
+    // three bytes a character in UTF-8: the bound is the file's size on disk, not its count of characters
+    [InlineData('日')]
+    public void A_run_that_logs_without_end_stops_at_the_file_limit_with_one_line_saying_so(char letter)
     {
         var file = Path.GetTempFileName();
         try
         {
             var log = new Log(null, null, file);
-            var line = new string('x', 999);
-            for (var i = 0; i < 3 * Log.MostFileChars / 1000; i++) log.Info(line);
+            var line = new string(letter, 333);
+            for (var i = 0; i < 3 * Log.MostFileBytes / 333; i++) log.Info(line);
             log.Close();
 
             var size = new FileInfo(file).Length;
-            Assert.InRange(size, Log.MostFileChars - 1000, Log.MostFileChars + 100);
+            Assert.InRange(size, Log.MostFileBytes - 1000, Log.MostFileBytes + 100);
             Assert.Contains("the log file is full", File.ReadLines(file).Last());
             Assert.Equal(Log.KeptLines, log.Recent.Count);
         }

@@ -49,50 +49,128 @@ public sealed class SettingsContentionTests : IDisposable
         Assert.True(lost.Count == 0, $"{lost.Count} keys lost: {string.Join(", ", lost)}");
     }
 
-    public static TheoryData<int, int, string> ForeignLocks => new()
+    [SkippableFact]
+    public void A_foreign_process_on_the_lock_is_named_costs_no_frame_and_the_save_lands_when_it_is_free()
     {
-        // how long the foreign process holds the lock (s); how many frames the game plays at most; what becomes of
-        // its save. The game that quits first plays long enough to hear that its writer waits.
-        { 10, 60 * 30, "saved when the lock is free" },
-        { 60, 60 * 6, "not saved: the game ends while the lock is held" },
-    };
-
-    [SkippableTheory]
-    [MemberData(nameof(ForeignLocks))]
-    public void A_foreign_process_on_the_lock_is_named_and_costs_no_frame(int holdSeconds, int frames, string fate)
-    {
-        Skip.IfNot(OperatingSystem.IsLinux() && File.Exists("/usr/bin/flock"), "the foreign holder is util-linux's flock");
+        Skip.IfNot(HasFlock, "the foreign holder is util-linux's flock");
         File.WriteAllText(FilePath, "{\"bestscore\": 41}");
-        var holder = new ProcessStartInfo("flock") { RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { Path.Combine(_dir, ".settings.json.lock"), "sh", "-c", $"echo held; sleep {holdSeconds}" }) holder.ArgumentList.Add(a);
-        using var foreign = Process.Start(holder)!;
+        using var foreign = HoldLock(seconds: 10);
+        using var child = SettingsChildRun.Start(FilePath, "score", 1, 60 * 30);
+        child.Go();
+        var (code, output) = child.Finish(TimeSpan.FromSeconds(60));
+
+        Assert.True(code == 0, output);
+        Assert.True(SettingsChildRun.WorstFrame(output) < SettingsChildRun.FrameBound, output);
+        Assert.Contains($"held by process {foreign.Id} (flock); they are saved as soon as it is free", output);
+        Assert.True(SettingsFile.TryParse(File.ReadAllBytes(FilePath), out var values, out _));
+        Assert.Equal(1, values["score1"]);
+        Assert.Equal(41, values["bestscore"]);
+        Assert.Empty(SettingsJournal.Pending(FilePath));
+    }
+
+    [SkippableFact]
+    public void A_game_that_ends_while_the_lock_is_held_keeps_its_change_in_a_journal_that_the_next_start_merges()
+    {
+        Skip.IfNot(HasFlock, "the foreign holder is util-linux's flock");
+        File.WriteAllText(FilePath, "{\"bestscore\": 41}");
+        var foreign = HoldLock(seconds: 600);
         try
         {
-            Assert.Equal("held", foreign.StandardOutput.ReadLine());
-            using var child = SettingsChildRun.Start(FilePath, "score", 1, frames);
+            using var child = SettingsChildRun.Start(FilePath, "score", 1, 60 * 6);
+            var clock = Stopwatch.StartNew();
             child.Go();
             var (code, output) = child.Finish(TimeSpan.FromSeconds(60));
 
             Assert.True(code == 0, output);
+            Assert.DoesNotContain("error: ", output, StringComparison.Ordinal);
             Assert.True(SettingsChildRun.WorstFrame(output) < SettingsChildRun.FrameBound, output);
-            Assert.True(SettingsFile.TryParse(File.ReadAllBytes(FilePath), out var values, out _));
-            if (fate.StartsWith("saved", StringComparison.Ordinal))
-            {
-                Assert.Contains($"held by process {foreign.Id} (flock); they are saved as soon as it is free", output);
-                Assert.Equal(1, values["score1"]);
-                Assert.Equal(41, values["bestscore"]);
-            }
-            else
-            {
-                // the end waits a few seconds, no more, says why, and leaves the file as it was
-                Assert.Contains($"before the game ended: after 4 s still the lock {_dir}/.settings.json.lock is held by process {foreign.Id} (flock); the file keeps what it held before", output);
-                Assert.False(foreign.HasExited, "the game waited for the lock to be given back");
-                Assert.Equal(new Dictionary<string, int> { ["bestscore"] = 41 }, values);
-            }
+            // six seconds of frames, then an end that does not wait for the lock's holder
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(30), clock.Elapsed.ToString());
+            Assert.False(foreign.HasExited, "the game waited for the lock to be given back");
+            Assert.Equal("{\"bestscore\": 41}", File.ReadAllText(FilePath));
+            var journal = Assert.Single(SettingsJournal.Pending(FilePath));
+            Assert.Equal(1, SettingsJournal.Read(journal)!["score1"]);
+            // a copy that reads while the lock is still held sees the journal over the file
+            Assert.Equal(1, new StoredSettings(FilePath, new Log()).GetInt("score1"));
         }
         finally
         {
-            if (!foreign.HasExited) foreign.Kill(entireProcessTree: true);
+            foreign.Kill(entireProcessTree: true);
+            foreign.WaitForExit();
+            foreign.Dispose();
         }
+
+        var next = new StoredSettings(FilePath, new Log());
+        Assert.True(next.Flush(TimeSpan.FromSeconds(30)));
+        Assert.True(SettingsFile.TryParse(File.ReadAllBytes(FilePath), out var values, out _));
+        Assert.Equal(new Dictionary<string, int> { ["bestscore"] = 41, ["score1"] = 1 }, values);
+        Assert.Empty(SettingsJournal.Pending(FilePath));
+    }
+
+    [SkippableFact]
+    public void A_crowd_that_cannot_get_the_lock_loses_no_key_and_no_game_waits_at_its_end()
+    {
+        Skip.IfNot(HasFlock, "the foreign holder is util-linux's flock");
+        // HUEHOP_CROWD_COPIES and HUEHOP_CROWD_HOLD_SECONDS make the crowd larger (200 and 10 make the long check)
+        var copies = Math.Min(Setting("HUEHOP_CROWD_COPIES", 40), 40 * 10);
+        var hold = TimeSpan.FromSeconds(Setting("HUEHOP_CROWD_HOLD_SECONDS", 3));
+        const int Saves = 3;
+        File.WriteAllText(FilePath, "{\"bestscore\": 41}");
+        var children = new List<SettingsChildRun>();
+        var foreign = HoldLock(seconds: 600);
+        var held = Stopwatch.StartNew();
+        try
+        {
+            // the frames run out while the lock is held: every copy ends with its keys in a journal
+            for (var i = 0; i < copies; i++) children.Add(SettingsChildRun.Launch(FilePath, $"c{i}_", Saves, 60 * 2));
+            foreach (var c in children) c.WaitReady();
+            foreach (var c in children) c.Go();
+            var failures = new List<string>();
+            foreach (var c in children)
+            {
+                var (code, output) = c.Finish(TimeSpan.FromSeconds(120));
+                if (code != 0 || output.Contains("error: ", StringComparison.Ordinal)) failures.Add($"{c.Id} ended with {code}:\n{output}");
+                else if (SettingsChildRun.WorstFrame(output) >= SettingsChildRun.FrameBound) failures.Add($"{c.Id} had a long frame:\n{output}");
+            }
+            Assert.True(failures.Count == 0, string.Join("\n", failures));
+            Assert.False(foreign.HasExited);
+            Assert.Equal("{\"bestscore\": 41}", File.ReadAllText(FilePath));
+            Assert.True(SettingsJournal.Pending(FilePath).Count >= copies, "every copy journaled");
+            if (hold > held.Elapsed) Thread.Sleep(hold - held.Elapsed);
+        }
+        finally
+        {
+            foreign.Kill(entireProcessTree: true);
+            foreign.WaitForExit();
+            foreign.Dispose();
+            foreach (var c in children) c.Dispose();
+        }
+
+        // the next copy to start merges them all
+        var next = new StoredSettings(FilePath, new Log());
+        Assert.True(next.Flush(TimeSpan.FromSeconds(60)));
+        Assert.True(SettingsFile.TryParse(File.ReadAllBytes(FilePath), out var values, out var problem), problem);
+        var lost = new List<string>();
+        for (var i = 0; i < copies; i++)
+            for (var k = 1; k <= Saves; k++)
+                if (values.GetValueOrDefault($"c{i}_{k}") != k) lost.Add($"c{i}_{k}");
+        Assert.True(lost.Count == 0, $"{lost.Count} keys lost: {string.Join(", ", lost)}");
+        Assert.Equal(41, values["bestscore"]);
+        Assert.Empty(SettingsJournal.Pending(FilePath));
+    }
+
+    private static bool HasFlock => OperatingSystem.IsLinux() && File.Exists("/usr/bin/flock");
+
+    private static int Setting(string name, int fallback) =>
+        int.TryParse(Environment.GetEnvironmentVariable(name), out var n) && n > 0 ? n : fallback;
+
+    /// <summary>A foreign process (util-linux's flock) that holds the settings lock, returned once it holds it.</summary>
+    private Process HoldLock(int seconds)
+    {
+        var holder = new ProcessStartInfo("flock") { RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in new[] { Path.Combine(_dir, ".settings.json.lock"), "sh", "-c", $"echo held; exec sleep {seconds}" }) holder.ArgumentList.Add(a);
+        var foreign = Process.Start(holder)!;
+        Assert.Equal("held", foreign.StandardOutput.ReadLine());
+        return foreign;
     }
 }
