@@ -11,7 +11,7 @@ public sealed class StoredSettingsTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     [Fact]
-    public void With_the_lock_held_elsewhere_the_game_plays_counts_its_saves_and_ends_within_seconds_naming_the_holder()
+    public void With_the_lock_held_elsewhere_the_game_plays_counts_its_saves_and_ends_keeping_its_change_in_a_journal()
     {
         if (!OperatingSystem.IsLinux() || !File.Exists("/usr/bin/flock")) return;
         var settings = Path.Combine(_dir, "settings.json");
@@ -38,10 +38,13 @@ public sealed class StoredSettingsTests : IDisposable
             Assert.True(dump.SettingsSaves >= 2, r.Describe());
             Assert.Equal(0, dump.Root.GetProperty("settingsWritten").GetInt32());
             Assert.Equal("{\"bestscore\":41}", dump.Root.GetProperty("settingsFile").GetRawText().Replace(" ", "").Replace("\n", ""));
-            // what the writer is doing then (most often waiting for the holder it names) depends on how busy the
-            // machine is; that the end says it and keeps the file does not
-            Assert.Contains($"The stored settings could not be saved to {settings} before the game ended: after 4 s still ", r.StdErr);
-            Assert.Contains("the file keeps what it held before", r.StdErr);
+            // the end does not wait for the holder: the change is kept in a journal beside the file, which the next
+            // copy to hold the lock merges
+            Assert.DoesNotContain("could not be saved", r.StdErr, StringComparison.Ordinal);
+            var journal = Assert.Single(Directory.GetFiles(_dir, ".settings.json.*.journal"));
+            var kept = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(journal))!;
+            Assert.NotEmpty(kept);
+            foreach (var (k, v) in kept) Assert.Equal(dump.Setting(k), v);
             Assert.Equal("{\"bestscore\": 41}", File.ReadAllText(settings));
         }
         finally
