@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Text;
-using HueHop.Platform.Settings;
 using HueHop.Game.Menu;
+using HueHop.Platform.Settings;
 
 namespace HueHop.Game.Replays;
 
