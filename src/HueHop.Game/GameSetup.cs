@@ -1,5 +1,6 @@
 using HueHop.Game.Ads;
 using HueHop.Game.Gallery;
+using HueHop.Game.Localisation;
 using HueHop.Game.Menu;
 using HueHop.Game.Play;
 using HueHop.Game.Styling;
@@ -40,7 +41,13 @@ public static class GameSetup
     public static void RegisterScenes(Engine engine)
     {
         ForgetEarlierRun();
-        foreach (var (name, build) in Scenes) engine.Scenes.Register(name, build);
+        foreach (var (name, build) in Scenes)
+            engine.Scenes.Register(name, scene =>
+            {
+                // the reading direction first: the scene's boxes are laid out in it from their first frame
+                ReadingOrder.Set(scene.Engine);
+                build(scene);
+            });
     }
 
     /// <summary>Every static instance the scenes keep, in one place: a banner or a controller of an earlier run

@@ -31,7 +31,7 @@ public sealed class FocusRing : Component
     {
         var canvas = SceneKit.Canvas(scene, "FocusCanvas", 100);
         var frame = scene.Create("FocusFrame", canvas);
-        var rect = frame.AddComponent(new UiRect { AnchorMin = SceneKit.TopLeft, AnchorMax = SceneKit.TopLeft });
+        var rect = frame.AddComponent(new UiRect { AnchorMin = SceneKit.TopLeft, AnchorMax = SceneKit.TopLeft, Unmirrored = true });
         var ring = scene.Create("FocusRound", frame).AddComponent(new Image { RaycastTarget = false });
         ring.Object.AddComponent(new UiRect());
         var bars = new Image[4];

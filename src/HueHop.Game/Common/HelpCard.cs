@@ -32,7 +32,7 @@ public static class HelpCard
 
     /// <summary>Builds the card, hidden, over a dim layer of <paramref name="dim"/>. The arrows call
     /// <paramref name="back"/> and <paramref name="forth"/>, or the card's own pager when the scene has none.</summary>
-    public static Parts Build(Scene scene, SceneObject canvas, string table, string panelName, Color dim,
+    public static Parts Build(Scene scene, SceneObject canvas, string panelName, Color dim,
         (string Name, string Text) title, (string Name, string Text) subtitle, Page[] pages,
         string closeName, Action close, Action? back = null, Action? forth = null)
     {
@@ -40,7 +40,6 @@ public static class HelpCard
         var titleLabel = UiKit.Caption(scene, title.Name, card, title.Text, new Vector2(0, -565), 780, 90, Palette.Text, bold: true);
         var subtitleLabel = UiKit.Caption(scene, subtitle.Name, card, subtitle.Text, new Vector2(0, -468), 780, 46, Palette.SoftText, bold: true);
 
-        var order = ReadingOrder.For(scene, table);
         var pager = card.AddComponent(new HelpPager { On = Palette.Text, Off = Palette.Faint });
         var pageObjects = new SceneObject[pages.Length];
         var texts = new TextLabel[pages.Length];
@@ -58,18 +57,14 @@ public static class HelpCard
         }
         pager.Pages = pageObjects;
 
-        // "next" stands where the reading goes on: right, or left in a right-to-left language
+        // "next" stands where the reading goes on, pointing that way, and answers the arrow key of its side: right,
+        // or on a right-to-left screen, which mirrors the card, left
         var backButton = UiKit.IconButton(scene, "LeftHelpBtn", card, new Vector2(-300, ArrowsY), 130, UiKit.Fill(ButtonRole.Secondary),
-            back ?? pager.LeftHelpBtn, icon => ReadingChevrons(icon, order, -1));
+            back ?? pager.LeftHelpBtn, icon => UiKit.ChevronIcon(icon, UiKit.Ink(ButtonRole.Secondary), -1));
         var forthButton = UiKit.IconButton(scene, "RightHelpBtn", card, new Vector2(300, ArrowsY), 130, UiKit.Fill(ButtonRole.Secondary),
-            forth ?? pager.RightHelpBtn, icon => ReadingChevrons(icon, order, 1));
+            forth ?? pager.RightHelpBtn, icon => UiKit.ChevronIcon(icon, UiKit.Ink(ButtonRole.Secondary), 1));
         backButton.Shortcut = Key.Left;
         forthButton.Shortcut = Key.Right;
-        foreach (var arrow in (Button[])[backButton, forthButton])
-        {
-            order.Mirror(arrow.Object.GetComponent<UiRect>()!);
-            order.SideKeyed.Add(arrow);
-        }
         pager.Forth = forthButton.Object.GetComponent<UiRect>()!;
 
         // which page is shown, as dots between the arrows
@@ -79,27 +74,12 @@ public static class HelpCard
         {
             pager.Dots[i] = UiKit.Picture(scene, "HelpDot" + (i + 1), dots, new Vector2((i - (pages.Length - 1) / 2f) * 40, 0),
                 new CircleShape(11), Palette.Faint);
-            order.Mirror(pager.Dots[i].Object.GetComponent<UiRect>()!);
         }
 
         // the answer the card expects: read, and back to what the player was doing
         var closeButton = UiKit.RoleButton(scene, closeName, card, new Vector2(0, CloseY), new Vector2(560, 130), ButtonRole.Primary,
             "HelpExitText", "Got it!", 58, close, Key.Space);
         return new Parts(panel, card, titleLabel, subtitleLabel, pageObjects, texts, closeButton, UiKit.CaptionOf(closeButton));
-    }
-
-    /// <summary>A help arrow drawn for each reading direction: left to right it points along
-    /// <paramref name="direction"/>, right to left the other way.</summary>
-    private static void ReadingChevrons(SceneObject icon, ReadingOrder order, int direction)
-    {
-        var size = icon.GetComponent<UiRect>()!.Size;
-        var ltr = SceneKit.Box(icon.Scene!, "LeftToRight", icon, Vector2.Zero, size);
-        UiKit.ChevronIcon(ltr, UiKit.Ink(ButtonRole.Secondary), direction);
-        order.LeftToRightOnly.Add(ltr);
-        var rtl = SceneKit.Box(icon.Scene!, "RightToLeft", icon, Vector2.Zero, size);
-        UiKit.ChevronIcon(rtl, UiKit.Ink(ButtonRole.Secondary), -direction);
-        rtl.SetActive(false);
-        order.RightToLeftOnly.Add(rtl);
     }
 
     // the pictures of the three pages, in pixels of a 320 pixel frame times k (placed y down; shapes y up)

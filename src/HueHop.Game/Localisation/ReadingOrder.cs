@@ -1,54 +1,14 @@
-using System.Numerics;
-
 namespace HueHop.Game.Localisation;
 
 /// <summary>
-/// Puts a scene's screens in the reading order of its language when the scene loads. Arabic and Hebrew read
-/// right to left: the listed boxes change sides (the help's arrows, their keys and its page dots, the
-/// answers of a question, a row of buttons, the score before the best), and of each pair of icons the one drawn for that direction shows (the arrow to the
-/// next page points left). Labels align to their text's own start by themselves.
+/// Every screen reads in the order of its language. Arabic and Hebrew read right to left: the whole interface is
+/// laid out as in a mirror (a row's first button at the right, a question's safe answer at the right as the start
+/// of its row, each icon before its caption, arrows pointing the way the reading goes on), while every text keeps
+/// its own direction. The engine lays the mirror out; a scene only says which way it reads, before it is built,
+/// so every panel gets the rule by being built and none has to be listed.
 /// </summary>
-public sealed class ReadingOrder : Component
+public static class ReadingOrder
 {
-    /// <summary>Boxes whose place across mirrors in a right-to-left language.</summary>
-    public List<UiRect> Mirrored = [];
-
-    public List<SceneObject> LeftToRightOnly = [];
-    public List<SceneObject> RightToLeftOnly = [];
-
-    /// <summary>Buttons clicked by the arrow key of the side they stand on (the help's arrows): the key changes
-    /// sides with them.</summary>
-    public List<Button> SideKeyed = [];
-
-    /// <summary>Whether the boxes stand mirrored now.</summary>
-    public bool RightToLeft { get; private set; }
-
-    /// <summary>The scene's one reading order, on the holder of its localised labels.</summary>
-    public static ReadingOrder For(Scene scene, string table)
-    {
-        var holder = SceneTexts.For(scene, table).Object;
-        return holder.GetComponent<ReadingOrder>() ?? holder.AddComponent(new ReadingOrder());
-    }
-
-    /// <summary>A box that changes sides, returned for chaining.</summary>
-    public UiRect Mirror(UiRect box)
-    {
-        Mirrored.Add(box);
-        return box;
-    }
-
-    // on creation, before any component begins: some keep a box's place as its home when they begin
-    public override void OnCreate() => Apply(LanguageCodes.IsRightToLeft(SceneTexts.SceneCode(Engine)));
-
-    public void Apply(bool rightToLeft)
-    {
-        if (rightToLeft != RightToLeft)
-        {
-            foreach (var box in Mirrored) box.Position = new Vector2(-box.Position.X, box.Position.Y);
-            foreach (var button in SideKeyed) button.Shortcut = button.Shortcut == Key.Left ? Key.Right : Key.Left;
-        }
-        RightToLeft = rightToLeft;
-        foreach (var o in LeftToRightOnly) o.SetActive(!rightToLeft);
-        foreach (var o in RightToLeftOnly) o.SetActive(rightToLeft);
-    }
+    /// <summary>Turns the interface to the reading direction of the language the scene is about to show.</summary>
+    public static void Set(Engine engine) => engine.Ui.RightToLeft = LanguageCodes.IsRightToLeft(SceneTexts.SceneCode(engine));
 }

@@ -10,7 +10,7 @@ public static class InformationPanel
 {
     public static SceneObject Build(Scene scene, SceneObject canvas, MainManager manager, SceneTexts texts)
     {
-        var help = HelpCard.Build(scene, canvas, texts.Table, "InpomationPannel", Palette.DeepDim,
+        var help = HelpCard.Build(scene, canvas, "InpomationPannel", Palette.DeepDim,
             ("HelpTitleText", "Help"), ("HowToPlayText", "How to play"),
             [
                 new("HelpStep1", "HelpStep1Text", "Tap anywhere to make the ball hop."),

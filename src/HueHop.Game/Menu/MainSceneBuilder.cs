@@ -151,11 +151,6 @@ public static class MainSceneBuilder
         var lastValue = SceneKit.Box(scene, "LastScoreValue", last, new(0, 28), new(410, 150));
         manager.ScoreText = SceneKit.Stretch(scene, "ScoreText", lastValue)
             .AddComponent(new TextLabel { Text = "0", FontSize = 128, Color = Palette.Text, Bold = true });
-
-        // the best comes first in reading order: at the right in a right-to-left language
-        var order = ReadingOrder.For(scene, TextRows.MenuTable.Table);
-        order.Mirror(best.GetComponent<UiRect>()!);
-        order.Mirror(last.GetComponent<UiRect>()!);
     }
 
     /// <summary>Sound switch, help and language: one row of equal buttons under the settings button, whose panel
@@ -194,14 +189,6 @@ public static class MainSceneBuilder
         caption.Position = new(40, 0);
         caption.Size = new(-110, 0);
         LanguagePanels.GlobeIcon(scene, language.Object, new(-112, 0), Palette.Cyan);
-
-        // the row reads from its start: in a right-to-left language the sound switch stands at the right, and
-        // each icon before its caption
-        var order = ReadingOrder.For(scene, TextRows.MenuTable.Table);
-        foreach (var button in (Button[])[on, off, language])
-            foreach (var part in button.Object.Transform.Children)
-                if (part.Object.GetComponent<UiRect>() is { } box) order.Mirror(box);
-        foreach (var button in (Button[])[on, off, language]) order.Mirror(button.Object.GetComponent<UiRect>()!);
         return settings;
     }
 

@@ -145,11 +145,6 @@ public static class GameSceneBuilder
         bestHeadline.Object.SetActive(false);
         var badge = SceneKit.Image(scene, "NewBestBadge", over, new Vector2(200, -40), new Vector2(300, 96), Palette.Yellow, 48);
         badge.RaycastTarget = false;
-        // the score comes first in reading order, the best after it
-        var overOrder = ReadingOrder.For(scene, TextRows.PlayTable.Table);
-        foreach (var side in (TextLabel[])[local.scorenameText, finalScore, countUp, local.BestScoreText, bestScore])
-            overOrder.Mirror(side.Object.GetComponent<UiRect>()!);
-        overOrder.Mirror(badge.Object.GetComponent<UiRect>()!);
         var star = Star(scene, "Star", badge.Object, new Vector2(-85, 0), 36, 15, Palette.Background);
         var badgeText = Caption(scene, "BestGainText", badge.Object, "+1", new Vector2(35, 0), 190, 60, Palette.Background, bold: true);
         // a game at an assist speed says so on its card; its score counts like any other
@@ -173,8 +168,6 @@ public static class GameSceneBuilder
         var watch = RoleButton(scene, "WatchButton", over, new Vector2(160, 320), new Vector2(300, 110), ButtonRole.Secondary,
             "WatchText", "Watch", 52, recorder is null ? playback!.Watch : recorder.Watch, Key.W);
         texts.Add(CaptionOf(watch), TextRows.PlayTable.Watch).ShrinkToFit = true;
-        overOrder.Mirror(toMenu.Object.GetComponent<UiRect>()!);
-        overOrder.Mirror(watch.Object.GetComponent<UiRect>()!);
         retry.KeysOnly = toMenu.KeysOnly = watch.KeysOnly = true;
         // the new best's flash, over the card
         var flash = SceneKit.Stretch(scene, "NewBestFlash", gameoverPannel).AddComponent(new Image { Color = Palette.Yellow.WithAlpha(0), RaycastTarget = false });
@@ -201,11 +194,9 @@ public static class GameSceneBuilder
         var help = IconButton(scene, "HelpButton", pause, new Vector2(150, 320), 150, Palette.PanelEdge, gm.HelpButton,
             icon => HelpIcon(icon, Palette.Text));
         local.HelpText = Caption(scene, "HelpText", help.Object, local.Help = "Help", new Vector2(0, 120), 300, 40, Palette.Text, bold: true);
-        var pauseOrder = ReadingOrder.For(scene, TextRows.PlayTable.Table);
-        foreach (var button in (Button[])[soundOn, soundOff, help]) pauseOrder.Mirror(button.Object.GetComponent<UiRect>()!);
 
         // help, three pages
-        var helpParts = HelpCard.Build(scene, panels, TextRows.PlayTable.Table, "HelpObj", Palette.Dim,
+        var helpParts = HelpCard.Build(scene, panels, "HelpObj", Palette.Dim,
             ("HelpinText", local.Helpin = "Help"), ("HelpText1", local.Help1 = "How to play"),
             [
                 new("HelpImg1", "MenuHelpText1", local.HelpString1 = "Tap anywhere to make the ball hop."),
@@ -435,10 +426,6 @@ public static class GameSceneBuilder
         var yesButton = IconButton(scene, yesName, card, new Vector2(170, 60), 150, Fill(ButtonRole.Destructive), yes,
             icon => CheckIcon(icon, Ink(ButtonRole.Destructive)));
         var y = Caption(scene, yesLabel, yesButton.Object, yesText, new Vector2(0, 125), 320, 42, Ink(ButtonRole.Destructive), bold: true);
-        // the safe answer comes first in reading order: on the right in a right-to-left language
-        var order = ReadingOrder.For(scene, TextRows.PlayTable.Table);
-        order.Mirror(noButton.Object.GetComponent<UiRect>()!);
-        order.Mirror(yesButton.Object.GetComponent<UiRect>()!);
         return new ConfirmLabels(q, y, n);
     }
 }

@@ -6,7 +6,7 @@ namespace HueHop.Game.Settings;
 
 /// <summary>
 /// Builds the settings panel, "SettingsPanel", the same in the menu and in play: a card of rows, each a caption on
-/// the reading side and its control on the other (mirrored for Arabic and Hebrew), every control a button so that
+/// the reading side and its control on the other (a right-to-left screen mirrors it), every control a button so that
 /// the arrow keys and a gamepad's d-pad reach it; the volumes also have a slider for the pointer. A cross at the
 /// top closes it, as the back key does. Objects carry the names of the handlers their buttons call.
 /// </summary>
@@ -21,35 +21,31 @@ public static class SettingsPanel
     /// <summary>Adds the panel to a canvas, hidden.</summary>
     public static SettingsMenu Build(Scene scene, SceneObject canvas, SceneTexts texts, SettingsRows rows)
     {
-        var code = SceneTexts.SceneCode(scene.Engine);
-        // the caption stands where a line of the language begins
-        var mirror = LanguageCodes.IsLanguage(code) && LanguageCodes.Column(code) is "ar" or "he";
-        var side = mirror ? -1f : 1f;
         var card = UiKit.MenuPanel(scene, "SettingsPanel", canvas, new(0, 70), new(940, 1500));
         var panel = card.Transform.Parent!.Object;
         // the component stands on an object of its own: one on the hidden panel would begin only when first shown
         var menu = scene.Create("SettingsMenu").AddComponent(new SettingsMenu { SettingsPanel = panel });
 
-        texts.Add(SceneKit.Label(scene, "SettingsTitleText", card, "Settings", new(-40 * side, -650), new(740, 110), 76, Palette.Text, bold: true),
+        texts.Add(SceneKit.Label(scene, "SettingsTitleText", card, "Settings", new(-40, -650), new(740, 110), 76, Palette.Text, bold: true),
             rows.Title);
-        UiKit.IconButton(scene, "SettingsExit", card, new(380 * side, -650), 110, Palette.PanelEdge, menu.SettingsExit,
+        UiKit.IconButton(scene, "SettingsExit", card, new(380, -650), 110, Palette.PanelEdge, menu.SettingsExit,
             icon => UiKit.CrossIcon(icon, Palette.Text));
 
         var row = 0;
-        Caption(scene, card, texts, "MusicText", "Music", rows.Music, row, side, overValue: true);
-        (menu.MusicSlider, menu.MusicValue) = Volume(scene, card, "Music", row++, side, menu.MusicDown, menu.MusicUp, menu.MusicSliderMoved);
-        Caption(scene, card, texts, "EffectsText", "Effects", rows.Effects, row, side, overValue: true);
-        (menu.EffectsSlider, menu.EffectsValue) = Volume(scene, card, "Effects", row++, side, menu.EffectsDown, menu.EffectsUp, menu.EffectsSliderMoved);
-        Caption(scene, card, texts, "ReduceMotionText", "Reduce motion", rows.ReduceMotion, row, side);
-        menu.MotionText = Control(scene, card, "ReducedMotionButton", "MotionStateText", row++, side, menu.ReducedMotionButton);
-        Caption(scene, card, texts, "ColourBlindSettingText", "Colour-blind mode", rows.ColourBlind, row, side);
-        menu.ColourBlindText = Control(scene, card, "ColourBlindSetting", "ColourBlindStateText", row++, side, menu.ColourBlindSetting);
-        Caption(scene, card, texts, "AssistSpeedText", "Assist speed", rows.AssistSpeed, row, side);
-        menu.AssistText = Control(scene, card, "AssistButton", "AssistStateText", row++, side, menu.AssistButton);
-        Caption(scene, card, texts, "HopKeyCaption", "Hop key", rows.HopKey, row, side);
-        menu.HopKeyText = Control(scene, card, "HopKeyButton", "HopKeyText", row++, side, menu.HopKeyButton);
-        Caption(scene, card, texts, "PauseKeyCaption", "Pause key", rows.PauseKey, row, side);
-        menu.PauseKeyText = Control(scene, card, "PauseKeyButton", "PauseKeyText", row++, side, menu.PauseKeyButton);
+        Caption(scene, card, texts, "MusicText", "Music", rows.Music, row, overValue: true);
+        (menu.MusicSlider, menu.MusicValue) = Volume(scene, card, "Music", row++, menu.MusicDown, menu.MusicUp, menu.MusicSliderMoved);
+        Caption(scene, card, texts, "EffectsText", "Effects", rows.Effects, row, overValue: true);
+        (menu.EffectsSlider, menu.EffectsValue) = Volume(scene, card, "Effects", row++, menu.EffectsDown, menu.EffectsUp, menu.EffectsSliderMoved);
+        Caption(scene, card, texts, "ReduceMotionText", "Reduce motion", rows.ReduceMotion, row);
+        menu.MotionText = Control(scene, card, "ReducedMotionButton", "MotionStateText", row++, menu.ReducedMotionButton);
+        Caption(scene, card, texts, "ColourBlindSettingText", "Colour-blind mode", rows.ColourBlind, row);
+        menu.ColourBlindText = Control(scene, card, "ColourBlindSetting", "ColourBlindStateText", row++, menu.ColourBlindSetting);
+        Caption(scene, card, texts, "AssistSpeedText", "Assist speed", rows.AssistSpeed, row);
+        menu.AssistText = Control(scene, card, "AssistButton", "AssistStateText", row++, menu.AssistButton);
+        Caption(scene, card, texts, "HopKeyCaption", "Hop key", rows.HopKey, row);
+        menu.HopKeyText = Control(scene, card, "HopKeyButton", "HopKeyText", row++, menu.HopKeyButton);
+        Caption(scene, card, texts, "PauseKeyCaption", "Pause key", rows.PauseKey, row);
+        menu.PauseKeyText = Control(scene, card, "PauseKeyButton", "PauseKeyText", row++, menu.PauseKeyButton);
 
         var reset = UiKit.CaptionButton(scene, "ResetKeysButton", card, new(0, RowTop + row * RowStep + 10), new(520, 96), Palette.PanelEdge,
             "ResetKeysText", "Reset keys", 42, menu.ResetKeysButton);
@@ -73,31 +69,31 @@ public static class SettingsPanel
     private static float RowY(int row) => RowTop + row * RowStep;
 
     /// <summary>A row's caption; over a volume it keeps the upper half, the value stands under it.</summary>
-    private static void Caption(Scene scene, SceneObject card, SceneTexts texts, string name, string text, int tableRow, int row, float side,
+    private static void Caption(Scene scene, SceneObject card, SceneTexts texts, string name, string text, int tableRow, int row,
         bool overValue = false)
     {
-        var at = new Vector2(CaptionX * side, RowY(row) - (overValue ? 22 : 0));
+        var at = new Vector2(CaptionX, RowY(row) - (overValue ? 22 : 0));
         var label = SceneKit.Label(scene, name, card, text, at, new(420, overValue ? 76 : 120), 46, Palette.Text, bold: true,
-            align: side > 0 ? TextAlign.Left : TextAlign.Right);
+            align: TextAlign.Left);
         label.Wrap = true;
         texts.Add(label, tableRow);
     }
 
     /// <summary>A caption button on the control side; returns its caption.</summary>
-    private static TextLabel Control(Scene scene, SceneObject card, string name, string labelName, int row, float side, Action onClick)
+    private static TextLabel Control(Scene scene, SceneObject card, string name, string labelName, int row, Action onClick)
     {
-        var button = UiKit.CaptionButton(scene, name, card, new(ControlX * side, RowY(row)), ControlSize, Palette.PanelEdge,
+        var button = UiKit.CaptionButton(scene, name, card, new(ControlX, RowY(row)), ControlSize, Palette.PanelEdge,
             labelName, "", 44, onClick);
         return UiKit.CaptionOf(button);
     }
 
     /// <summary>Minus, a slider of 0 to 100 and plus, with the value under the caption.</summary>
-    private static (Slider, TextLabel) Volume(Scene scene, SceneObject card, string name, int row, float side, Action down, Action up,
+    private static (Slider, TextLabel) Volume(Scene scene, SceneObject card, string name, int row, Action down, Action up,
         Action<float> moved)
     {
         var y = RowY(row);
-        // the slider fills from the left in every language, so its minus stays on the left and its plus on the right
-        var x = ControlX * side;
+        // the slider fills from its start, so its minus stands there and its plus at its end
+        var x = ControlX;
         UiKit.IconButton(scene, name + "Down", card, new(x - 170, y), 90, Palette.PanelEdge, down,
             icon => UiKit.Picture(scene, "Minus", icon, Vector2.Zero, new RectShape(36, 10, 4), Palette.Text));
         UiKit.IconButton(scene, name + "Up", card, new(x + 170, y), 90, Palette.PanelEdge, up,
@@ -106,7 +102,7 @@ public static class SettingsPanel
                 UiKit.Picture(scene, "Across", icon, Vector2.Zero, new RectShape(36, 10, 4), Palette.Text);
                 UiKit.Picture(scene, "Upright", icon, Vector2.Zero, new RectShape(10, 36, 4), Palette.Text);
             });
-        var track = SceneKit.Box(scene, name + "Slider", card, new(ControlX * side, y), new(200, 48));
+        var track = SceneKit.Box(scene, name + "Slider", card, new(ControlX, y), new(200, 48));
         var slider = track.AddComponent(new Slider
         {
             MinValue = 0,
@@ -119,8 +115,8 @@ public static class SettingsPanel
             // Left and Right on a focused slider move it a tenth, as the minus and plus buttons do
             KeyStep = 0.1f,
         });
-        var value = SceneKit.Label(scene, name + "Value", card, "100%", new(CaptionX * side, y + 36), new(420, 46), 34, Palette.SoftText,
-            bold: true, align: side > 0 ? TextAlign.Left : TextAlign.Right);
+        var value = SceneKit.Label(scene, name + "Value", card, "100%", new(CaptionX, y + 36), new(420, 46), 34, Palette.SoftText,
+            bold: true, align: TextAlign.Left);
         return (slider, value);
     }
 

@@ -295,7 +295,7 @@ public sealed class SceneDrawer
                 alpha *= DimmedAlpha;
             }
             if (pressDepth >= 0) shade *= PressedShade;
-            DrawNode(obj, node.Box, shade, alpha);
+            DrawNode(obj, node.Box, node.Mirrored, shade, alpha);
         }
     }
 
@@ -312,7 +312,7 @@ public sealed class SceneDrawer
         return new Color(t.R * p.R, t.G * p.G, t.B * p.B, t.A * p.A);
     }
 
-    private void DrawNode(SceneObject obj, UiBox box, float shade, float alpha)
+    private void DrawNode(SceneObject obj, UiBox box, bool mirrored, float shade, float alpha)
     {
         var image = obj.GetComponent<Image>();
         var label = obj.GetComponent<TextLabel>();
@@ -321,20 +321,20 @@ public sealed class SceneDrawer
         var outlined = outline is { Enabled: true } && outline.Width > 0;
         if (image is { Enabled: true })
         {
-            if (outlined) DrawImageOutline(image, box, outline!, shade, alpha);
-            DrawImage(image, box, Look(Tinted(image), shade, alpha));
+            if (outlined) DrawImageOutline(image, box, mirrored, outline!, shade, alpha);
+            DrawImage(image, box, mirrored, Look(Tinted(image), shade, alpha));
         }
-        if (slider is { Enabled: true }) DrawSlider(slider, box, shade, alpha);
+        if (slider is { Enabled: true }) DrawSlider(slider, box, mirrored, shade, alpha);
         if (label is { Enabled: true } && label.Text.Length > 0)
             DrawLabel(label, box, Look(label.Color, shade, alpha), outlined && image is not { Enabled: true } ? outline : null, shade, alpha);
     }
 
     private static Matrix3x2 UiPlacement(Vector2 centre) => Matrix3x2.CreateScale(1, -1) * Matrix3x2.CreateTranslation(centre);
 
-    private void DrawImage(Image image, UiBox box, Color color)
+    private void DrawImage(Image image, UiBox box, bool mirrored, Color color)
     {
         var m = UiPlacement(box.Center);
-        var shape = image.Shape;
+        var shape = image.Shape is { } own && mirrored ? ShapeMirror.Of(own) : image.Shape;
         if (shape is null)
         {
             if (box.Width <= 0 || box.Height <= 0) return;
@@ -344,12 +344,12 @@ public sealed class SceneDrawer
         DrawShape(shape, m, color);
     }
 
-    private void DrawImageOutline(Image image, UiBox box, Outline outline, float shade, float alpha)
+    private void DrawImageOutline(Image image, UiBox box, bool mirrored, Outline outline, float shade, float alpha)
     {
         var w = outline.Width;
         var m = UiPlacement(box.Center);
         var color = Rgba32.From(Look(outline.Color, shade, alpha));
-        switch (image.Shape)
+        switch (image.Shape is { } own && mirrored ? ShapeMirror.Of(own) : image.Shape)
         {
             case null:
                 PutRoundedRect(box.Width + 2 * w, box.Height + 2 * w, image.CornerRadius > 0 ? image.CornerRadius + w : 0, m, color);
@@ -369,19 +369,20 @@ public sealed class SceneDrawer
         }
     }
 
-    private void DrawSlider(Slider slider, UiBox box, float shade, float alpha)
+    private void DrawSlider(Slider slider, UiBox box, bool mirrored, float shade, float alpha)
     {
         var h = box.Height;
         var trackH = MathF.Max(6, h * 0.28f);
         var knobR = h * 0.5f;
         var y = box.Center.Y;
-        var knobX = UiSystem.SliderXFor(slider, box, slider.Value);
+        var knobX = UiSystem.SliderXFor(slider, box, slider.Value, mirrored);
         var track = UiPlacement(new Vector2(box.Center.X, y));
         PutRoundedRect(box.Width, trackH, trackH / 2, track, Rgba32.From(Look(slider.TrackColor, shade, alpha)));
-        var fillW = knobX - box.X;
+        // the fill runs from the slider's start: the left, or on a mirrored one the right
+        var fillW = mirrored ? box.Right - knobX : knobX - box.X;
         if (fillW > 0.5f)
         {
-            var fill = UiPlacement(new Vector2(box.X + fillW / 2, y));
+            var fill = UiPlacement(new Vector2(mirrored ? box.Right - fillW / 2 : box.X + fillW / 2, y));
             PutRoundedRect(fillW, trackH, MathF.Min(trackH / 2, fillW / 2), fill, Rgba32.From(Look(slider.FillColor, shade, alpha)));
         }
         var knob = UiPlacement(new Vector2(knobX, y));

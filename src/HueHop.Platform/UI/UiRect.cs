@@ -20,16 +20,22 @@ public sealed class UiRect : Component
     /// <summary>Pixels added to the anchors' span.</summary>
     public Vector2 Size { get; set; }
 
-    /// <summary>The rectangle inside a parent rectangle.</summary>
-    public UiBox Resolve(UiBox parent)
+    /// <summary>Stands where its position says on a right-to-left screen too, with everything inside it: for a
+    /// box that follows another one's place on the screen (a focus frame), whose position is already mirrored.</summary>
+    public bool Unmirrored { get; set; }
+
+    /// <summary>The rectangle inside a parent rectangle; <paramref name="mirrored"/> on a right-to-left screen,
+    /// where left and right change places: the anchors and the offset across are read from the other side.</summary>
+    public UiBox Resolve(UiBox parent, bool mirrored = false)
     {
-        var minX = parent.X + AnchorMin.X * parent.Width;
+        var (fromX, toX, offsetX) = mirrored ? (1 - AnchorMax.X, 1 - AnchorMin.X, -Position.X) : (AnchorMin.X, AnchorMax.X, Position.X);
+        var minX = parent.X + fromX * parent.Width;
         var minY = parent.Y + AnchorMin.Y * parent.Height;
-        var maxX = parent.X + AnchorMax.X * parent.Width;
+        var maxX = parent.X + toX * parent.Width;
         var maxY = parent.Y + AnchorMax.Y * parent.Height;
         var w = maxX - minX + Size.X;
         var h = maxY - minY + Size.Y;
-        var cx = (minX + maxX) / 2 + Position.X;
+        var cx = (minX + maxX) / 2 + offsetX;
         var cy = (minY + maxY) / 2 + Position.Y;
         return new UiBox(cx - w / 2, cy - h / 2, w, h);
     }

@@ -49,6 +49,12 @@ public sealed class UiSystem
 
     internal void Remove(ClickSound sound) => _clickSounds.Remove(sound);
 
+    /// <summary>The screen reads right to left (Arabic, Hebrew): every box stands mirrored across its parent's
+    /// middle and its pictures are drawn mirrored, a slider runs from the right, and an arrow key bound to a button
+    /// is the one of the side it now stands on. Texts keep their own direction. Every screen gets it by being laid
+    /// out, the boxes keep their left-to-right positions; a box marked <see cref="UiRect.Unmirrored"/> keeps its side.</summary>
+    public bool RightToLeft { get; set; }
+
     /// <summary>The button that the arrow keys (or a gamepad's stick) moved the focus to; Space or Enter clicks it.
     /// Null while nothing has the focus: the pointer takes it away.</summary>
     public Button? Focused { get; private set; }
@@ -68,29 +74,33 @@ public sealed class UiSystem
         foreach (var canvas in _canvases)
         {
             if (!canvas.Object.ActiveInHierarchy || canvas.Object.Destroyed) continue;
-            Visit(canvas.Object, CanvasBox, 0);
+            Visit(canvas.Object, CanvasBox, 0, RightToLeft);
         }
         return _nodes;
     }
 
-    private void Visit(SceneObject obj, UiBox parent, int depth)
+    private void Visit(SceneObject obj, UiBox parent, int depth, bool mirrored)
     {
         var rect = obj.GetComponent<UiRect>();
-        var box = rect is null ? parent : rect.Resolve(parent);
-        _nodes.Add(new UiNode(obj, box, depth));
+        if (rect is { Unmirrored: true }) mirrored = false;
+        var box = rect is null ? parent : rect.Resolve(parent, mirrored);
+        _nodes.Add(new UiNode(obj, box, depth, mirrored));
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i].Object;
-            if (child.ActiveSelf && !child.Destroyed) Visit(child, box, depth + 1);
+            if (child.ActiveSelf && !child.Destroyed) Visit(child, box, depth + 1, mirrored);
         }
     }
 
     /// <summary>The rectangle of a shown user-interface object, or null when it is not laid out.</summary>
-    public UiBox? BoxOf(SceneObject obj)
+    public UiBox? BoxOf(SceneObject obj) => NodeOf(obj)?.Box;
+
+    /// <summary>The laid-out node of a shown user-interface object, or null when it is not laid out.</summary>
+    public UiNode? NodeOf(SceneObject obj)
     {
         foreach (var n in Layout())
-            if (n.Object == obj) return n.Box;
+            if (n.Object == obj) return n;
         return null;
     }
 
@@ -169,19 +179,20 @@ public sealed class UiSystem
         return null;
     }
 
-    /// <summary>The value a slider takes with the pointer at a canvas x.</summary>
-    public static float SliderValueAt(Slider slider, UiBox box, float x)
+    /// <summary>The value a slider takes with the pointer at a canvas x (a mirrored one runs from the right).</summary>
+    public static float SliderValueAt(Slider slider, UiBox box, float x, bool mirrored = false)
     {
         var t = box.Width <= 0 ? 0 : Math.Clamp((x - box.X) / box.Width, 0, 1);
+        if (mirrored) t = 1 - t;
         return slider.MinValue + (slider.MaxValue - slider.MinValue) * t;
     }
 
     /// <summary>The canvas x where a slider's knob stands for a value.</summary>
-    public static float SliderXFor(Slider slider, UiBox box, float value)
+    public static float SliderXFor(Slider slider, UiBox box, float value, bool mirrored = false)
     {
         var range = slider.MaxValue - slider.MinValue;
         var t = range == 0 ? 0 : Math.Clamp((value - slider.MinValue) / range, 0, 1);
-        return box.X + t * box.Width;
+        return mirrored ? box.Right - t * box.Width : box.X + t * box.Width;
     }
 
     internal void DeliverEvents()
@@ -250,9 +261,8 @@ public sealed class UiSystem
     private void Drag(Slider s, Vector2 p)
     {
         if (!s.Interactable || s.Object.Destroyed || !s.Object.ActiveInHierarchy) return;
-        var box = BoxOf(s.Object);
-        if (box is null) return;
-        Change(s, SliderValueAt(s, box.Value, p.X));
+        if (NodeOf(s.Object) is not { } node) return;
+        Change(s, SliderValueAt(s, node.Box, p.X, node.Mirrored));
     }
 
     private void Change(Slider s, float value)
@@ -326,7 +336,9 @@ public sealed class UiSystem
                 var step = (slider.MaxValue - slider.MinValue) * slider.KeyStep;
                 // to the next whole step that way, so the value reads round numbers however it was reached
                 var at = (slider.Value - slider.MinValue) / step;
-                var steps = key == Key.Left ? MathF.Ceiling(at - 1e-3f) - 1 : MathF.Floor(at + 1e-3f) + 1;
+                // the key moves the knob its way: on a mirrored slider, left is up
+                var down = (key == Key.Left) != (NodeOf(slider.Object)?.Mirrored ?? false);
+                var steps = down ? MathF.Ceiling(at - 1e-3f) - 1 : MathF.Floor(at + 1e-3f) + 1;
                 Change(slider, slider.MinValue + steps * step);
                 continue;
             }
@@ -347,7 +359,9 @@ public sealed class UiSystem
         for (var i = nodes.Count - 1; i >= 0; i--)
         {
             var obj = nodes[i].Object;
-            if (obj.GetComponent<Button>() is { Enabled: true, Interactable: true } b && Binds(b, key))
+            // a button bound to an arrow key answers the arrow of the side it stands on: mirrored, the other one
+            var asked = nodes[i].Mirrored ? key switch { Key.Left => Key.Right, Key.Right => Key.Left, _ => key } : key;
+            if (obj.GetComponent<Button>() is { Enabled: true, Interactable: true } b && Binds(b, asked))
             {
                 if (HitTest(nodes, nodes[i].Box.Center).Button != b) continue;
                 Click(b);

@@ -101,16 +101,19 @@ public sealed class HelpCardTests
         var page = e.Get<UiRect>(PageNames(scene)[1]);
         var home = page.Position;
 
-        Press(e, e.Get<Button>("RightHelpBtn").Shortcut);
-        Assert.Equal(side, Math.Sign(page.Position.X));
+        // the card stands mirrored on a right-to-left screen: its boxes keep their places, the screen shows them
+        // the other way round
+        var onScreen = e.Ui.RightToLeft ? -1 : 1;
+        Press(e, e.Ui.RightToLeft ? Key.Left : Key.Right);
+        Assert.Equal(side, onScreen * Math.Sign(page.Position.X));
         Assert.Equal(home.Y, page.Position.Y);
         // over the pause the game's time stands still; the page settles all the same
         for (var t = 0f; t < HelpPager.SlideTime; t += Frame) e.Step(Frame);
         Assert.Equal(home, page.Position);
 
         // back the other way, the page before comes from the other side
-        Press(e, e.Get<Button>("LeftHelpBtn").Shortcut);
-        Assert.Equal(-side, Math.Sign(e.Get<UiRect>(PageNames(scene)[0]).Position.X));
+        Press(e, e.Ui.RightToLeft ? Key.Right : Key.Left);
+        Assert.Equal(-side, onScreen * Math.Sign(e.Get<UiRect>(PageNames(scene)[0]).Position.X));
     }
 
     [Theory]
