@@ -11,6 +11,7 @@ public static class Program
         ["play"] = ("frame cost of play after many placed copies, against a bare Raylib drawing of the same picture", PlayBench.Run),
         ["start"] = ("time to the first frame of the run command's build, against a bare Raylib window", StartBench.Run),
         ["memory"] = ("resident memory on the menu and in a long game, and the bytes of a sleeping copy", MemoryBench.Run),
+        ["pace"] = ("game seconds per point of a player with perfect information, over many seeds", PaceBench.Run),
         ["styling"] = ("whole frame of the hair styling screen against a bare Raylib program drawing the same picture, and allocation", StylingBench.Run),
     };
 
