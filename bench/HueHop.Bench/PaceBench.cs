@@ -19,6 +19,9 @@ public static class PaceBench
         var early = new List<double>();
         var late = new List<double>();
         var lost = 0;
+        // the seconds each shape took, from the pickup that placed it to the pickup above it
+        var byShape = new List<double>[11];
+        for (var i = 0; i < byShape.Length; i++) byShape[i] = [];
         for (var s = firstSeed; s < firstSeed + seeds; s++)
         {
             var player = new PacePlayer(s);
@@ -29,10 +32,19 @@ public static class PaceBench
             if (t.Count >= 30) late.Add((t[29] - t[9]) / 20);
             if (player.Ended is not null) lost++;
             var gaps = new List<string>();
-            for (var i = 0; i < t.Count; i++) gaps.Add(F(t[i] - (i == 0 ? 0 : t[i - 1]), "0.0"));
+            for (var i = 0; i < t.Count; i++)
+            {
+                var took = t[i] - (i == 0 ? 0 : t[i - 1]);
+                gaps.Add(F(took, "0.0"));
+                byShape[i == 0 ? 0 : player.Shapes[i - 1]].Add(took);
+            }
             Console.WriteLine($"seed {s}: shapes {string.Join(' ', player.Shapes)}; seconds per point {string.Join(' ', gaps)}"
                 + (player.Ended is { } why ? $"; ended: {why}" : ""));
         }
+        var shapes = new List<string>();
+        for (var i = 0; i < byShape.Length; i++)
+            if (byShape[i].Count > 0) shapes.Add($"{(i == 0 ? "first" : i.ToString(CultureInfo.InvariantCulture))}:{F(Median(byShape[i]), "0.0")}x{byShape[i].Count}");
+        Console.WriteLine($"median seconds by shape (the first obstacle, then each template, with the count): {string.Join(' ', shapes)}");
         Console.WriteLine($"pace seeds={seeds} first_point_median_s={F(Median(first), "0.00")} per_point_1_10_median_s={F(Median(early), "0.00")} per_point_10_30_median_s={F(Median(late), "0.00")} ended_early={lost}");
         return 0;
     }

@@ -22,6 +22,11 @@ internal sealed class PacePlayer
     /// <summary>How long one point may take before the search gives up, in choices (20 s).</summary>
     private const int MaxChoices = 300;
 
+    private const float Margin = 0.02f;
+
+    /// <summary>Frames the game may take beyond the plan to see the touch of the changer.</summary>
+    private const int Late = 3;
+
     private const int Beam = 96;
     private const int Lanes = 20;
     private const float LaneGap = 40f;
@@ -38,6 +43,15 @@ internal sealed class PacePlayer
     private readonly Transform _camera;
     private readonly CameraFollow _follow;
     private readonly SceneObject _deadZone;
+    private readonly LastContact _contacts;
+
+    /// <summary>What the game's ball touched last, to tell why a plan failed in the game.</summary>
+    private sealed class LastContact : Component
+    {
+        public string Last = "";
+
+        public override void OnTriggerContact(Collider2D other) => Last = other.Object.Transform.Path + " " + other.Object.Tag + " at " + Transform.Position.Y;
+    }
 
     public PacePlayer(int seed)
     {
@@ -58,6 +72,7 @@ internal sealed class PacePlayer
         _camera = camera.Transform;
         _follow = camera.GetComponent<CameraFollow>()!;
         _deadZone = camera.Transform.Find("DeadZone")!.Object;
+        _contacts = _ball.Object.AddComponent(new LastContact());
         // the scene's first frame, before the player's first tap
         _game.Step(GameTime.FixedDelta);
     }
@@ -84,7 +99,8 @@ internal sealed class PacePlayer
                 return;
             }
             var taps = new HashSet<int>(plan.Taps);
-            for (var f = 0; f <= plan.Arrival; f++)
+            // the game may see the touch a frame after the sandbox did
+            for (var f = 0; f <= plan.Arrival + Late; f++)
             {
                 if (taps.Contains(f))
                 {
@@ -96,14 +112,14 @@ internal sealed class PacePlayer
                 if (!first || f >= plan.Taps[0]) frame++;
                 if (_game.Time.Scale == 0)
                 {
-                    Ended = $"the game ended at frame {frame} against the plan for point {p + 1}";
+                    Ended = $"the game ended at frame {frame} against the plan for point {p + 1} (frame {f} of {plan.Arrival}, {_ball.currentColor} ball touched {_contacts.Last})";
                     return;
                 }
                 if (_ball.score > p) break;
             }
             if (_ball.score != p + 1)
             {
-                Ended = $"the plan for point {p + 1} did not score in the game";
+                Ended = $"the plan for point {p + 1} did not score in the game (ball at {_ball.Object.Transform.Position}, last touched {_contacts.Last}, arrival {plan.Arrival}, taps {string.Join(',', plan.Taps)})";
                 return;
             }
             PointTimes.Add(frame * (double)GameTime.FixedDelta);
@@ -119,6 +135,7 @@ internal sealed class PacePlayer
         public string Colour = "";
         public bool Dead;
         public bool Reached;
+        public Transform? Pickup;
         public bool Waiting;
         public float CameraY;
         public List<int> Taps = [];
@@ -126,7 +143,8 @@ internal sealed class PacePlayer
         public override void OnTriggerContact(Collider2D other)
         {
             var tag = other.Object.Tag;
-            if (tag == "ColorChanger") Reached = true;
+            // the wider sandbox ball sees the changer early: it counts once the game's own ball would touch it
+            if (tag == "ColorChanger") Pickup = other.Transform;
             else if (tag != Colour) Dead = true;
         }
     }
@@ -179,7 +197,10 @@ internal sealed class PacePlayer
                 {
                     if (ball.Dead || ball.Reached) continue;
                     var y = ball.Transform.Position.Y;
-                    if (!ball.Waiting && y - _ball.Collider2dObj.Radius < ball.CameraY + deadTop) ball.Dead = true;
+                    if (ball.Pickup is { } changer
+                        && Vector2.Distance(changer.Position, ball.Transform.Position) < PlayTuning.BallRadius + PlayTuning.PickupRadius - 0.01f)
+                        ball.Reached = true;
+                    if (!ball.Waiting && y - _ball.Collider2dObj.Radius - Margin < ball.CameraY + deadTop) ball.Dead = true;
                     var goal = y + _follow.Offset;
                     if (goal > ball.CameraY) ball.CameraY += (goal - ball.CameraY) * easing;
                 }
@@ -232,7 +253,9 @@ internal sealed class PacePlayer
         obj.Transform.Position = position;
         // a ball that has not yet tapped rests on the start zone
         var rb = obj.AddComponent(new RigidBody2D { GravityScale = waiting ? 0 : gravityScale });
-        obj.AddComponent(new CircleCollider2D { Radius = PlayTuning.BallRadius, IsTrigger = true });
+        // a hair wider than the ball: a plan that grazes a piece by a rounding error in the sandbox may touch it in the
+        // game, whose pieces stand elsewhere in the world's floats
+        obj.AddComponent(new CircleCollider2D { Radius = PlayTuning.BallRadius + Margin, IsTrigger = true });
         var probe = obj.AddComponent(new Probe { Colour = colour, Taps = taps, Waiting = waiting, CameraY = cameraY });
         rb.Velocity = waiting ? Vector2.Zero : velocity;
         return probe;
