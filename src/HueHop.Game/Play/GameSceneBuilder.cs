@@ -70,6 +70,7 @@ public static class GameSceneBuilder
         // the ball's first audio source: the pickup sound, and the one that the sound switch turns on and off
         var pickupSound = ballObj.AddComponent(new AudioSource { Clip = "pickup.wav", Volume = 0.8f });
         var player = ballObj.AddComponent(new Player { jumpForce = PlayTuning.JumpSpeed * assist });
+        ballObj.AddComponent(new ObstacleMemory());
         var spawn = scene.Create("PlayerUpPos", ballObj);
         spawn.Transform.LocalPosition = new Vector2(0, PlayTuning.SpawnHeight);
         var jumpSound = scene.Create("JumpSound", ballObj).AddComponent(new AudioSource { Clip = "jump.wav", Volume = 0.5f });

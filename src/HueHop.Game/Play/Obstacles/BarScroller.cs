@@ -14,9 +14,12 @@ public sealed class BarScroller : Component
     /// <summary>Off for a row that should not speed up with the score.</summary>
     public bool FollowsDifficulty = true;
 
-    public override void OnFrame()
+    public override void OnFrame() => Advance(Engine.Time.Delta);
+
+    /// <summary>Slides the row as far as <paramref name="seconds"/> of its motion take it.</summary>
+    public void Advance(float seconds)
     {
-        var dx = Speed * Engine.Time.Delta;
+        var dx = Speed * seconds;
         if (dx == 0) return;
         var half = Period / 2;
         var children = Transform.Children;
@@ -25,8 +28,8 @@ public sealed class BarScroller : Component
             var t = children[i];
             var p = t.LocalPosition;
             var x = p.X + dx;
-            if (x > half) x -= Period;
-            else if (x < -half) x += Period;
+            while (x > half) x -= Period;
+            while (x < -half) x += Period;
             t.LocalPosition = new System.Numerics.Vector2(x, p.Y);
         }
     }

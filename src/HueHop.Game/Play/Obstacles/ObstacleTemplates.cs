@@ -30,7 +30,7 @@ public static class ObstacleTemplates
     public static void Fill(Scene scene, SceneObject root, int number)
     {
         root.AddComponent(new SleepBelowView());
-        root.AddComponent(new ObstacleDifficulty { Number = number });
+        var difficulty = root.AddComponent(new ObstacleDifficulty { Number = number });
         switch (number)
         {
             case 1:
@@ -44,6 +44,8 @@ public static class ObstacleTemplates
                 Ring(scene, "Outer", root, new Vector2(0, 0.25f), 2.9f, 3.2f, 55, Quarters);
                 Ring(scene, "Inner", root, new Vector2(0, 0.25f), 1.6f, 1.9f, -55, [Y, C, P, M]);
                 Pickup(scene, root, new Vector2(0, 5f));
+                // early in a game the inner ring turns alone
+                (difficulty.Extra, difficulty.EasyChangerY) = ("Outer", 3.4f);
                 break;
             case 3:
                 // a cross turning beside the ball's path: its arms sweep up across it
@@ -55,6 +57,8 @@ public static class ObstacleTemplates
                 BarRow(scene, "LowRow", root, -1.7f, 1.9f, 0);
                 BarRow(scene, "HighRow", root, 1.7f, -1.9f, 2);
                 Pickup(scene, root, new Vector2(0, 3.5f));
+                // early in a game the lower row slides alone
+                (difficulty.Extra, difficulty.EasyChangerY) = ("HighRow", 0.4f);
                 break;
             case 5:
             {
@@ -77,6 +81,8 @@ public static class ObstacleTemplates
                 Ring(scene, "Low", root, new Vector2(0, -1f), 1.5f, 1.8f, 90, Quarters);
                 Ring(scene, "High", root, new Vector2(0, 2.6f), 1.5f, 1.8f, -90, [P, M, Y, C]);
                 Pickup(scene, root, new Vector2(0, 6f));
+                // early in a game the lower ring turns alone
+                (difficulty.Extra, difficulty.EasyChangerY) = ("High", 2.2f);
                 break;
             case 8:
                 // twin crosses meshing like gears in the middle, mirror images of each other
@@ -94,6 +100,8 @@ public static class ObstacleTemplates
                 BarRow(scene, "Row", root, -2.1f, 2.2f, 1);
                 Ring(scene, "Ring", root, new Vector2(0, 3f), 1.6f, 1.9f, -95, Quarters);
                 Pickup(scene, root, new Vector2(0, 6.5f));
+                // early in a game the ring turns alone, where the row would be
+                (difficulty.Extra, difficulty.EasyChangerY, difficulty.EasyDrop) = ("Row", 6.1f, 3f);
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(number), number, "Obstacles are numbered 1 to 10.");

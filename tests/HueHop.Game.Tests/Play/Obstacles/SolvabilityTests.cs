@@ -24,45 +24,71 @@ public class SolvabilityTests
     private const float LaneGap = 30f;
     private const float StartBelow = 3.5f;
 
-    public static TheoryData<int, bool> Cases()
+    /// <summary>The forms a copy can take at the ends of its curve.</summary>
+    public enum Kind
     {
-        var data = new TheoryData<int, bool>();
+        /// <summary>At the start of a game: slow, roomy, and without the part only the whole shape has.</summary>
+        Start,
+
+        /// <summary>Drawn again right after itself at the start: the mirror image, further along its turn.</summary>
+        StartRepeated,
+
+        /// <summary>The easy form at the last score before the whole shape shows: its fastest.</summary>
+        LastEasy,
+
+        /// <summary>At the cap of the curve: fast, whole and as authored.</summary>
+        Cap,
+    }
+
+    public static TheoryData<int, Kind> Cases()
+    {
+        var data = new TheoryData<int, Kind>();
         for (var t = 1; t <= ObstacleTemplates.Count; t++)
         {
-            // at the start of a game (slow and roomy), and at the cap of the template's curve (fast, as authored)
-            data.Add(t, false);
-            data.Add(t, true);
+            data.Add(t, Kind.Start);
+            data.Add(t, Kind.StartRepeated);
+            if (Difficulty.For(t).WholeFrom > 0) data.Add(t, Kind.LastEasy);
+            data.Add(t, Kind.Cap);
         }
         return data;
     }
 
+    public static Difficulty.Form FormOf(int template, Kind kind) => kind switch
+    {
+        Kind.Start => Difficulty.Start(template),
+        Kind.StartRepeated => Difficulty.FormOf(template, 0, previous: template, previousMirrored: false, repeats: 2),
+        Kind.LastEasy => Difficulty.FormOf(template, Difficulty.For(template).WholeFrom - 1),
+        _ => Difficulty.Cap(template),
+    };
+
     [Theory]
     [MemberData(nameof(Cases))]
-    public void A_ball_of_every_colour_can_reach_the_pickup_of_every_obstacle(int template, bool atCap)
+    public void A_ball_of_every_colour_can_reach_the_pickup_of_every_obstacle(int template, Kind kind)
     {
         var tuning = BallTuning.FromPlayScene();
-        var curve = Difficulty.For(template);
-        var (speed, gap) = atCap ? (curve.CapSpeed, 1f) : (curve.StartSpeed, curve.StartGap);
+        var form = FormOf(template, kind);
         var failed = new ConcurrentBag<string>();
         Parallel.For(0, 4, c =>
         {
-            if (!Search(tuning, template, PlayTags.Colors[c], speed, gap, out _)) failed.Add(PlayTags.Colors[c]);
+            if (!Search(tuning, template, PlayTags.Colors[c], form, out _)) failed.Add(PlayTags.Colors[c]);
         });
-        Assert.True(failed.IsEmpty, $"no tap timing carries a ball of {string.Join(", ", failed)} through Colors{template} at speed {speed} and spacing {gap}");
+        Assert.True(failed.IsEmpty, $"no tap timing carries a ball of {string.Join(", ", failed)} through Colors{template} in the form {form}");
     }
 
     [Fact]
-    public void Every_curve_starts_gentle_and_keeps_rising_toward_its_cap()
+    public void Every_curve_keeps_rising_toward_its_cap_and_the_whole_shape_comes_later_than_the_first_points()
     {
         for (var t = 1; t <= ObstacleTemplates.Count; t++)
         {
             var c = Difficulty.For(t);
-            Assert.True(c.StartSpeed < 1f && c.StartGap >= 1f, $"Colors{t} starts gentler than authored");
+            Assert.True(c.StartGap >= 1f, $"Colors{t} starts no closer than authored");
             for (var s = 0; s < 300; s++)
             {
                 Assert.True(c.Speed(s + 1) > c.Speed(s) && c.Speed(s + 1) < c.CapSpeed, $"Colors{t} at {s}");
                 Assert.True(c.Gap(s + 1) <= c.Gap(s) && c.Gap(s + 1) >= 1f, $"Colors{t} at {s}");
             }
+            // a part left out of the easy form stays out for the first points of every game
+            Assert.True(c.WholeFrom == 0 || c.WholeFrom >= 5, $"Colors{t} shows its whole shape from {c.WholeFrom}");
         }
     }
 
@@ -71,8 +97,9 @@ public class SolvabilityTests
     {
         // the search must be able to fail: a full ring of one colour stops every ball of another
         var tuning = BallTuning.FromPlayScene();
-        Assert.False(Search(tuning, 0, PlayTags.Cyan, 1, 1, out _, closedRing: true));
-        Assert.True(Search(tuning, 0, PlayTags.Yellow, 1, 1, out var taps, closedRing: true));
+        var authored = new Difficulty.Form(1, 1, true, false, 0);
+        Assert.False(Search(tuning, 0, PlayTags.Cyan, authored, out _, closedRing: true));
+        Assert.True(Search(tuning, 0, PlayTags.Yellow, authored, out var taps, closedRing: true));
         Assert.NotEmpty(taps);
     }
 
@@ -99,7 +126,7 @@ public class SolvabilityTests
         }
     }
 
-    private static bool Search(BallTuning tuning, int template, string colour, float speed, float gap, out List<int> taps, bool closedRing = false)
+    private static bool Search(BallTuning tuning, int template, string colour, Difficulty.Form form, out List<int> taps, bool closedRing = false)
     {
         var engine = new TestEngine().Make();
         engine.Scenes.Register("Solve", s =>
@@ -124,7 +151,7 @@ public class SolvabilityTests
         for (var l = 0; l < Lanes; l++)
         {
             var copy = engine.Instantiate(source, new Vector2(l * LaneGap, 0));
-            SetDifficulty(copy, speed, gap);
+            SetDifficulty(copy, form);
             pickupY = copy.Transform.Find("ColorChanger")!.Position.Y;
         }
         var startY = -ObstacleTemplates.MaxDepth - StartBelow;
@@ -154,12 +181,12 @@ public class SolvabilityTests
         return false;
     }
 
-    /// <summary>Sets the copy's motion and spacing from outside, whatever game runs elsewhere.</summary>
-    private static void SetDifficulty(SceneObject copy, float speed, float gap)
+    /// <summary>Gives the copy its form from outside, whatever game runs elsewhere.</summary>
+    private static void SetDifficulty(SceneObject copy, Difficulty.Form form)
     {
         if (copy.GetComponent<ObstacleDifficulty>() is not { } difficulty) return;
         difficulty.FollowsDifficulty = false;
-        difficulty.Apply(speed, gap);
+        difficulty.Apply(form);
     }
 
     private static Probe MakeBall(Scene scene, BallTuning tuning, string colour, Vector2 position, Vector2 velocity, List<int> taps)
