@@ -25,7 +25,7 @@ public static class KeyBindings
     public static readonly string[] FocusLost = ["StopPannel"];
 
     /// <summary>Handlers whose buttons the player's pause key clicks (and a gamepad's Start): pause, and resume.</summary>
-    public static readonly string[] Pause = ["StopPannel", "SopPannelExit"];
+    public static readonly string[] Pause = ["StopPannel", "SopPannelExit", "ReplayPause"];
 
     /// <summary>Marks every button of a built scene (templates and hidden panels included), and gives the hop and
     /// pause controls the player's keys.</summary>

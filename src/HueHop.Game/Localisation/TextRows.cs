@@ -250,6 +250,15 @@ public static class TextRows
 
         /// <summary>the mark shown while a recorded game plays back (a label on a small badge: what is shown is a recording, not a live game): "Replay".</summary>
         public const int Replay = 79;
+
+        /// <summary>the replay's button that plays the recorded game again from its first moment (a button under a replay: back to the beginning of the recording): "From the start".</summary>
+        public const int FromStart = 80;
+
+        /// <summary>the replay's button that jumps a few seconds on in the recorded game (a button under a replay: jump forward in the recording, as a video player's skip): "Skip ahead".</summary>
+        public const int SkipAhead = 81;
+
+        /// <summary>the replay's switch that plays the recorded game twice as fast (a switch under a replay: play at double speed (the sign × as in 2×)): "2× speed".</summary>
+        public const int DoubleSpeed = 82;
     }
 
     /// <summary>Rows of the table "localgameplay".</summary>
@@ -496,5 +505,14 @@ public static class TextRows
 
         /// <summary>the mark shown while a recorded game plays back (a label on a small badge: what is shown is a recording, not a live game): "Replay".</summary>
         public const int Replay = 79;
+
+        /// <summary>the replay's button that plays the recorded game again from its first moment (a button under a replay: back to the beginning of the recording): "From the start".</summary>
+        public const int FromStart = 80;
+
+        /// <summary>the replay's button that jumps a few seconds on in the recorded game (a button under a replay: jump forward in the recording, as a video player's skip): "Skip ahead".</summary>
+        public const int SkipAhead = 81;
+
+        /// <summary>the replay's switch that plays the recorded game twice as fast (a switch under a replay: play at double speed (the sign × as in 2×)): "2× speed".</summary>
+        public const int DoubleSpeed = 82;
     }
 }

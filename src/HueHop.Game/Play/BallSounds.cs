@@ -1,3 +1,5 @@
+using HueHop.Game.Replays;
+
 namespace HueHop.Game.Play;
 
 /// <summary>The jump and game-over sounds. They sit on their own objects, so the ball's first audio source stays
@@ -25,7 +27,7 @@ public sealed class BallSounds : Component
         var shown = GameOverPanel.ActiveSelf;
         if (shown && !_overShown)
         {
-            var newBest = Ball is { GameOverSocre: > 0 } b && b.bestscore == b.GameOverSocre;
+            var newBest = Ball is { GameOverSocre: > 0 } b && b.bestscore == b.GameOverSocre && !ReplayPlayback.Watching(Engine);
             (newBest && Best is not null ? Best : Over).Play();
         }
         _overShown = shown;

@@ -1,4 +1,5 @@
 using HueHop.Game.Common;
+using HueHop.Game.Replays;
 
 namespace HueHop.Game.Play;
 
@@ -39,7 +40,8 @@ public sealed class FirstGameHint : Component
         for (var i = 0; i < Images.Length; i++) _imageColors[i] = Images[i].Color;
         _labelColors = new Color[Labels.Length];
         for (var i = 0; i < Labels.Length; i++) _labelColors[i] = Labels[i].Color;
-        Hint.SetActive(Engine.Settings.GetInt(SettingKeys.RuleLearnt) != 1);
+        // a replay is the same game whoever watches it: it never teaches
+        Hint.SetActive(!ReplayPlayback.Watching(Engine) && Engine.Settings.GetInt(SettingKeys.RuleLearnt) != 1);
     }
 
     public override void OnFrame()

@@ -40,6 +40,7 @@ public static class GameSceneBuilder
         // before anything is built: a game is played again from its seed alone
         // (a replay brings the seed it had, and the day's challenge the day's)
         var desk = ReplayDesk.For(scene.Engine);
+        var replayStart = desk.PendingStart;
         var replay = desk.TakePending();
         var chosen = desk.TakeNextSeed();
         var seed = replay?.Seed ?? chosen ?? scene.Engine.Random.Range(0, int.MaxValue - 1);
@@ -48,7 +49,7 @@ public static class GameSceneBuilder
         // rises as high and every gap lines up as before, only later; the time scale stays 1
         var assistPercent = replay?.Assist ?? PlayerChoices.AssistPercent(scene.Engine);
         var recorder = replay is null ? scene.Create("ReplayRecorder").AddComponent(new ReplayRecorder { Seed = seed, Assist = assistPercent }) : null;
-        var playback = replay is null ? null : scene.Create("ReplayPlayback").AddComponent(new ReplayPlayback { Replay = replay });
+        var playback = replay is null ? null : scene.Create("ReplayPlayback").AddComponent(new ReplayPlayback { Replay = replay, StartFrame = replayStart });
         var assist = assistPercent / 100f;
 
         // --- the world ---
@@ -368,6 +369,12 @@ public static class GameSceneBuilder
             tapArea.OnTap = [];
             pauseButton.Object.SetActive(false);
             ReplayMark(scene, hud, texts, playback);
+            ReplayControls.Build(scene, hud, texts, playback, gameoverPannel);
+            // the recording is the same game whoever watches it: no "Tap to start" for a viewer who cannot tap, and
+            // no best on its card, which would be the viewer's own
+            startHint.SetActive(false);
+            local.BestScoreText.Object.SetActive(false);
+            bestScore.Object.SetActive(false);
         }
         KeyBindings.Apply(scene);
         ChoicesInForce.Add(scene);

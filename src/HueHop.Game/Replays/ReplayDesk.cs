@@ -46,10 +46,15 @@ public sealed class ReplayDesk
         return seed;
     }
 
+    /// <summary>The frame the pending replay opens at: 0, its start, unless the card's Watch asked for its last
+    /// seconds; taken (and put back to 0) with it.</summary>
+    public int PendingStart { get; set; }
+
     public GameReplay? TakePending()
     {
         var replay = Pending;
         Pending = null;
+        PendingStart = 0;
         return replay;
     }
 

@@ -71,13 +71,15 @@ public sealed class ReplayRecorder : Component, IFrameHook
         _hops[_hopCount++] = _frames;
     }
 
-    /// <summary>The card's Watch: plays this game back.</summary>
+    /// <summary>The card's Watch: plays this game back, from its last seconds.</summary>
     public void Watch()
     {
         // a W pressed in the very frame of the loss comes before this frame's look at the card
         Finish();
         if (Recorded is null) return;
-        ReplayDesk.For(Engine).Pending = Recorded;
+        var desk = ReplayDesk.For(Engine);
+        desk.Pending = Recorded;
+        desk.PendingStart = ReplayPlayback.WatchFrame(Recorded);
         Engine.Scenes.Load(GameSceneBuilder.Name);
     }
 

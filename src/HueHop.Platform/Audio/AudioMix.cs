@@ -19,6 +19,10 @@ public sealed class AudioMix
         set => Change(ref _effects, value);
     }
 
+    /// <summary>While set, no effect starts (the music plays on): a replay racing ahead to a later moment is not
+    /// heard.</summary>
+    public bool EffectsHeld { get; set; }
+
     /// <summary>Grows with every change, so a playing source can tell that its level moved.</summary>
     public int Version { get; private set; }
 

@@ -40,6 +40,7 @@ public sealed class AudioSource : Component
     public void Play()
     {
         if (!Enabled || Clip is null || Object is null || !Object.ActiveInHierarchy) return;
+        if (Channel == AudioChannel.Effects && Engine.Mix.EffectsHeld) return;
         Stop();
         PlayCount++;
         _mixVersion = Engine.Mix.Version;

@@ -91,10 +91,29 @@ public sealed class Engine
     public void Step(float realDelta, IInputSource? input = null)
     {
         Input.BeginFrame(input);
+        RunFrame(realDelta);
+        // a playback racing ahead or playing fast runs more of its frames before this one is shown, with no new input
+        for (var frames = 1; frames < MaxFramesPerStep && FrameHook is { } hook && hook.WantsAnotherFrame(frames); frames++)
+        {
+            Input.HoldFrame();
+            RunFrame(realDelta);
+        }
+    }
+
+    /// <summary>The most frames one step of the host runs, however far a playback wants to race.</summary>
+    public const int MaxFramesPerStep = 100_000;
+
+    private void RunFrame(float realDelta)
+    {
         // what the settings writer learnt behind the frames (its log lines, another copy's saves)
         Settings.TakeNews();
-        if (FrameHook is { } hook) realDelta = hook.FrameTime(realDelta, Time.Scale);
-        var steps = Time.Advance(realDelta);
+        var hold = false;
+        if (FrameHook is { } hook)
+        {
+            realDelta = hook.FrameTime(realDelta, Time.Scale);
+            hold = hook.HoldsFrame;
+        }
+        var steps = Time.Advance(realDelta, hold);
         Ads.Update(Time.UnscaledDelta);
         for (var i = 0; i < steps; i++)
         {
@@ -280,6 +299,7 @@ public sealed class Engine
         // a recording or a playback, and the keys it held, end with their scene
         FrameHook = null;
         Settings.HeldKeys = null;
+        Mix.EffectsHeld = false;
         var scene = Scenes.Build(name);
         ActiveScene = scene;
         Physics.SceneLoaded();

@@ -42,14 +42,18 @@ public sealed class GameTime
     public void RestartSteps() => _accumulator = 0;
 
     /// <summary>Advances by one frame of real time and returns how many fixed steps are due.</summary>
-    public int Advance(float realDelta)
+    public int Advance(float realDelta) => Advance(realDelta, hold: false);
+
+    /// <summary>Advances by one frame of real time; a held frame lets no game time pass (as a time scale of 0 would,
+    /// without touching the scale).</summary>
+    public int Advance(float realDelta, bool hold)
     {
         if (realDelta < 0 || float.IsNaN(realDelta)) realDelta = 0;
         if (realDelta > MaxFrameDelta) realDelta = MaxFrameDelta;
         Frame++;
         UnscaledDelta = realDelta;
         UnscaledTotal += realDelta;
-        Delta = realDelta * _scale;
+        Delta = hold ? 0 : realDelta * _scale;
         Total += Delta;
         _accumulator += Delta;
         var steps = 0;

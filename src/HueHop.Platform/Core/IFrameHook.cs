@@ -8,6 +8,15 @@ public interface IFrameHook
     /// <summary>The real seconds this frame advances by, given the host's and the time scale it runs at.</summary>
     float FrameTime(float realDelta, float timeScale);
 
+    /// <summary>Asked right after <see cref="FrameTime"/>: whether game time stands still in this frame (a playback
+    /// paused, or in slow motion between two of its frames). Real time runs on, so effects keep moving.</summary>
+    bool HoldsFrame => false;
+
+    /// <summary>Asked after each frame: whether the engine runs another one at once, before this one is shown (a
+    /// playback racing ahead to a later moment, or playing fast); <paramref name="framesThisStep"/> counts the
+    /// frames of the host's step so far.</summary>
+    bool WantsAnotherFrame(int framesThisStep) => false;
+
     /// <summary>After physics and contacts, before the user-interface events of the frame.</summary>
     void BeforeEvents();
 }

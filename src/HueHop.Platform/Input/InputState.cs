@@ -25,6 +25,14 @@ public sealed class InputState
     /// <summary>The device back key (Escape) was released in this frame: true in exactly one frame per release.</summary>
     public bool BackKeyReleased => KeyReleased(Key.Escape);
 
+    /// <summary>A frame run at once after another, within one frame of the host (a replay racing ahead): what is
+    /// held stays held, and nothing is pressed or released again.</summary>
+    internal void HoldFrame()
+    {
+        _pointerBefore = _now.PointerDown;
+        Array.Copy(_now.Keys, _before, _before.Length);
+    }
+
     internal void BeginFrame(IInputSource? source)
     {
         _pointerBefore = _now.PointerDown;

@@ -169,6 +169,121 @@ public class ReplayTests
         Assert.Equal("MainScene", w.Engine.ActiveScene!.Name);
     }
 
+    /// <summary>A game of more than five seconds: the ball rests on its start for seven, then hops once into its end.</summary>
+    private static GameReplay LongGame(int seed = 2) => Record(seed, [420], irregular: false).Replay;
+
+    /// <summary>Steps a replay on until its card shows, counting the window's frames.</summary>
+    private static int PlayOn(PlayWorld w, float frameTime = PlayWorld.Frame, int limit = 20000)
+    {
+        var steps = 0;
+        while (!w.Find("gameoverPannel").ActiveSelf)
+        {
+            Assert.True(++steps < limit, "the replay ends");
+            w.Engine.Step(frameTime);
+        }
+        return steps;
+    }
+
+    [Fact]
+    public void Watch_opens_at_the_last_five_seconds_unheard_and_ends_on_the_same_frame_as_the_game()
+    {
+        var (w, recorded) = Record(2, [420], irregular: false);
+        Assert.True(recorded.LossFrame > 420 + 30, "the game lasts more than seven seconds");
+        w.Step(60);
+        w.Find("WatchButton").GetComponent<Button>()!.OnClick[0]();
+        var heardBefore = w.Audio.Played.Count;
+        w.Step();
+        var playback = w.Find("ReplayPlayback").GetComponent<ReplayPlayback>()!;
+        // it raced to five seconds before the loss within the first frame, and nothing of the race was heard
+        Assert.Equal(recorded.LossFrame - 300, ReplayPlayback.WatchFrame(recorded));
+        Assert.InRange(playback.Frames, recorded.LossFrame - 300, recorded.LossFrame - 299);
+        Assert.DoesNotContain("jump.wav", w.Audio.Played.Skip(heardBefore));
+        PlayOn(w);
+        Assert.Equal(recorded.LossFrame, playback.LossFrame);
+        Assert.Contains("jump.wav", w.Audio.Played.Skip(heardBefore));
+        Assert.Empty(w.ErrorLines());
+    }
+
+    [Fact]
+    public void The_last_second_plays_in_slow_motion_and_a_short_game_opens_at_its_start()
+    {
+        var recorded = LongGame();
+        var desk = new Dictionary<string, int>();
+        var w = PlayWorld.Start(desk, seed: 999, replay: recorded);
+        var playback = w.Find("ReplayPlayback").GetComponent<ReplayPlayback>()!;
+        var fullSpeed = recorded.LossFrame - 60 - 1;
+        while (playback.Frames < fullSpeed) w.Step();
+        // the second before the loss is 60 frames of the game, played over more than twice as many of the window
+        var slow = PlayOn(w);
+        Assert.InRange(slow, 130, 200);
+        Assert.Equal(recorded.LossFrame, playback.LossFrame);
+        // a game shorter than five seconds is watched whole
+        var (_, short_) = Record(1, [1, 20, 40], irregular: false);
+        Assert.True(short_.LossFrame < 300);
+        Assert.Equal(0, ReplayPlayback.WatchFrame(short_));
+    }
+
+    [Fact]
+    public void Pause_double_speed_skip_and_from_the_start_change_only_when_the_frames_show_never_the_game()
+    {
+        var recorded = RecordScoring(1, irregular: true).Replay;
+        var w = PlayWorld.Start([], seed: 999, replay: recorded);
+        var playback = w.Find("ReplayPlayback").GetComponent<ReplayPlayback>()!;
+        w.Step(20);
+        var at = playback.Frames;
+        var ball = w.Player.Object.Transform.Position;
+        // paused: the game stands still, however many frames the window shows
+        w.PressAndRelease(Key.P);
+        Assert.True(playback.Paused);
+        w.Step(40);
+        Assert.Equal(at + 1, playback.Frames);
+        Assert.Equal(ball.Y, w.Player.Object.Transform.Position.Y, 0.3f);
+        w.Find("ReplayPauseButton").GetComponent<Button>()!.OnClick[0]();
+        // twice the speed: two seconds of the game a second of the window, whatever the game's own frame times
+        w.PressAndRelease(Key.D2);
+        Assert.True(playback.Fast);
+        var clock = new ReplayClock(recorded);
+        var before = clock.SecondsAt(playback.Frames);
+        w.Step(30);
+        Assert.Equal(1.0, clock.SecondsAt(playback.Frames) - before, 0.05);
+        w.PressAndRelease(Key.D2);
+        // from the start: the game built again, at its first frame
+        w.PressAndRelease(Key.Home);
+        playback = w.Find("ReplayPlayback").GetComponent<ReplayPlayback>()!;
+        Assert.InRange(playback.Frames, 0, 2);
+        // a skip goes five seconds on, but stops short of the slow motion before the loss
+        var from = clock.SecondsAt(playback.Frames);
+        w.PressAndRelease(Key.F);
+        var skipped = Math.Min(from + ReplayPlayback.SkipBy, clock.Length - ReplayPlayback.SlowFor);
+        Assert.Equal(skipped, clock.SecondsAt(playback.Frames), 0.1);
+        PlayOn(w);
+        Assert.Equal(recorded.LossFrame, playback.LossFrame);
+        Assert.Equal(recorded.Score, w.Player.score);
+        // the controls step aside for the card
+        Assert.False(w.Find("ReplayPauseButton").ActiveInHierarchy);
+        Assert.Empty(w.ErrorLines());
+    }
+
+    [Fact]
+    public void A_replay_on_a_fresh_settings_file_shows_neither_the_first_games_hint_nor_a_new_best()
+    {
+        var recorded = RecordScoring(1, irregular: false).Replay;
+        Assert.True(recorded.Score >= 1);
+        var w = PlayWorld.Start([], seed: 999, replay: recorded);
+        w.Step();
+        Assert.False(w.Find("RuleHint").ActiveSelf);
+        Assert.False(w.Find("StartPointObj").ActiveSelf);
+        PlayOn(w);
+        w.Step(200);
+        Assert.True(w.Find("GameOverText").ActiveInHierarchy);
+        Assert.False(w.Find("NewBestText").ActiveInHierarchy);
+        Assert.False(w.Find("NewBestBadge").ActiveInHierarchy);
+        Assert.False(w.Find("GameOverBestScoreText").ActiveInHierarchy);
+        Assert.False(w.Find("NewBestCue").GetComponent<HueHop.Game.Play.Feel.NewBestCue>()!.Passed);
+        Assert.DoesNotContain("newbest.wav", w.Audio.Played);
+        Assert.Contains("gameover.wav", w.Audio.Played);
+    }
+
     public static TheoryData<string, string> Refused => new()
     {
         { "", "not a Hue Hop replay" },

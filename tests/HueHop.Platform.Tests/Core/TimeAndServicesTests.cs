@@ -118,3 +118,67 @@ public sealed class TimeAndServicesTests : IDisposable
         Assert.Equal(Enumerable.Range(1, 10), seen.Order());
     }
 }
+
+/// <summary>A recording's hook may hold game time still for a frame, and may have the engine run more frames at once
+/// before the host shows one: held frames step no physics and move no scaled time, and the frames run at once see
+/// no press or release of their own.</summary>
+public sealed class FrameHookTests
+{
+    private sealed class Hook : IFrameHook
+    {
+        public bool Hold;
+        public int Extra;
+        public int Frames { get; set; }
+
+        public float FrameTime(float realDelta, float timeScale)
+        {
+            Frames++;
+            return realDelta;
+        }
+
+        public bool HoldsFrame => Hold;
+
+        public bool WantsAnotherFrame(int framesThisStep) => framesThisStep <= Extra;
+
+        public void BeforeEvents() { }
+    }
+
+    private sealed class Presses : Component
+    {
+        public int Pressed;
+        public int Released;
+        public float Scaled;
+        public float Unscaled;
+
+        public override void OnFrame()
+        {
+            if (Engine.Input.KeyPressed(Key.P)) Pressed++;
+            if (Engine.Input.KeyReleased(Key.P)) Released++;
+            Scaled += Engine.Time.Delta;
+            Unscaled += Engine.Time.UnscaledDelta;
+        }
+    }
+
+    [Theory]
+    [InlineData(false, 0, 1, 1)]
+    [InlineData(false, 3, 4, 4)]
+    [InlineData(true, 0, 0, 1)]
+    [InlineData(true, 2, 0, 3)]
+    public void Held_frames_let_no_game_time_pass_and_frames_run_at_once_see_one_press(bool hold, int extra, int scaledFrames, int frames)
+    {
+        var engine = new Engine();
+        Presses presses = null!;
+        engine.Scenes.Register("S", s => presses = s.Create("P").AddComponent(new Presses()));
+        engine.Start("S");
+        var hook = new Hook { Hold = hold, Extra = extra };
+        engine.FrameHook = hook;
+        engine.Step(1f / 60, new PointerAt(default, false, Key.P));
+        Assert.Equal(frames, hook.Frames);
+        Assert.Equal(1, presses.Pressed);
+        Assert.Equal(0, presses.Released);
+        Assert.Equal(scaledFrames / 60f, presses.Scaled, 5);
+        Assert.Equal(frames / 60f, presses.Unscaled, 5);
+        engine.Step(1f / 60, new PointerAt(default, false));
+        Assert.Equal(1, presses.Released);
+    }
+}

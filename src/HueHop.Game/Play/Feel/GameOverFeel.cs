@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using HueHop.Game.Common;
+using HueHop.Game.Replays;
 
 namespace HueHop.Game.Play.Feel;
 
@@ -166,7 +167,7 @@ public sealed class GameOverFeel : Component
         Card.Position = new Vector2(Card.Position.X, _cardFrom);
         Dim.Color = Dim.Color.WithAlpha(0);
 
-        _newBest = Ball.GameOverSocre > 0 && Ball.bestscore == Ball.GameOverSocre;
+        _newBest = !ReplayPlayback.Watching(Engine) && Ball.GameOverSocre > 0 && Ball.bestscore == Ball.GameOverSocre;
         _badgeBurst = false;
         _countTime = Math.Clamp(0.25f + 0.05f * Ball.GameOverSocre, 0.25f, 1.1f);
         _counted = -1;

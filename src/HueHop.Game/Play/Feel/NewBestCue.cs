@@ -1,6 +1,7 @@
 using System.Numerics;
 using HueHop.Game.Ads;
 using HueHop.Game.Common;
+using HueHop.Game.Replays;
 
 namespace HueHop.Game.Play.Feel;
 
@@ -37,7 +38,8 @@ public sealed class NewBestCue : Component
 
     public override void OnBegin()
     {
-        ToBeat = Engine.Settings.GetInt(SettingKeys.BestScore);
+        // a replay beats no one's best: the watcher's best is not the game's
+        ToBeat = ReplayPlayback.Watching(Engine) ? 0 : Engine.Settings.GetInt(SettingKeys.BestScore);
         _rect = Line.Object.GetComponent<UiRect>()!;
         _color = Line.Color;
         Line.Object.SetActive(false);
