@@ -38,7 +38,7 @@ public sealed class ReplayRunTests
             Settings = new Dictionary<string, int> { ["score"] = 9, ["bestscore"] = 0 },
             ExtraArgs = ["--replay", file],
             Script = "wait 40\nscreenshot replay.png\ndump playing.json\n"
-                + $"wait {loss + 60 - 40}\ndump replayed.json\nquit\n",
+                + $"wait {loss + 200 - 40}\ndump replayed.json\nquit\n",
         });
         var playing = replayed.Dump("playing.json");
         Assert.Equal("GameScene", playing.Scene);
@@ -56,6 +56,38 @@ public sealed class ReplayRunTests
         var shot = replayed.Screenshot("replay.png");
         var row = HueHop.Game.Ads.BannerSpace.Bottom + 95;
         Assert.True(shot.AtCanvas(860, row + 42).DistanceTo(Rgba.From(HueHop.Game.Common.Palette.Pink)) < 40, shot.AtCanvas(860, row + 42).ToString());
+    }
+
+    [Fact]
+    public void Watch_on_the_card_opens_the_game_at_its_last_five_seconds_with_the_replays_controls()
+    {
+        // the ball rests on its start for seven seconds, then one hop ends the game
+        var r = GameProcess.RunOk(new GameArgs
+        {
+            Scene = "GameScene",
+            Seed = Seed,
+            Settings = new Dictionary<string, int> { ["bestscore"] = 0 },
+            Script = "wait 420\ntap 540 1200\nwait 300\ndump over.json\npress WatchButton\nwait 2\ndump watching.json\nscreenshot watching.png\n"
+                + "key P\nwait 30\ndump paused.json\nquit\n",
+        });
+        Assert.True(r.Dump("over.json").Find("gameoverPannel").Active);
+        var text = File.ReadAllText(r.PathOf(ReplayDesk.LastFile));
+        var lossFrame = int.Parse(text.Split('\n').First(l => l.StartsWith("loss ", StringComparison.Ordinal))[5..], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(lossFrame > 420, text);
+        var watching = r.Dump("watching.json");
+        var playback = watching.Find("ReplayPlayback");
+        // five seconds of steady frames before the loss: 300 of them
+        Assert.Equal(lossFrame - 300, playback.Field("ReplayPlayback", "StartFrame").GetInt32());
+        Assert.InRange(playback.Field("ReplayPlayback", "Progress").GetSingle(), (lossFrame - 300f) / lossFrame, (lossFrame - 296f) / lossFrame);
+        foreach (var name in (string[])["ReplayFromStartButton", "ReplayPauseButton", "ReplaySkipButton", "ReplayFastButton", "ReplayProgress"])
+            Assert.True(watching.Find(name).ActiveInHierarchy, name);
+        Assert.False(watching.Find("gameoverPannel").Active);
+        var paused = r.Dump("paused.json").Find("ReplayPlayback");
+        Assert.True(paused.Field("ReplayPlayback", "Paused").GetBoolean());
+        Assert.Equal(0, paused.Field("ReplayPlayback", "Speed").GetSingle());
+        // the progress bar's fill, in the replay's pink, a little way along the track
+        var shot = r.Screenshot("watching.png");
+        Assert.True(shot.AtCanvas(120, 1668).DistanceTo(Rgba.From(HueHop.Game.Common.Palette.Pink)) < 40, shot.AtCanvas(120, 1668).ToString());
     }
 
     [Theory]

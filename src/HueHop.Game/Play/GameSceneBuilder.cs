@@ -385,14 +385,15 @@ public static class GameSceneBuilder
     /// Escape, leaves the replay for the menu.</summary>
     private static void ReplayMark(Scene scene, SceneObject hud, SceneTexts texts, ReplayPlayback playback)
     {
-        var mark = SceneKit.Button(scene, "ReplayMark", hud, new Vector2(-190, ScoreRow), new Vector2(320, 110), Palette.Pink, 55, playback.Leave);
+        // wide enough for the longest of the thirty words beside its cross
+        var mark = SceneKit.Button(scene, "ReplayMark", hud, new Vector2(-230, ScoreRow), new Vector2(400, 110), Palette.Pink, 55, playback.Leave);
         var rect = mark.Object.GetComponent<UiRect>()!;
         rect.AnchorMin = rect.AnchorMax = SceneKit.TopRight;
         mark.AnswersBack = true;
-        var word = texts.Add(SceneKit.Label(scene, "ReplayMarkText", mark.Object, "Replay", new Vector2(-30, 0), new Vector2(220, 90), 46,
+        var word = texts.Add(SceneKit.Label(scene, "ReplayMarkText", mark.Object, "Replay", new Vector2(-40, 0), new Vector2(290, 90), 46,
             Palette.Background, bold: true), TextRows.PlayTable.Replay);
         word.ShrinkToFit = true;
-        var cross = SceneKit.Box(scene, "Leave", mark.Object, new Vector2(115, 0), new Vector2(56, 56));
+        var cross = SceneKit.Box(scene, "Leave", mark.Object, new Vector2(150, 0), new Vector2(56, 56));
         CrossIcon(cross, Palette.Background);
     }
 

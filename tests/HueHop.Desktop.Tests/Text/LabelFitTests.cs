@@ -38,7 +38,7 @@ public sealed class LabelFitTests(ShippedFonts fonts) : IClassFixture<ShippedFon
     public static TheoryData<string, int> Cases()
     {
         var cases = new TheoryData<string, int>();
-        foreach (var scene in new[] { MainSceneBuilder.Name, GameSceneBuilder.Name, StylingSceneBuilder.Name })
+        foreach (var scene in new[] { MainSceneBuilder.Name, GameSceneBuilder.Name, StylingSceneBuilder.Name, Replay })
             for (var code = 1; code <= LanguageCodes.Count; code++) cases.Add(scene, code);
         return cases;
     }
@@ -157,9 +157,21 @@ public sealed class LabelFitTests(ShippedFonts fonts) : IClassFixture<ShippedFon
     };
 
     /// <summary>A scene begun in a language, with its labels set; nothing is drawn.</summary>
+    /// <summary>The play scene playing a game back, with the replay's own controls.</summary>
+    private const string Replay = "GameScene replay";
+
     private static Engine Scene(string name, int code)
     {
-        var engine = new TestEngine { Stored = new() { [SettingKeys.LanguageStats] = code } }.Start(name);
+        var test = new TestEngine { Stored = new() { [SettingKeys.LanguageStats] = code } };
+        if (name != Replay) return Step(test.Start(name));
+        var engine = test.Make();
+        HueHop.Game.Replays.ReplayDesk.For(engine).Pending = new HueHop.Game.Replays.GameReplay { Seed = 1, LossFrame = 600, Times = [(1f / 60f, 600)] };
+        engine.Start(GameSceneBuilder.Name);
+        return Step(engine);
+    }
+
+    private static Engine Step(Engine engine)
+    {
         engine.Step(1f / 60f);
         return engine;
     }
