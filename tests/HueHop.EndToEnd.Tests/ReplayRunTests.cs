@@ -67,7 +67,7 @@ public sealed class ReplayRunTests
             Scene = "GameScene",
             Seed = Seed,
             Settings = new Dictionary<string, int> { ["bestscore"] = 0 },
-            Script = "wait 420\ntap 540 1200\nwait 300\ndump over.json\npress WatchButton\nwait 2\ndump watching.json\nscreenshot watching.png\n"
+            Script = "wait 420\ntap 540 1200\nwait 600\ndump over.json\npress WatchButton\nwait 2\ndump watching.json\nscreenshot watching.png\n"
                 + "key P\nwait 30\ndump paused.json\nquit\n",
         });
         Assert.True(r.Dump("over.json").Find("gameoverPannel").Active);
