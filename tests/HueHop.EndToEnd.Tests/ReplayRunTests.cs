@@ -61,13 +61,13 @@ public sealed class ReplayRunTests
     [Fact]
     public void Watch_on_the_card_opens_the_game_at_its_last_five_seconds_with_the_replays_controls()
     {
-        // the ball rests on its start for seven seconds, then one hop ends the game
+        // from the menu, as a player comes to a game: the ball rests on its start for seven seconds, then one hop
+        // ends the game
         var r = GameProcess.RunOk(new GameArgs
         {
-            Scene = "GameScene",
             Seed = Seed,
             Settings = new Dictionary<string, int> { ["bestscore"] = 0 },
-            Script = "wait 420\ntap 540 1200\nwait 600\ndump over.json\npress WatchButton\nwait 2\ndump watching.json\nscreenshot watching.png\n"
+            Script = "wait 2\npress GameStart\nwait 420\ntap 540 1200\nwait 600\ndump over.json\npress WatchButton\nwait 2\ndump watching.json\nscreenshot watching.png\n"
                 + "key P\nwait 30\ndump paused.json\nquit\n",
         });
         Assert.True(r.Dump("over.json").Find("gameoverPannel").Active);

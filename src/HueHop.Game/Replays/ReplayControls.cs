@@ -53,8 +53,6 @@ public static class ReplayControls
         var fast = Control(scene, box, texts, "ReplayFastButton", 390, playback.ReplayFast, Key.D2, TextRows.PlayTable.DoubleSpeed, "2× speed",
             icon => SceneKit.Label(scene, "Times", icon, "2×", Vector2.Zero, new Vector2(Diameter, 80), 54, Palette.Text, bold: true));
 
-        var order = ReadingOrder.For(scene, TextRows.PlayTable.Table);
-        order.Mirror(track.Object.GetComponent<UiRect>()!);
         return box.AddComponent(new ReplayBar
         {
             Playback = playback,
