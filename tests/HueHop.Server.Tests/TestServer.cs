@@ -36,7 +36,7 @@ public sealed class TestServer : IAsyncDisposable
     {
         folder = null;
         var options = new ServerOptions { Listen = "http://127.0.0.1:0", Workers = 2, Poll = TimeSpan.FromMilliseconds(50) };
-        if (store == "postgres") options.Database = Postgres.Shared.NewDatabase();
+        if (store == "postgres") options.Database = HueHop.TestKit.PostgresCluster.Shared.NewDatabase();
         else options.DataFolder = folder = Directory.CreateTempSubdirectory("huehop-server-").FullName;
         return options;
     }

@@ -29,7 +29,8 @@ public static class GameRecorder
     /// <summary>A game that keeps the ball in the air where it started for <paramref name="frames"/> frames (a hop
     /// whenever it falls), and then lets it fall: a long game of no points, different for every seed.</summary>
     public static GameReplay Hover(int seed, int frames, int? gameSeed = null) =>
-        Play(seed, (frame, ball) => frame < frames && (frame == 1 || ball.rb.Velocity.Y < -ball.jumpForce), gameSeed);
+        Play(seed, (frame, ball) => frame < frames
+            && (frame == 1 || (ball.rb.Velocity.Y < 0 && ball.Object.Transform.LocalPosition.Y < GameSceneBuilder.BallStart.Y + 0.5f)), gameSeed);
 
     private const int Block = 6;
 

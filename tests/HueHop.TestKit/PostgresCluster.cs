@@ -1,24 +1,25 @@
 using System.Diagnostics;
 
-namespace HueHop.Server.Tests;
+namespace HueHop.TestKit;
 
 /// <summary>
-/// A real PostgreSQL server for the tests: a throwaway cluster made with initdb in a temporary folder, listening only
-/// on a Unix socket in that folder, started once for the test run and stopped when it ends. PostgreSQL refuses to
-/// run as root, so as root the cluster belongs to the user "nobody". Each test gets a database of its own.
+/// A real PostgreSQL server for the server's tests and its bench: a throwaway cluster made with initdb in a temporary
+/// folder, listening only on a Unix socket in that folder, started once for the process and stopped when it ends.
+/// PostgreSQL refuses to run as root, so as root the cluster belongs to the user "nobody". Each test gets a database
+/// of its own.
 /// </summary>
-public sealed class Postgres
+public sealed class PostgresCluster
 {
-    private static readonly Lazy<Postgres> Cluster = new(() => new Postgres());
+    private static readonly Lazy<PostgresCluster> Cluster = new(() => new PostgresCluster());
     private static int _databases;
 
     private readonly string _folder;
     private readonly string _bin;
     private readonly string? _runAs;
 
-    public static Postgres Shared => Cluster.Value;
+    public static PostgresCluster Shared => Cluster.Value;
 
-    private Postgres()
+    private PostgresCluster(int maxConnections = 400)
     {
         _bin = FindBin() ?? throw new InvalidOperationException(
             "PostgreSQL's initdb was not found under /usr/lib/postgresql/*/bin: install the postgresql package (scripts/test does)");
@@ -28,7 +29,7 @@ public sealed class Postgres
         var data = Path.Combine(_folder, "data");
         Run(Path.Combine(_bin, "initdb"), _runAs, "-D", data, "-U", "huehop", "--auth=trust", "-E", "UTF8", "--no-sync", "--locale=C");
         Run(Path.Combine(_bin, "pg_ctl"), _runAs, "-D", data, "-l", Path.Combine(_folder, "log.txt"), "-w", "-t", "120", "start",
-            "-o", $"-k {_folder} -c listen_addresses='' -c fsync=off -c max_connections=400 -c shared_buffers=128MB");
+            "-o", $"-k {_folder} -c listen_addresses='' -c fsync=off -c max_connections={maxConnections} -c shared_buffers=128MB");
         AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
     }
 
@@ -36,13 +37,7 @@ public sealed class Postgres
     public string NewDatabase()
     {
         var name = $"test_{Environment.ProcessId}_{Interlocked.Increment(ref _databases)}";
-        using (var c = new Npgsql.NpgsqlConnection(Connection("postgres")))
-        {
-            c.Open();
-            using var create = c.CreateCommand();
-            create.CommandText = $"CREATE DATABASE {name}";
-            create.ExecuteNonQuery();
-        }
+        Run(Path.Combine(_bin, "createdb"), null, "-h", _folder, "-U", "huehop", name);
         return Connection(name);
     }
 
