@@ -12,6 +12,7 @@ public static class Program
         ["start"] = ("time to the first frame of the run command's build, against a bare Raylib window", StartBench.Run),
         ["memory"] = ("resident memory on the menu and in a long game, and the bytes of a sleeping copy", MemoryBench.Run),
         ["pace"] = ("game seconds per point of a player with perfect information, over many seeds", PaceBench.Run),
+        ["server"] = ("Hue Hop Online: submissions, verification and board reads at 1,000,000 scores, on SQLite and PostgreSQL", ServerBench.Run),
         ["styling"] = ("whole frame of the hair styling screen against a bare Raylib program drawing the same picture, and allocation", StylingBench.Run),
     };
 

@@ -88,7 +88,7 @@ public static class BoardPage
         foreach (var r in rows)
         {
             html.Append(CultureInfo.InvariantCulture,
-                $"<tr><td class=\"rank\">{r.Rank}</td><td class=\"name\" dir=\"auto\">{WebUtility.HtmlEncode(r.Name)}</td><td class=\"score\">{r.Score}</td>");
+                $"<tr><td class=\"rank\">{r.Rank}</td><td class=\"name\"><bdi>{WebUtility.HtmlEncode(r.Name)}</bdi></td><td class=\"score\">{r.Score}</td>");
             html.Append(CultureInfo.InvariantCulture,
                 $"<td class=\"watch\"><a href=\"/v1/replays/{Uri.EscapeDataString(r.ReplayId)}\">Replay</a></td></tr>\n");
         }

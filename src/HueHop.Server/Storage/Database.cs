@@ -48,8 +48,9 @@ public sealed class Database : IAsyncDisposable
 
     public static Database Postgres(string connectionString)
     {
+        // the connection string's own pool size holds (Npgsql's 100 unless it says): processes times pool must stay
+        // under the database's max_connections
         var builder = new NpgsqlConnectionStringBuilder(connectionString);
-        if (builder.MaxPoolSize < 200) builder.MaxPoolSize = 200;
         var shown = new NpgsqlConnectionStringBuilder(builder.ConnectionString) { Password = null };
         return new Database(StoreKind.Postgres, null, NpgsqlDataSource.Create(builder.ConnectionString))
         {
