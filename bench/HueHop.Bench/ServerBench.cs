@@ -306,7 +306,7 @@ internal static class ServerBench
         {
             var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
             foreach (var a in new[] { dll, "--listen", "http://127.0.0.1:0", "--workers", WorkersPerProcess.ToString(CultureInfo.InvariantCulture),
-                         "--lease-seconds", "5", "--requests-per-minute", "100000000", "--token-requests-per-minute", "100000000",
+                         "--lease-seconds", "3", "--requests-per-minute", "100000000", "--token-requests-per-minute", "100000000",
                          "--players-per-minute", "100000000" })
                 start.ArgumentList.Add(a);
             start.ArgumentList.Add(connection is null ? "--data" : "--database");

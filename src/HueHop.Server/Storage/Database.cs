@@ -42,6 +42,7 @@ public sealed class Database : IAsyncDisposable
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = true,
             DefaultTimeout = 30,
+            ForeignKeys = true,
         }.ToString();
         return new Database(StoreKind.Sqlite, connection, null) { Description = "SQLite " + path };
     }
@@ -61,12 +62,9 @@ public sealed class Database : IAsyncDisposable
     public async Task<DbConnection> OpenAsync(CancellationToken cancel = default)
     {
         if (_postgres is not null) return await _postgres.OpenConnectionAsync(cancel);
+        // a busy file is waited for up to the default timeout (30 s); foreign keys are checked (the connection string)
         var connection = new SqliteConnection(_sqlite);
         await connection.OpenAsync(cancel);
-        // WAL lets readers go on while one writes; NORMAL syncs at checkpoints, which WAL keeps safe
-        using var pragma = connection.CreateCommand();
-        pragma.CommandText = "PRAGMA busy_timeout = 30000; PRAGMA synchronous = NORMAL; PRAGMA foreign_keys = ON;";
-        await pragma.ExecuteNonQueryAsync(cancel);
         return connection;
     }
 
@@ -78,6 +76,12 @@ public sealed class Database : IAsyncDisposable
         try
         {
             await using var connection = await OpenAsync(cancel);
+            if (sqlite)
+            {
+                // WAL lets readers go on while one writes; NORMAL syncs at checkpoints, which WAL keeps safe
+                await using var pragma = connection.Command("PRAGMA synchronous = NORMAL");
+                await pragma.ExecuteNonQueryAsync(cancel);
+            }
             // SQLite's transaction begins IMMEDIATE: it holds the write lock from its first statement on
             await using var transaction = await connection.BeginTransactionAsync(cancel);
             var result = await work(connection, transaction);
