@@ -31,6 +31,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        ParentConsole.Join();
         SettleCulture();
         var (options, error) = CommandLine.Parse(args, out var printout);
         if (printout is not null)
