@@ -26,13 +26,34 @@ public static class PlayerKeys
         Reserved,
     }
 
-    public static Key Hop(Engine engine) => Read(engine, SettingKeys.HopKey, DefaultHop);
+    public static Key Hop(Engine engine) => Both(engine).Hop;
 
-    public static Key Pause(Engine engine) => Read(engine, SettingKeys.PauseKey, DefaultPause);
+    public static Key Pause(Engine engine) => Both(engine).Pause;
 
-    /// <summary>Keys no player binds: the menus and the window answer them.</summary>
+    /// <summary>Keys no player binds: the menus, the game-over card (W watches the game again, M goes to the menu)
+    /// and the window answer them.</summary>
     public static bool IsReserved(Key key) => key is Key.None or Key.Escape or Key.Enter or Key.Up or Key.Down or Key.Left
-        or Key.Right or Key.F11 or Key.PadA or Key.PadStart or Key.FocusLost;
+        or Key.Right or Key.F11 or Key.W or Key.M or Key.PadA or Key.PadStart or Key.FocusLost;
+
+    /// <summary>The keys of both actions, never one key for both: a stored pair that is one key (written by an
+    /// older version, by hand, or by two copies of the game choosing at once) keeps the hop key, and the pause
+    /// falls back to its default; when that default is the hop key itself, the hop falls back to its own default
+    /// instead. Told once a run.</summary>
+    public static (Key Hop, Key Pause) Both(Engine engine)
+    {
+        var hop = Read(engine, SettingKeys.HopKey, DefaultHop);
+        var pause = Read(engine, SettingKeys.PauseKey, DefaultPause);
+        if (hop != pause) return (hop, pause);
+        if (pause != DefaultPause || hop == DefaultHop)
+        {
+            if (PlayerChoices.FirstTime(engine, SettingKeys.PauseKey + "=" + SettingKeys.HopKey))
+                PlayerChoices.Tell(engine, SettingKeys.PauseKey, CodeOf(pause), $"{NameOf(hop)} is already the hop key, so {NameOf(DefaultPause)} pauses");
+            return (hop, DefaultPause);
+        }
+        if (PlayerChoices.FirstTime(engine, SettingKeys.HopKey + "=" + SettingKeys.PauseKey))
+            PlayerChoices.Tell(engine, SettingKeys.HopKey, CodeOf(hop), $"{NameOf(hop)} is already the pause key, so {NameOf(DefaultHop)} hops");
+        return (DefaultHop, pause);
+    }
 
     /// <summary>Whether <paramref name="key"/> may become the key of an action (hop when <paramref name="forHop"/>);
     /// the action's own key again is fine.</summary>

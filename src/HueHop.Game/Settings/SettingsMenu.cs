@@ -157,9 +157,9 @@ public sealed class SettingsMenu : Component
     private void Heard(Key key)
     {
         var forHop = Choosing == 1;
-        Choosing = 0;
         if (key is Key.None or Key.Escape)
         {
+            Choosing = 0;
             _backGaveUpChoice = key == Key.Escape;
             KeyMessage.Text = "";
             ShowKeys();
@@ -168,6 +168,7 @@ public sealed class SettingsMenu : Component
         var refusal = PlayerKeys.Check(Engine, forHop, key);
         if (refusal != PlayerKeys.Refusal.None)
         {
+            // the choice stays open: the reason shows, and the next key pressed is tried (Escape still gives up)
             KeyMessage.Text = refusal switch
             {
                 PlayerKeys.Refusal.TakenByHop => TakenHopWord.Text,
@@ -175,8 +176,11 @@ public sealed class SettingsMenu : Component
                 _ => ReservedWord.Text,
             };
             ShowKeys();
+            (forHop ? HopKeyText : PauseKeyText).Text = "…";
+            Engine.Ui.ListenForKey();
             return;
         }
+        Choosing = 0;
         PlayerKeys.Store(Engine, forHop, key);
         Engine.Settings.Save();
         KeyBindings.ApplyPlayerKeys(Object.Scene!);

@@ -5,7 +5,7 @@ using HueHop.Game.Tests.Play;
 namespace HueHop.Game.Tests.Settings;
 
 /// <summary>Choosing a key on the panel over the pause panel: the next key pressed is taken, Escape gives up without
-/// closing anything, a key the other action or the menus have is refused with a word of why, and reset brings the
+/// closing anything, a key the other action or the menus have is refused with a word of why and the choice stays open, and reset brings the
 /// defaults back; a new key works at once.</summary>
 [Collection(PlayCollection.Name)]
 public class KeyChoiceTests
@@ -30,25 +30,33 @@ public class KeyChoiceTests
         Assert.Equal("Space", hopKey.Text);
         Assert.Equal("", message.Text);
 
-        foreach (var (key, why) in new[] { (Key.P, "That key is already the pause key"), (Key.Enter, "That key is kept for the menus"), (Key.Up, "That key is kept for the menus") })
-        {
-            w.Engine.ClickButton("HopKeyButton");
-            w.PressAndRelease(key);
-            Assert.Equal(why, message.Text);
-            Assert.Equal("Space", hopKey.Text);
-            Assert.False(w.Engine.Settings.HasKey(SettingKeys.HopKey));
-        }
-
+        // a refused key leaves the choice open with the reason shown: the next key pressed is tried in turn
         var saves = w.Engine.Settings.SaveCount;
         w.Engine.ClickButton("HopKeyButton");
+        foreach (var (key, why) in new[]
+        {
+            (Key.P, "That key is already the pause key"), (Key.Enter, "That key is kept for the menus"), (Key.Up, "That key is kept for the menus"),
+            // the game-over card's Watch and Menu
+            (Key.W, "That key is kept for the menus"), (Key.M, "That key is kept for the menus"),
+        })
+        {
+            w.PressAndRelease(key);
+            Assert.Equal(why, message.Text);
+            Assert.Equal("…", hopKey.Text);
+            Assert.False(w.Engine.Settings.HasKey(SettingKeys.HopKey));
+        }
         w.PressAndRelease(Key.H);
         Assert.Equal("H", hopKey.Text);
+        Assert.Equal("", message.Text);
         Assert.Equal('H', w.Engine.Settings.GetInt(SettingKeys.HopKey));
         Assert.Equal(saves + 1, w.Engine.Settings.SaveCount);
-        // the pause key may not take it now
+        // the pause key may not take it now; Escape then gives the choice up
         w.Engine.ClickButton("PauseKeyButton");
         w.PressAndRelease(Key.H);
         Assert.Equal("That key is already the hop key", message.Text);
+        w.PressAndRelease(Key.Escape);
+        Assert.True(panel.ActiveSelf);
+        Assert.Equal("P", w.Find("PauseKeyText").GetComponent<TextLabel>()!.Text);
 
         // closed with the back key, resumed: H hops at once, Space no longer
         w.PressAndRelease(Key.Escape);
