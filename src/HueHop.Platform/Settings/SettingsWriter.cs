@@ -294,6 +294,12 @@ internal sealed class SettingsWriter : IThreadPoolWorkItem
                 keys = new Dictionary<string, int>(_pending, StringComparer.Ordinal);
                 foreach (var (k, v) in _incoming) keys[k] = v;
             }
+            if (keys.Count == 0)
+            {
+                // nothing but a merge of other copies' journals waits for the lock: this copy has nothing to keep
+                MarkDurable(asked);
+                return;
+            }
             var journal = SettingsJournal.NewPath(target);
             try
             {
@@ -310,12 +316,17 @@ internal sealed class SettingsWriter : IThreadPoolWorkItem
             // the new journal holds all of the old one's keys, at their newest
             if (_ownJournal is { } older) DurableFile.DeleteQuietly(older);
             _ownJournal = journal;
-            _journaledUpTo = asked;
-            lock (_gate)
-            {
-                if (asked > _durable) Interlocked.Exchange(ref _durable, asked);
-                Monitor.PulseAll(_gate);
-            }
+            MarkDurable(asked);
+        }
+    }
+
+    private void MarkDurable(long asked)
+    {
+        _journaledUpTo = asked;
+        lock (_gate)
+        {
+            if (asked > _durable) Interlocked.Exchange(ref _durable, asked);
+            Monitor.PulseAll(_gate);
         }
     }
 

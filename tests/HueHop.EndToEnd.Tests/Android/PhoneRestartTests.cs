@@ -12,8 +12,12 @@ public sealed partial class PhoneRestartTests
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
 
-    [Fact]
-    public void Confirming_a_language_ends_the_game_and_a_second_one_opens_the_menu_in_that_language()
+    [Theory]
+    [InlineData(0)]
+    // another process holds the settings lock past the relaunch time and past the end's wait: the choice is kept in
+    // a journal beside the file, which the relaunched copy reads, and merged once the lock is free
+    [InlineData(8)]
+    public void Confirming_a_language_ends_the_game_and_a_second_one_opens_the_menu_in_that_language(int lockHeldSeconds)
     {
         var (start, dir, settingsPath) = GameProcess.Prepare(new GameArgs
         {
@@ -45,6 +49,7 @@ public sealed partial class PhoneRestartTests
             }
             return lines.Any(line);
         }
+        using var holder = lockHeldSeconds == 0 ? null : HoldLock(Path.Combine(dir, ".settings.json.lock"), lockHeldSeconds);
         using var first = new Process { StartInfo = start };
         first.OutputDataReceived += (_, e) => { if (e.Data is not null) terminal.Enqueue(e.Data); };
         first.ErrorDataReceived += (_, e) => { if (e.Data is not null) terminal.Enqueue(e.Data); };
@@ -92,13 +97,32 @@ public sealed partial class PhoneRestartTests
             var order = new[] { $"[error] alarm_manager set time {trigger}", "Android: process", $"Started again by the Android alarm set for {trigger}." }
                 .Select(t => Array.FindIndex(log, l => l.StartsWith(t, StringComparison.Ordinal))).ToArray();
             Assert.True(order[0] >= 0 && order[0] < order[1] && order[1] < order[2], string.Join('\n', log));
+            if (holder is not null)
+            {
+                Assert.False(holder.HasExited, "the lock was given back before the relaunched copy read the language");
+                Assert.True(holder.WaitForExit(Patience));
+                // the next copy to start merges what the lock kept out of the file
+                Assert.True(new StoredSettings(settingsPath, new Log()).Flush(Patience));
+            }
             Assert.Equal(3, StoredSettingsOf(settingsPath)["LanguageStats"]);
+            Assert.Empty(Directory.GetFiles(dir, ".settings.json.*.journal"));
         }
         finally
         {
             if (second is { } pid && Running(pid)) Process.GetProcessById(pid).Kill();
             if (!first.HasExited) first.Kill();
+            if (holder is { HasExited: false }) holder.Kill();
         }
+    }
+
+    /// <summary>util-linux's flock on the settings lock for a while, returned once it holds it.</summary>
+    private static Process HoldLock(string lockPath, int seconds)
+    {
+        var start = new ProcessStartInfo("flock") { RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in new[] { lockPath, "sh", "-c", $"echo held; exec sleep {seconds}" }) start.ArgumentList.Add(a);
+        var holder = Process.Start(start)!;
+        Assert.Equal("held", holder.StandardOutput.ReadLine());
+        return holder;
     }
 
     [GeneratedRegex(@"the game starts again at (?<at>\d+); process (?<pid>\d+) waits for it")]
