@@ -26,7 +26,7 @@ public static class DesktopWindow
         if (!scripted) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         var (w0, h0) = options.Size ?? ((int)Canvas.Width / 2, (int)Canvas.Height / 2);
-        Raylib.InitWindow(w0, h0, "Hue Hop");
+        NativeMessages.WhileOpening(() => Raylib.InitWindow(w0, h0, "Hue Hop"));
         if (!Raylib.IsWindowReady())
         {
             // the start work is let finish (whatever its outcome), so nothing is half done as the program ends

@@ -2,8 +2,10 @@ using System.Runtime.InteropServices;
 
 namespace HueHop.Desktop.Window;
 
-/// <summary>Whether the window can open at all. Without a display the window library ends the process on its
-/// own, far from any message a person could act on, so the program asks first.</summary>
+/// <summary>Whether the window can open at all. Without a display, or without the X library, the window library
+/// ends the process on its own (a crash), far from any message a person could act on, so the program asks first.
+/// What only shows as the window opens (a GL driver that makes no context) is caught there by
+/// <see cref="NativeMessages"/>.</summary>
 internal static class DisplayCheck
 {
     /// <summary>Why no window can open here, or null when a display answers (or when we cannot tell).</summary>
@@ -19,7 +21,8 @@ internal static class DisplayCheck
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return null; // no X library here: the window library will say what it misses
+            // the window library would go on without it and crash deep in its start
+            return "the window cannot open: the X library libX11.so.6 is missing or broken (install libx11-6); run with --headless to play without a window";
         }
         if (display == IntPtr.Zero) return $"the display {name} does not answer; run with --headless to play without a window";
         XCloseDisplay(display);

@@ -13,12 +13,115 @@ public static unsafe class NativeMessages
 {
     private static Log? _log;
 
+    /// <summary>Set while the window opens: a failure of the window library then ends the program at once with one
+    /// line and exit code 3, since the library would go on into drawing code and crash.</summary>
+    private static volatile bool _opening;
+
+    /// <summary>What the window library says when it cannot open the window or make its GL context.</summary>
+    private static readonly string[] FatalAtOpening =
+    [
+        "GLFW: Failed to initialize", "Failed to initialize Window", "Failed to initialize graphics device",
+        "Failed to initialize Platform", "GLX: Failed to create context", "GLX: No GLXFBConfigs returned",
+        "GLX: GLX extension not found", "GLX: Failed to load GLX", "GLX: Failed to retrieve", "X11: Failed to load Xlib",
+        "X11: Failed to open display", "Failed to find a suitable pixel format", "Failed to load OpenGL",
+    ];
+
+    private static string? _lastLibraryError;
+
+    /// <summary>Runs <paramref name="open"/> (the window's opening) with the watch for the library's failures on.</summary>
+    public static void WhileOpening(Action open)
+    {
+        // the GL driver prints its own troubles straight to the terminal ("libGL error: failed to load driver"):
+        // while the window opens they are caught in a pipe and go to the log
+        CatchDriverLines();
+        _opening = true;
+        try
+        {
+            open();
+        }
+        finally
+        {
+            _opening = false;
+            ReleaseDriverLines();
+        }
+    }
+
+    private static int _savedError = -1;
+    private static int _caught = -1;
+
+    private static void CatchDriverLines()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            var ends = stackalloc int[2];
+            // the read end never blocks; the library writes a few lines at most, far below a pipe's room
+            if (Pipe(ends, CloseOnExec | NoBlock) != 0) return;
+            _savedError = Dup(2);
+            if (_savedError < 0 || Dup2(ends[1], 2) < 0)
+            {
+                Close(ends[0]);
+                Close(ends[1]);
+                if (_savedError >= 0) Close(_savedError);
+                _savedError = -1;
+                return;
+            }
+            Close(ends[1]);
+            _caught = ends[0];
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // no C library calls here: the driver's lines reach the terminal as they always did
+        }
+    }
+
+    /// <summary>Standard error back where it was, and what the driver printed meanwhile into the log.</summary>
+    private static void ReleaseDriverLines()
+    {
+        if (_savedError < 0) return;
+        Dup2(_savedError, 2);
+        Close(_savedError);
+        _savedError = -1;
+        var buffer = new byte[65536];
+        var used = 0;
+        fixed (byte* b = buffer)
+        {
+            for (nint n; used < buffer.Length && (n = Read(_caught, b + used, buffer.Length - used)) > 0;) used += (int)n;
+        }
+        Close(_caught);
+        _caught = -1;
+        foreach (var line in System.Text.Encoding.UTF8.GetString(buffer, 0, used).Split('\n', StringSplitOptions.RemoveEmptyEntries))
+            _log?.Info(line);
+    }
+
+    private const int CloseOnExec = 0x80000;
+    private const int NoBlock = 0x800;
+
+    [DllImport("libc.so.6", EntryPoint = "pipe2")]
+    private static extern int Pipe(int* ends, int flags);
+
+    [DllImport("libc.so.6", EntryPoint = "dup")]
+    private static extern int Dup(int fd);
+
+    [DllImport("libc.so.6", EntryPoint = "dup2")]
+    private static extern int Dup2(int from, int to);
+
+    [DllImport("libc.so.6", EntryPoint = "close")]
+    private static extern int Close(int fd);
+
+    [DllImport("libc.so.6", EntryPoint = "read")]
+    private static extern nint Read(int fd, byte* buffer, nint count);
+
+    [DllImport("libc.so.6", EntryPoint = "_exit")]
+    private static extern void ExitNow(int code);
+
     /// <summary>Called before the window opens (Raylib prints its first lines there).</summary>
     public static void SendTo(Log log)
     {
         _log = log;
         Raylib.SetTraceLogCallback(&FromRaylib);
-        if (OperatingSystem.IsLinux()) QuietAlsa();
+        if (!OperatingSystem.IsLinux()) return;
+        QuietAlsa();
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
@@ -30,11 +133,36 @@ public static unsafe class NativeMessages
             var kind = (TraceLogLevel)level;
             var channel = kind >= TraceLogLevel.Error ? LogChannel.Error : LogChannel.Normal;
             _log?.Write(channel, $"raylib {kind.ToString().ToUpperInvariant()}: {message}");
+            if (_opening) WatchOpening(message);
         }
         catch (Exception)
         {
             // an exception must not cross back into native code; a lost message is no loss to the game
         }
+    }
+
+    /// <summary>A failure while the window opens: one line naming it, exit code 3, nothing more of the library run.</summary>
+    private static void WatchOpening(string message)
+    {
+        const string Described = "Description: ";
+        var at = message.IndexOf(Described, StringComparison.Ordinal);
+        if (at >= 0) _lastLibraryError = message[(at + Described.Length)..];
+        var fatal = false;
+        foreach (var f in FatalAtOpening) fatal |= message.Contains(f, StringComparison.Ordinal);
+        if (!fatal) return;
+        var cause = _lastLibraryError ?? message;
+        var hint = cause.StartsWith("GLX", StringComparison.Ordinal) || cause.Contains("context", StringComparison.OrdinalIgnoreCase)
+            ? "the GL driver cannot draw on this display (install the Mesa drivers, libgl1-mesa-dri and libglx-mesa0)"
+            : "a library the window needs is missing";
+        ReleaseDriverLines();
+        _log?.Info($"The window could not open: {cause}.");
+        _log?.Close();
+        Program.Tell($"the window cannot open: {hint}: {cause}; run with --headless to play without a window");
+        Console.Error.Flush();
+        // the library would go on into drawing code and crash: nothing more of it may run, and the runtime's own
+        // shutdown cannot be had from inside the library's call
+        if (OperatingSystem.IsLinux()) ExitNow(3);
+        Environment.Exit(3);
     }
 
     /// <summary>ALSA is loaded by the sound library only when the sound device opens; loaded here first, the same
