@@ -1,4 +1,5 @@
 using HueHop.EndToEnd.Tests.Harness;
+using HueHop.TestKit;
 
 namespace HueHop.EndToEnd.Tests;
 
@@ -43,7 +44,7 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--system-language", "English,German" }, "desktop", "English,German")]
     [InlineData(new[] { "--replay", "" }, "desktop", "--replay")]
     [InlineData(new[] { "--replay", "last.replay", "--scene", "MainScene" }, "desktop", "--replay")]
-    [InlineData(new[] { "--replay", "/no/such/last.replay" }, "desktop", "/no/such/last.replay")]
+    [InlineData(new[] { "--replay", "no/such/last.replay" }, "desktop", "no/such/last.replay")]
     public void A_bad_command_line_ends_with_one_error_line_and_a_non_zero_code(string[] args, string platform, string named)
     {
         var r = GameProcess.Run(new GameArgs { Headless = true, NoScript = true, Platform = platform, ExtraArgs = args, Timeout = TimeSpan.FromSeconds(60) });
@@ -57,7 +58,7 @@ public sealed class CommandLineTests
 
     [Theory]
     [InlineData(new[] { "--scene", "Nowhere" }, "", "unknown scene 'Nowhere' (known: MainScene, GameScene, StylingScene, Gallery)")]
-    [InlineData(new[] { "--replay", "/no/such/last.replay" }, "", "the replay /no/such/last.replay cannot be played")]
+    [InlineData(new[] { "--replay", "no/such/last.replay" }, "", "the replay no/such/last.replay cannot be played")]
     [InlineData(new string[0], "wait 2\nfly away\n", "line 2")]
     public void A_window_run_refuses_what_it_cannot_play_with_one_error_line_before_the_game_starts(string[] args, string script, string told)
     {
@@ -153,20 +154,27 @@ public sealed class CommandLineTests
         Assert.Equal(0, r.StoredSettings()["score"]);
     }
 
-    [Theory]
-    [InlineData("/dev/full")]
+    [SkippableTheory]
+    // a full disk is a stand-in for /dev/full made in the run's own folder: the game is never pointed at the
+    // machine's own device, which a wrong rename or rotation would replace
+    [InlineData("full")]
     [InlineData(".")]
-    [InlineData("/no/such/folder/log.txt")]
+    [InlineData("no/such/folder/log.txt")]
     public void A_log_file_that_cannot_be_written_is_told_once_and_the_game_plays_on(string file)
     {
-        if (file == "/dev/full" && !File.Exists(file)) return;
+        var skip = "";
         var r = GameProcess.RunOk(new GameArgs
         {
             Headless = true,
             Settings = new Dictionary<string, int> { ["bestscore"] = 3 },
             Script = "wait 5\ndump state.json\nquit\n",
             ExtraArgs = ["--log", file],
+            Setup = dir =>
+            {
+                if (file == "full" && TestFolders.Device(dir, "full", 1, 7, out var reason) is null) skip = reason;
+            },
         });
+        Skip.If(skip.Length > 0, skip);
 
         Assert.Equal(5, r.Dump().Frame);
         Assert.True(r.Dump().LogContains("Sound : 0"), r.Describe());

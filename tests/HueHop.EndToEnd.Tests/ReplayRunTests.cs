@@ -96,7 +96,7 @@ public sealed class ReplayRunTests
     [InlineData("huehop-replay 1\ngame", "cut short")]
     public void A_file_that_is_no_replay_of_this_version_ends_with_one_error_line_and_changes_nothing(string content, string why)
     {
-        var dir = Directory.CreateTempSubdirectory("huehop-replay-");
+        var dir = new DirectoryInfo(HueHop.TestKit.TestFolders.Make("huehop-replay-"));
         try
         {
             var file = Path.Combine(dir.FullName, "some.replay");

@@ -6,7 +6,7 @@ namespace HueHop.EndToEnd.Tests;
 /// <summary>The game's saves behind its frames, with the settings file's lock held by a foreign process.</summary>
 public sealed class StoredSettingsTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("huehop-e2e-lock-").FullName;
+    private readonly string _dir = HueHop.TestKit.TestFolders.Make("huehop-e2e-lock-");
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 

@@ -52,6 +52,8 @@ public sealed class TestEngine
     public Engine Make()
     {
         var log = Log ?? new Log();
+        // the replays of a game are written beside its settings file
+        if (SettingsFile is not null) TestFolders.Guard(SettingsFile, "stored settings and the replays beside them");
         var settings = new StoredSettings(SettingsFile, log);
         if (Stored is not null)
             foreach (var (key, value) in Stored) settings.SetInt(key, value);

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 using System.Text.Json;
+using HueHop.TestKit;
 
 namespace HueHop.EndToEnd.Tests.Harness;
 
@@ -87,6 +88,9 @@ public sealed record GameArgs
     public string? Signal { get; init; }
 
     public string? SignalWhenWritten { get; init; }
+
+    /// <summary>Makes what the run needs in its own folder (given) before the game starts: a file, a device node.</summary>
+    public Action<string>? Setup { get; init; }
 }
 
 /// <summary>Starts the built game executable (HueHop.dll through <c>dotnet</c>) and collects what it left.</summary>
@@ -101,6 +105,8 @@ public static class GameProcess
     {
         var dir = Path.Combine(Path.GetTempPath(), "huehop-e2e", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
+        TestFolders.Own(dir);
+        args.Setup?.Invoke(dir);
         var settingsPath = Path.Combine(dir, "settings.json");
         if (args.SettingsText is not null) File.WriteAllText(settingsPath, args.SettingsText);
         else if (args.Settings is not null) File.WriteAllText(settingsPath, JsonSerializer.Serialize(args.Settings));
@@ -130,6 +136,7 @@ public static class GameProcess
         if (GameExecutable.Native is null) start.ArgumentList.Add(GameExecutable.Path);
         if (!args.Bare) AddOwnArguments(start, args, settingsPath, scriptPath);
         foreach (var a in args.ExtraArgs) start.ArgumentList.Add(a);
+        GuardPaths(args, dir);
         // the per-user folders are never touched by a test: the game's own log lands in the run's folder
         start.Environment["XDG_CONFIG_HOME"] = Path.Combine(dir, "config");
         start.Environment["XDG_STATE_HOME"] = Path.Combine(dir, "state");
@@ -149,6 +156,23 @@ public static class GameProcess
             start.FileName = "env";
         }
         return (start, dir, settingsPath);
+    }
+
+    /// <summary>The files a run writes (settings, and the replays beside them; the log) and the per-user folders it
+    /// is given must lie in a temporary folder of a test's own, the run's or the test's: a test never points the
+    /// game at a file of the machine, whatever the game does wrong with it.</summary>
+    private static void GuardPaths(GameArgs args, string dir)
+    {
+        for (var i = 0; i + 1 < args.ExtraArgs.Count; i++)
+        {
+            var option = args.ExtraArgs[i];
+            var value = args.ExtraArgs[i + 1];
+            if (option is not ("--settings" or "--log" or "--replay") || value.Length == 0) continue;
+            TestFolders.Guard(Path.Combine(dir, value), option[2..] + " file");
+        }
+        foreach (var (name, value) in args.Environment)
+            if (name is "HOME" or "XDG_CONFIG_HOME" or "XDG_STATE_HOME" && !string.IsNullOrEmpty(value))
+                TestFolders.Guard(Path.Combine(dir, value), name + " folder");
     }
 
     /// <summary>Runs the game to its end (or the timeout) and returns its exit code, output and folder.</summary>

@@ -7,7 +7,7 @@ namespace HueHop.Game.Tests.Localisation;
 public sealed class AppRestartTests : IDisposable
 {
     private const long Now = 1_800_000_000_250;
-    private readonly string _dir = Directory.CreateTempSubdirectory("huehop-restart-").FullName;
+    private readonly string _dir = TestFolders.Make("huehop-restart-");
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 

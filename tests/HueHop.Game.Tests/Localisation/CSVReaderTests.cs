@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using CsCheck;
 using HueHop.Game.Localisation;
+using HueHop.TestKit;
 
 namespace HueHop.Game.Tests.Localisation;
 
@@ -86,7 +87,7 @@ public sealed class CSVReaderTests
     [Fact]
     public void A_resource_with_a_byte_order_mark_keeps_its_first_key_clean()
     {
-        var folder = Directory.CreateTempSubdirectory("huehop-csv").FullName;
+        var folder = TestFolders.Make("huehop-csv");
         File.WriteAllText(Path.Combine(folder, "t.csv"), "en,ja\nHi,やあ\n", new UTF8Encoding(true));
 
         var table = CSVReader.Read("t", new ResourceStore(folder, new Log()));

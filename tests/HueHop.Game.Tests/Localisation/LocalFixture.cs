@@ -49,7 +49,7 @@ internal static class LocalFixture
     /// (table name, its lines).</summary>
     public static string Tables(Action<string, List<string>> change)
     {
-        var folder = Directory.CreateTempSubdirectory("huehop-tables").FullName;
+        var folder = TestFolders.Make("huehop-tables");
         foreach (var table in new[] { MainLocal.Table, StageLocal.Table })
         {
             var lines = File.ReadAllText(Path.Combine(GameResources, table + ".csv")).Split('\n').ToList();

@@ -1,6 +1,7 @@
 using HueHop.Game.Common;
 using HueHop.Game.Localisation;
 using HueHop.Game.Menu;
+using HueHop.TestKit;
 
 namespace HueHop.Game.Tests.Localisation;
 
@@ -162,7 +163,7 @@ public sealed class MainLocalTests
     [InlineData("close")]
     public void A_tapped_but_unconfirmed_code_never_reaches_the_file(string then)
     {
-        var path = Path.Combine(Directory.CreateTempSubdirectory("huehop-local").FullName, "settings.json");
+        var path = Path.Combine(TestFolders.Make("huehop-local"), "settings.json");
         var e = LocalFixture.Start(MainSceneBuilder.Name, 7, SystemLanguage.English, platform: PlatformKind.Android, settingsPath: path);
         e.Settings.Save();
 
@@ -203,7 +204,7 @@ public sealed class MainLocalTests
     [Fact]
     public void A_cancelled_choice_does_not_reach_the_next_save()
     {
-        var path = Path.Combine(Directory.CreateTempSubdirectory("huehop-local").FullName, "settings.json");
+        var path = Path.Combine(TestFolders.Make("huehop-local"), "settings.json");
         var e = LocalFixture.Start(MainSceneBuilder.Name, null, SystemLanguage.English, settingsPath: path);
 
         Local(e).LANGUAGEPannelOpen();
@@ -220,7 +221,7 @@ public sealed class MainLocalTests
     [InlineData(PlatformKind.Android)]
     public void Yes_saves_the_last_tapped_code_then_flags_it_and_leaves(PlatformKind platform)
     {
-        var path = Path.Combine(Directory.CreateTempSubdirectory("huehop-local").FullName, "settings.json");
+        var path = Path.Combine(TestFolders.Make("huehop-local"), "settings.json");
         var bridge = new RecordingBridge();
         var e = LocalFixture.Start(MainSceneBuilder.Name, null, SystemLanguage.English, platform: platform, bridge: bridge, settingsPath: path);
         var local = Local(e);

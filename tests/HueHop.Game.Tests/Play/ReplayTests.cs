@@ -1,5 +1,6 @@
 using HueHop.Game.Play;
 using HueHop.Game.Replays;
+using HueHop.TestKit;
 
 namespace HueHop.Game.Tests.Play;
 
@@ -311,7 +312,7 @@ public class ReplayTests
     [Fact]
     public void The_last_and_the_best_game_are_kept_beside_the_settings_and_read_back()
     {
-        var dir = Directory.CreateTempSubdirectory("huehop-replay-");
+        var dir = new DirectoryInfo(TestFolders.Make("huehop-replay-"));
         try
         {
             var settings = Path.Combine(dir.FullName, "settings.json");

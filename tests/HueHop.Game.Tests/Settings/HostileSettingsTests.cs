@@ -1,6 +1,7 @@
 using HueHop.Game.Common;
 using HueHop.Game.Settings;
 using HueHop.Game.Tests.Play;
+using HueHop.TestKit;
 
 namespace HueHop.Game.Tests.Settings;
 
@@ -30,7 +31,7 @@ public class HostileSettingsTests
     [MemberData(nameof(Cases))]
     public void A_value_the_game_cannot_use_is_clamped_or_falls_back_logged_once_and_never_fatal(string key, string value, string shown)
     {
-        var dir = Directory.CreateTempSubdirectory("huehop-hostile-").FullName;
+        var dir = TestFolders.Make("huehop-hostile-");
         var file = Path.Combine(dir, "settings.json");
         File.WriteAllText(file, $"{{\"bestscore\": 4, \"{key}\": {value}}}");
         var w = PlayWorld.Start(settingsFile: file);

@@ -9,7 +9,7 @@ namespace HueHop.Platform.Tests.Ads;
 /// unknown keys passed over, and a malformed index refused rather than half read.</summary>
 public sealed class HouseBannerSourceTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("huehop-house-").FullName;
+    private readonly string _folder = TestFolders.Make("huehop-house-");
 
     public void Dispose() => Directory.Delete(_folder, true);
 

@@ -6,7 +6,7 @@ namespace HueHop.Platform.Tests.Automation;
 
 public sealed class ScriptAndDumpTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("huehop-script-").FullName;
+    private readonly string _dir = TestFolders.Make("huehop-script-");
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
@@ -112,9 +112,13 @@ public sealed class ScriptAndDumpTests : IDisposable
     [InlineData("press Nobody", "no shown button")]
     [InlineData("screenshot x.png", "not available headless")]
     [InlineData("dump .", "script line 1: dump .: ")]
-    [InlineData("dump /dev/null/state.json", "script line 1: dump /dev/null/state.json: ")]
+    // a folder that is a plain file: no dump can be made in it
+    [InlineData("dump {dir}/plain/state.json", "script line 1: dump {dir}/plain/state.json: ")]
     public void A_command_that_cannot_act_logs_an_error_line_and_the_script_goes_on(string command, string error)
     {
+        File.WriteAllText(Path.Combine(_dir, "plain"), "");
+        command = command.Replace("{dir}", _dir);
+        error = error.Replace("{dir}", _dir);
         var engine = FixtureScene(out var counter);
         Run(engine, command + "\npress Go\n");
         Assert.Equal(1, counter.Presses);
@@ -231,7 +235,7 @@ public sealed class ScriptAndDumpTests : IDisposable
         string[] arguments =
         [
             "0", "3", "-1", "1e38", "-1e38", "NaN", "Infinity", "99999999999", "16384", "Space,Up", "Up,F11", "Down,F11",
-            "Space", "F11", "Go", "Under", "Volume", "Press", "\0", "\u001b", "/dev/null/x.json", Path.Combine(_dir, "d.json"),
+            "Space", "F11", "Go", "Under", "Volume", "Press", "\0", "\u001b", Path.Combine(_dir, "plain", "x.json"), Path.Combine(_dir, "d.json"),
         ];
         var line = Gen.Select(Gen.Int[0, commands.Length - 1], Gen.Int[0, arguments.Length - 1].Array[2], Gen.Int[0, 9],
             (c, a, odd) => string.Join(' ', a.Take(odd == 0 ? 1 : commands[c].Arity).Select(i => arguments[i]).Prepend(commands[c].Name)));

@@ -4,7 +4,7 @@ namespace HueHop.Platform.Tests.Core;
 
 public sealed class TimeAndServicesTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("huehop-res-").FullName;
+    private readonly string _dir = TestFolders.Make("huehop-res-");
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 

@@ -8,8 +8,8 @@ public sealed class LogFileTests
     [InlineData(9)]
     public void Each_start_keeps_the_last_runs_newest_first_and_drops_the_older(int runs)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "huehop-log-" + Guid.NewGuid().ToString("N"));
-        var path = Path.Combine(folder, "HueHop", "log.txt");
+        var folder = TestFolders.Make("huehop-log-");
+        var path = TestFolders.Guard(Path.Combine(folder, "HueHop", "log.txt"), "log");
         try
         {
             for (var run = 1; run <= runs; run++)
@@ -21,9 +21,11 @@ public sealed class LogFileTests
             }
 
             var kept = Math.Min(runs, LogFile.KeptRuns);
-            Assert.Equal(kept, Directory.GetFiles(Path.GetDirectoryName(path)!).Length);
+            // the names the README gives the player: log.txt, then log.1.txt the run before, log.2.txt...
+            var names = Enumerable.Range(0, kept).Select(back => back == 0 ? "log.txt" : $"log.{back}.txt").ToArray();
+            Assert.Equal(names.Order(), Directory.GetFiles(Path.GetDirectoryName(path)!).Select(Path.GetFileName).Order());
             for (var back = 0; back < kept; back++)
-                Assert.Equal($"run {runs - back}", File.ReadAllText(LogFile.Earlier(path, back)).Trim());
+                Assert.Equal($"run {runs - back}", File.ReadAllText(Path.Combine(folder, "HueHop", names[back])).Trim());
         }
         finally
         {

@@ -16,16 +16,23 @@ public sealed class LogTests
 
     public static TheoryData<string> FailingPlaces => new() { "standard output", "standard error", "the log file", "all three", "a missing folder" };
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(FailingPlaces))]
     public void A_place_the_log_cannot_write_to_is_told_once_and_the_log_goes_on(string failing)
     {
-        if (OperatingSystem.IsWindows() && failing is "the log file" or "all three") return; // no /dev/full
         var all = failing == "all three";
         var output = failing == "standard output" || all ? (TextWriter)new BrokenWriter() : new StringWriter();
         var errors = failing == "standard error" || all ? (TextWriter)new BrokenWriter() : new StringWriter();
-        var file = failing == "the log file" || all ? "/dev/full"
-            : failing == "a missing folder" ? Path.Combine(Path.GetTempPath(), Guid.NewGuid().ToString("N"), "log.txt") : null;
+        var folder = TestFolders.Make("huehop-logplace-");
+        string? file = null;
+        if (failing == "the log file" || all)
+        {
+            // a full disk: a node of the test's own for the same device as /dev/full, never the machine's
+            file = TestFolders.Device(folder, "full", 1, 7, out var reason);
+            Skip.If(file is null, reason);
+        }
+        else if (failing == "a missing folder") file = Path.Combine(folder, "missing", "log.txt");
+        if (file is not null) TestFolders.Guard(file, "log");
         var log = new Log(output, errors, file);
 
         for (var i = 0; i < 5; i++)
@@ -44,6 +51,7 @@ public sealed class LogTests
             Assert.Contains("error 4", told.ToString());
         }
         if (output is StringWriter normal) Assert.Contains("line 4", normal.ToString());
+        Directory.Delete(folder, recursive: true);
     }
 
     [Theory]
@@ -52,7 +60,8 @@ public sealed class LogTests
     [InlineData('日')]
     public void A_run_that_logs_without_end_stops_at_the_file_limit_with_one_line_saying_so(char letter)
     {
-        var file = Path.GetTempFileName();
+        var folder = TestFolders.Make("huehop-logfull-");
+        var file = TestFolders.Guard(Path.Combine(folder, "log.txt"), "log");
         try
         {
             var log = new Log(null, null, file);
@@ -67,7 +76,7 @@ public sealed class LogTests
         }
         finally
         {
-            File.Delete(file);
+            Directory.Delete(folder, recursive: true);
         }
     }
 }

@@ -49,6 +49,11 @@ internal sealed class SettingsChildRun : IDisposable
     public static SettingsChildRun Launch(string path, string name, int saves, int frames,
         IReadOnlyDictionary<string, string?>? environment = null, string? mountScript = null, string? workingFolder = null)
     {
+        // "-" is the per-user file, which the caller puts in a folder of its own through HOME or the user database
+        if (path != "-") TestFolders.Guard(path, "stored settings");
+        foreach (var (name2, value) in environment ?? new Dictionary<string, string?>())
+            if (name2 is "HOME" or "XDG_CONFIG_HOME" && !string.IsNullOrEmpty(value) && Path.IsPathRooted(value))
+                TestFolders.Guard(value, name2 + " folder");
         var child = Path.Combine(AppContext.BaseDirectory, "HueHop.SettingsChild.dll");
         var start = mountScript is null ? new ProcessStartInfo("dotnet") : new ProcessStartInfo("unshare");
         if (mountScript is not null)

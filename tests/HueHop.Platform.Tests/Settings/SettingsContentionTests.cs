@@ -6,9 +6,9 @@ namespace HueHop.Platform.Tests.Settings;
 [Collection(CrowdCollection.Name)]
 public sealed class SettingsContentionTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("huehop-crowd-").FullName;
+    private readonly string _dir = TestFolders.Make("huehop-crowd-");
 
-    private string FilePath => Path.Combine(_dir, "settings.json");
+    private string FilePath => TestFolders.Guard(Path.Combine(_dir, "settings.json"), "stored settings");
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 

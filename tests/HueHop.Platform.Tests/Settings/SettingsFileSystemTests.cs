@@ -6,7 +6,7 @@ public sealed class SettingsFileSystemTests : IDisposable
 {
     private const string Found = "{\"bestscore\": 41}";
 
-    private readonly string _dir = Directory.CreateTempSubdirectory("huehop-places-").FullName;
+    private readonly string _dir = TestFolders.Make("huehop-places-");
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
@@ -24,7 +24,7 @@ public sealed class SettingsFileSystemTests : IDisposable
         { "HOME missing", true, "", "home/.config/HueHop/settings.json" },
         { "HOME a file", true, "", "home/.config/HueHop/settings.json" },
         { "HOME a relative path", true, "", "home/.config/HueHop/settings.json" },
-        { "no home anywhere", true, "No home folder for the stored settings: HOME is not set and the user database gives /nonexistent-huehop, which does not exist", "" },
+        { "no home anywhere", true, "No home folder for the stored settings: HOME is not set and the user database gives {dir}/no-such-home, which does not exist", "" },
     };
 
     [SkippableTheory]
@@ -76,7 +76,8 @@ public sealed class SettingsFileSystemTests : IDisposable
                 // the per-user file, with the user database's home folder for this user put where the case says
                 path = "-";
                 Directory.CreateDirectory(Path.Combine(_dir, "home"));
-                var home = place == "no home anywhere" ? "/nonexistent-huehop" : Path.Combine(_dir, "home");
+                // a home that does not exist stays inside the test's folder: a wrong save would land there, not at /
+                var home = Path.Combine(_dir, place == "no home anywhere" ? "no-such-home" : "home");
                 var passwd = Path.Combine(_dir, "passwd");
                 File.WriteAllLines(passwd, [$"root:x:0:0:root:{home}:/bin/sh"]);
                 script = $"mount --bind {passwd} /etc/passwd";

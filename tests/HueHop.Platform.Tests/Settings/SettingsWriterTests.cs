@@ -6,9 +6,9 @@ public sealed class SettingsWriterTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
-    private readonly string _dir = Directory.CreateTempSubdirectory("huehop-writer-").FullName;
+    private readonly string _dir = TestFolders.Make("huehop-writer-");
 
-    private string FilePath => Path.Combine(_dir, "settings.json");
+    private string FilePath => TestFolders.Guard(Path.Combine(_dir, "settings.json"), "stored settings");
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 

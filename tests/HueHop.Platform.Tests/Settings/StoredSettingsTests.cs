@@ -5,9 +5,9 @@ namespace HueHop.Platform.Tests.Settings;
 
 public sealed class StoredSettingsTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("huehop-settings-").FullName;
+    private readonly string _dir = TestFolders.Make("huehop-settings-");
 
-    private string FilePath => Path.Combine(_dir, "settings.json");
+    private string FilePath => TestFolders.Guard(Path.Combine(_dir, "settings.json"), "stored settings");
 
     /// <summary>A save as the game makes it, then a wait for the writer: true when it reached the file.</summary>
     internal static bool Saved(StoredSettings s)
@@ -155,11 +155,19 @@ public sealed class StoredSettingsTests : IDisposable
 
     public static TheoryData<string> NotPlainFiles => new() { "folder", "named pipe", "link to a device" };
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(NotPlainFiles))]
     public async Task A_path_that_is_not_a_plain_file_is_never_opened_nor_replaced(string what)
     {
-        if (OperatingSystem.IsWindows()) return;
+        Skip.If(OperatingSystem.IsWindows(), "folders, pipes and devices as a file are Unix places");
+        // the device is a node of the test's own, the same device as /dev/zero: a save that replaced it by mistake
+        // replaces nothing of the machine's
+        string? device = null;
+        if (what == "link to a device")
+        {
+            device = TestFolders.Device(_dir, "zero", 1, 5, out var reason);
+            Skip.If(device is null, reason);
+        }
         switch (what)
         {
             case "folder":
@@ -171,7 +179,7 @@ public sealed class StoredSettingsTests : IDisposable
                 break;
             default:
                 // reading it would never end
-                File.CreateSymbolicLink(FilePath, "/dev/zero");
+                File.CreateSymbolicLink(FilePath, device!);
                 break;
         }
         var log = new Log();
@@ -183,7 +191,13 @@ public sealed class StoredSettingsTests : IDisposable
         Assert.Equal(3, s.GetInt("score"));
         Assert.Contains(log.Recent, l => l.Channel == LogChannel.Error && l.Text.Contains(FilePath));
         Assert.Equal(what == "folder", Directory.Exists(FilePath));
-        Assert.Equal(what == "link to a device", new FileInfo(FilePath).LinkTarget == "/dev/zero");
+        Assert.Equal(what == "link to a device", device is not null && new FileInfo(FilePath).LinkTarget == device);
+        if (device is not null)
+        {
+            // the node is still the device, and nothing of the save's grew beside it
+            Assert.Equal("character special file", TestFolders.Kind(device));
+            Assert.Equal(["settings.json", "zero"], Directory.GetFileSystemEntries(_dir).Select(Path.GetFileName).Order());
+        }
         Assert.DoesNotContain(Directory.GetFiles(_dir), f => Path.GetFileName(f).StartsWith("settings.json.", StringComparison.Ordinal));
     }
 
