@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using HueHop.EndToEnd.Tests.Harness;
 using HueHop.Game.Replays;
+using HueHop.TestKit;
 
 namespace HueHop.EndToEnd.Tests;
 
@@ -13,19 +14,20 @@ public sealed class HostileFileTests
     {
         // what the --replay argument is; what the one refusal line says
         { "fifo", "not a plain file" },
-        { "/dev/zero", "not a plain file" },
-        { "/dev/urandom", "not a plain file" },
+        // devices are nodes of the test's own, the same devices as the machine's /dev/zero and /dev/urandom
+        { "zero", "not a plain file" },
+        { "urandom", "not a plain file" },
         { "folder", "is a folder" },
         { "huge", "larger than" },
         { "escapes", "\\u001b" },
         { "newline", "not a Hue Hop replay" },
     };
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(ReplayTargets))]
     public void A_replay_that_is_no_plain_replay_file_is_one_clean_error_line_and_exit_2(string target, string why)
     {
-        var dir = Directory.CreateTempSubdirectory("huehop-hostile-").FullName;
+        var dir = TestFolders.Make("huehop-hostile-");
         try
         {
             var path = target switch
@@ -36,7 +38,8 @@ public sealed class HostileFileTests
                 // an OSC title, a clear-screen and a bell in what would be quoted from the file
                 "escapes" => Written(Path.Combine(dir, "bad.replay"), "huehop-replay 1\n\u001b]0;owned\u0007\u001b[2J\u009b31m\nend\n"),
                 "newline" => Written(Path.Combine(dir, "two\nlines\u001b[2J.replay"), "not a replay\n"),
-                _ => target,
+                "zero" => Device(dir, "zero", 5),
+                _ => Device(dir, "urandom", 9),
             };
             var r = GameProcess.Run(new GameArgs { Headless = true, NoScript = true, SettingsText = "{\"score\": 4}", ExtraArgs = ["--replay", path], Timeout = TimeSpan.FromSeconds(60) });
 
@@ -57,13 +60,13 @@ public sealed class HostileFileTests
         }
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("fifo")]
-    [InlineData("/dev/full")]
+    [InlineData("full")]
     [InlineData("folder")]
     public void A_log_that_is_no_plain_file_is_told_once_and_the_game_plays_on(string target)
     {
-        var dir = Directory.CreateTempSubdirectory("huehop-hostile-").FullName;
+        var dir = TestFolders.Make("huehop-hostile-");
         try
         {
             // a pipe with no reader: opening it for writing would wait for one for ever
@@ -71,7 +74,7 @@ public sealed class HostileFileTests
             {
                 "fifo" => Fifo(Path.Combine(dir, "log.pipe")),
                 "folder" => dir,
-                _ => target,
+                _ => Device(dir, "full", 7),
             };
             var r = GameProcess.Run(new GameArgs { Headless = true, Script = "wait 30\ndump state.json\nquit\n", ExtraArgs = ["--log", path], Timeout = TimeSpan.FromSeconds(60) });
 
@@ -109,6 +112,15 @@ public sealed class HostileFileTests
         Assert.EndsWith("end\n", File.ReadAllText(Path.Combine(folder, ReplayDesk.LastFile)), StringComparison.Ordinal);
         Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
         Assert.Empty(Directory.GetFiles(folder, ".*.tmp"));
+    }
+
+    /// <summary>A node of the test's own for one of the machine's memory devices (major 1): the game is never
+    /// pointed at the machine's own, which a wrong rename would replace. Root only; skipped otherwise.</summary>
+    private static string Device(string dir, string name, int minor)
+    {
+        var path = TestFolders.Device(dir, name, 1, minor, out var reason);
+        Skip.If(path is null, reason);
+        return path!;
     }
 
     private static string Fifo(string path)

@@ -7,7 +7,7 @@ namespace HueHop.Platform.Tests.Settings;
 /// neither followed nor waited on, and the folder is made on a fresh install.</summary>
 public sealed class DurableFileTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("huehop-durable-").FullName;
+    private readonly string _dir = TestFolders.Make("huehop-durable-");
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
