@@ -5,7 +5,8 @@ namespace HueHop.Desktop.Text;
 /// <summary>
 /// Embedding levels of one paragraph, enough for the game's texts: a paragraph is right-to-left when its first
 /// strong letter is Hebrew or Arabic; numbers stay left-to-right inside it; neutral characters between two
-/// letters of one direction take it, others the paragraph's. (No explicit embeddings or isolates.)
+/// letters of one direction take it, others the paragraph's; the signs of a number (percent, degree, currency)
+/// and a stop or space inside one go with it. (No explicit embeddings or isolates.)
 /// </summary>
 public static class Bidi
 {
@@ -16,6 +17,16 @@ public static class Bidi
         AL,
         EN,
         AN,
+
+        /// <summary>A plus or minus sign.</summary>
+        ES,
+
+        /// <summary>A sign that goes with a number: percent, per mille, degree, currency, number sign (and the
+        /// Arabic percent sign ٪, which is no letter).</summary>
+        ET,
+
+        /// <summary>A stop or a space inside a number: comma, full stop, colon, slash, no-break space.</summary>
+        CS,
         NSM,
         N,
     }
@@ -45,32 +56,38 @@ public static class Bidi
         // marks take the kind of what they sit on
         for (var i = 0; i < n; i++)
             if (kinds[i] == Kind.NSM) kinds[i] = i == 0 ? (rtl ? Kind.R : Kind.L) : kinds[i - 1];
-        // European digits after Arabic letters are Arabic numbers; after left-to-right letters, left-to-right
+        // European digits after Arabic letters are Arabic numbers
         var lastStrong = rtl ? Kind.R : Kind.L;
         for (var i = 0; i < n; i++)
         {
-            switch (kinds[i])
-            {
-                case Kind.L:
-                case Kind.R:
-                case Kind.AL:
-                    lastStrong = kinds[i];
-                    break;
-                case Kind.EN when lastStrong == Kind.AL:
-                    kinds[i] = Kind.AN;
-                    break;
-                case Kind.EN when lastStrong == Kind.L:
-                    kinds[i] = Kind.L;
-                    break;
-            }
+            if (kinds[i] is Kind.L or Kind.R or Kind.AL) lastStrong = kinds[i];
+            else if (kinds[i] == Kind.EN && lastStrong == Kind.AL) kinds[i] = Kind.AN;
         }
-        // a single separator between two digits belongs to the number ("3.5", "1,000")
+        // a single separator between two digits of one kind belongs to the number ("3.5", "1,000", "+1-2")
         for (var i = 1; i < n - 1; i++)
         {
-            if (kinds[i] != Kind.N) continue;
-            var c = text[start + i];
-            if (c is not ('.' or ',' or ':' or '/')) continue;
-            if (kinds[i - 1] == kinds[i + 1] && kinds[i - 1] is Kind.EN or Kind.AN) kinds[i] = kinds[i - 1];
+            var joins = kinds[i] == Kind.CS || (kinds[i] == Kind.ES && kinds[i - 1] == Kind.EN);
+            if (joins && kinds[i - 1] == kinds[i + 1] && kinds[i - 1] is Kind.EN or Kind.AN) kinds[i] = kinds[i - 1];
+        }
+        // the signs of a European number stand with it, before or after ("%70", "70 %", "70٪")
+        for (var i = 0; i < n; i++)
+        {
+            if (kinds[i] != Kind.ET) continue;
+            var j = i;
+            while (j < n && kinds[j] == Kind.ET) j++;
+            if ((i > 0 && kinds[i - 1] == Kind.EN) || (j < n && kinds[j] == Kind.EN))
+                for (var k = i; k < j; k++) kinds[k] = Kind.EN;
+            i = j - 1;
+        }
+        // the separators and signs left over are neutral
+        for (var i = 0; i < n; i++)
+            if (kinds[i] is Kind.ES or Kind.ET or Kind.CS) kinds[i] = Kind.N;
+        // a European number after left-to-right letters reads as they do
+        lastStrong = rtl ? Kind.R : Kind.L;
+        for (var i = 0; i < n; i++)
+        {
+            if (kinds[i] is Kind.L or Kind.R or Kind.AL) lastStrong = kinds[i];
+            else if (kinds[i] == Kind.EN && lastStrong == Kind.L) kinds[i] = Kind.L;
         }
         for (var i = 0; i < n; i++)
             if (kinds[i] == Kind.AL) kinds[i] = Kind.R;
@@ -115,6 +132,13 @@ public static class Bidi
     private static Kind Classify(int cp)
     {
         if (cp is >= '0' and <= '9') return Kind.EN;
+        if (cp is '+' or '-' or 0x2212) return Kind.ES;
+        if (cp is '#' or '$' or '%' or 0x00A2 or 0x00A3 or 0x00A5 or 0x00B0 or 0x00B1 or 0x066A or 0x2030 or 0x2031 or >= 0x20A0 and <= 0x20CF)
+            return Kind.ET;
+        if (cp is ',' or '.' or '/' or ':' or 0x00A0 or 0x202F or 0x060C) return Kind.CS;
+        if (cp == 0x061C) return Kind.AL;
+        if (cp == 0x200E) return Kind.L;
+        if (cp == 0x200F) return Kind.R;
         if (cp is >= 0x0660 and <= 0x0669 or 0x066B or 0x066C) return Kind.AN;
         if (cp is >= 0x06F0 and <= 0x06F9) return Kind.EN;
         if (cp is >= 0x0590 and <= 0x05FF or >= 0xFB1D and <= 0xFB4F || cp is >= 0x07C0 and <= 0x085F)

@@ -1,3 +1,5 @@
+using HueHop.Game.Localisation;
+
 namespace HueHop.Game.Common;
 
 /// <summary>
@@ -114,31 +116,8 @@ public static class PlayerKeys
         return codes;
     }
 
-    /// <summary>The name a key is shown by on the panel.</summary>
-    public static string NameOf(Key key) => key switch
-    {
-        >= Key.D0 and <= Key.D9 => ((int)(key - Key.D0)).ToString(System.Globalization.CultureInfo.InvariantCulture),
-        Key.LeftShift => "Left Shift",
-        Key.RightShift => "Right Shift",
-        Key.LeftControl => "Left Ctrl",
-        Key.RightControl => "Right Ctrl",
-        Key.LeftAlt => "Left Alt",
-        Key.RightAlt => "Right Alt",
-        Key.PageUp => "Page Up",
-        Key.PageDown => "Page Down",
-        Key.Comma => ",",
-        Key.Period => ".",
-        Key.Slash => "/",
-        Key.Semicolon => ";",
-        Key.Apostrophe => "'",
-        Key.Minus => "-",
-        Key.Equal => "=",
-        Key.LeftBracket => "[",
-        Key.RightBracket => "]",
-        Key.Backslash => "\\",
-        Key.Grave => "`",
-        _ => key.ToString(),
-    };
+    /// <summary>The name a key is shown by in English; <see cref="KeyNames"/> names it in every language.</summary>
+    public static string NameOf(Key key) => KeyNames.Of(key, "en");
 
     private static Key Read(Engine engine, string setting, Key fallback)
     {

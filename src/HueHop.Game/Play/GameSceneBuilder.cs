@@ -152,11 +152,13 @@ public static class GameSceneBuilder
         // a game at an assist speed says so on its card; its score counts like any other
         var assistMark = SceneKit.Image(scene, "AssistMark", over, new Vector2(-270, -452), new Vector2(250, 56), Palette.Cyan, 28);
         assistMark.RaycastTarget = false;
-        var assistWord = texts.Add(SceneKit.Label(scene, "AssistMarkText", assistMark.Object, "Assist", new Vector2(-30, 0), new Vector2(150, 46), 30,
+        // the word and the speed side by side, ten pixels apart, the speed written as the language writes one
+        var assistWord = texts.Add(SceneKit.Label(scene, "AssistMarkText", assistMark.Object, "Assist", new Vector2(-47, 0), new Vector2(146, 46), 30,
             Palette.Background, bold: true), TextRows.PlayTable.Assist);
         assistWord.ShrinkToFit = true;
-        SceneKit.Label(scene, "AssistMarkSpeed", assistMark.Object, assistPercent.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%",
-            new Vector2(78, 0), new Vector2(80, 46), 30, Palette.Background, bold: true);
+        SceneKit.Label(scene, "AssistMarkSpeed", assistMark.Object,
+            Numbers.Percent(assistPercent, Numbers.CultureOf(SceneTexts.SceneCode(scene.Engine))), new Vector2(78, 0), new Vector2(84, 46), 30,
+            Palette.Background, bold: true);
         if (assistPercent == 100) assistMark.Object.SetActive(false);
 
         // the keyboard road: Enter plays again, M goes back to the menu; the pointer waits for the card to settle

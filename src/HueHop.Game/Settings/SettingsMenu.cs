@@ -1,5 +1,6 @@
 using System.Globalization;
 using HueHop.Game.Common;
+using HueHop.Game.Localisation;
 
 namespace HueHop.Game.Settings;
 
@@ -48,8 +49,14 @@ public sealed class SettingsMenu : Component
     // the back key's press gave up choosing a key: its release has done its work and closes nothing
     private bool _backGaveUpChoice;
 
+    // the screen's language: how its percentages are written and what its keys are called
+    private CultureInfo _culture = CultureInfo.InvariantCulture;
+    private int _code;
+
     public override void OnBegin()
     {
+        _code = SceneTexts.SceneCode(Engine);
+        _culture = Numbers.CultureOf(_code);
         SettingsPanel.SetActive(false);
         ShowKeys();
     }
@@ -242,9 +249,10 @@ public sealed class SettingsMenu : Component
 
     private void ShowKeys()
     {
-        HopKeyText.Text = PlayerKeys.NameOf(PlayerKeys.Hop(Engine));
-        PauseKeyText.Text = PlayerKeys.NameOf(PlayerKeys.Pause(Engine));
+        HopKeyText.Text = KeyNames.Of(PlayerKeys.Hop(Engine), _code);
+        PauseKeyText.Text = KeyNames.Of(PlayerKeys.Pause(Engine), _code);
+        if (LanguageCodes.IsLanguage(_code)) HopKeyText.Language = PauseKeyText.Language = LanguageCodes.Tag(_code);
     }
 
-    private static string Percent(int value) => value.ToString(CultureInfo.InvariantCulture) + "%";
+    private string Percent(int value) => Numbers.Percent(value, _culture);
 }

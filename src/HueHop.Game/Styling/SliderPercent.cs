@@ -15,13 +15,9 @@ public sealed class SliderPercent : Component
 
     public override void OnBegin()
     {
-        _culture = CultureOf(SceneTexts.SceneCode(Engine));
+        _culture = Numbers.CultureOf(SceneTexts.SceneCode(Engine));
         Show(Slider.Value);
     }
 
-    public void Show(float value) => Label.Text = (MathF.Round(value * 100f) / 100f).ToString("P0", _culture);
-
-    /// <summary>The number format of a language code's culture; the invariant one (as English writes) for none.</summary>
-    public static CultureInfo CultureOf(int code) =>
-        LanguageCodes.IsLanguage(code) ? CultureInfo.GetCultureInfo(LanguageCodes.Tag(code)) : CultureInfo.InvariantCulture;
+    public void Show(float value) => Label.Text = Numbers.Percent((int)MathF.Round(value * 100f), _culture);
 }
