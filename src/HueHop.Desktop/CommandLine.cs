@@ -28,11 +28,13 @@ public static class CommandLine
         var log = new Option<string?>("--log") { HelpName = "FILE", Description = "write the log to this file instead of the per-user one" };
         var relaunchScript = new Option<string?>("--relaunch-script") { HelpName = "FILE", Description = "(android) the script that a relaunched copy runs; a relaunch never reruns --script" };
         var replay = new Option<string?>("--replay") { HelpName = "FILE", Description = "play a recorded game back (last.replay and best.replay beside the settings file)" };
+        var server = new Option<string?>("--server") { HelpName = "URL", Description = "the Hue Hop server for the daily board and the boards (https; plain http only on this machine)" };
+        var onlineName = new Option<string?>("--online-name") { HelpName = "NAME", Description = "go online under this name without asking (3 to 16 letters, digits and spaces)" };
         var relaunchAt = new Option<long?>("--relaunch-at") { Hidden = true };
         var relaunchAfter = new Option<int?>("--relaunch-after") { Hidden = true };
         var root = new RootCommand("Hue Hop: tap to hop, pass only your own colour.")
         {
-            scene, seed, settings, language, platform, script, headless, size, fullscreen, log, replay, relaunchScript, relaunchAt, relaunchAfter,
+            scene, seed, settings, language, platform, script, headless, size, fullscreen, log, replay, server, onlineName, relaunchScript, relaunchAt, relaunchAfter,
         };
         var result = root.Parse(args);
         if (result.Action is not null and not ParseErrorAction && result.Errors.Count == 0)
@@ -66,6 +68,12 @@ public static class CommandLine
             if (result.GetValue(path) is { Length: 0 }) return (null, $"{path.Name} needs a file name, not an empty one");
         if (result.GetValue(replay) is not null && result.GetValue(scene) is { } first && first != "GameScene")
             return (null, $"--replay plays in the scene GameScene, not in '{first}'");
+        Uri? address = null;
+        if (result.GetValue(server) is { } serverText && (address = Game.Online.OnlineAddress.Parse(serverText, out var badServer)) is null)
+            return (null, "--server: " + badServer);
+        string? playerName = null;
+        if (result.GetValue(onlineName) is { } nameText && (playerName = Game.Online.PlayerName.Check(nameText, out var badName)) is null)
+            return (null, $"--online-name '{nameText}': {badName}");
         (int, int)? wh = null;
         if (result.GetValue(size) is { } s)
         {
@@ -89,6 +97,8 @@ public static class CommandLine
             LogPath = result.GetValue(log),
             ReplayPath = result.GetValue(replay),
             RelaunchScriptPath = result.GetValue(relaunchScript),
+            Server = address,
+            OnlineName = playerName,
             RelaunchAt = result.GetValue(relaunchAt),
             RelaunchAfter = result.GetValue(relaunchAfter),
         }, null);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using HueHop.Game;
+using HueHop.Game.Online;
 using HueHop.Game.Play;
 using HueHop.Game.Replays;
 
@@ -27,6 +28,8 @@ public static class Program
         if (!desk.Flush(left > TimeSpan.Zero ? left : TimeSpan.Zero) && desk.Folder is { } folder)
             engine.Log.Error(FormattableString.Invariant(
                 $"The replays in {folder} could not be written before the game ended: after {ExitSaveBound.TotalSeconds:0.#} s they were still being written."));
+        left = ExitSaveBound - clock.Elapsed;
+        OnlineService.For(engine).Close(left > TimeSpan.Zero ? left : TimeSpan.Zero);
     }
 
     public static int Main(string[] args)
@@ -193,6 +196,9 @@ public static class Program
             if (app.IsAndroid) app.AndroidBridge = new SimulatedAndroidRuntime(build, new DesktopAndroidDevice(engine, options));
             if (options.RelaunchAt is { } at) log.Info(FormattableString.Invariant($"Started again by the Android alarm set for {at}."));
             GameSetup.RegisterScenes(engine);
+            // going online: the file beside the settings, and the command line's server and name
+            var folder = Path.GetDirectoryName(Path.GetFullPath(settingsPath ?? "."));
+            OnlineService.For(engine).Start(settingsPath is null ? null : folder, options.Server, options.OnlineName);
             if (replay is not null) ReplayDesk.For(engine).Pending = replay;
             return engine;
         }

@@ -17,6 +17,12 @@ public sealed record RunOptions
     /// <summary>A recorded game to play back instead of the first scene.</summary>
     public string? ReplayPath { get; init; }
 
+    /// <summary>The Hue Hop server to send games to and read boards from (https, or http on this machine).</summary>
+    public Uri? Server { get; init; }
+
+    /// <summary>Goes online under this name without asking (tests, kiosks).</summary>
+    public string? OnlineName { get; init; }
+
     /// <summary>(android) The script that a relaunched copy runs.</summary>
     public string? RelaunchScriptPath { get; init; }
 

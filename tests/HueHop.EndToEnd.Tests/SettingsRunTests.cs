@@ -13,8 +13,8 @@ public sealed class SettingsRunTests
         {
             Script = string.Join("\n",
                 "wait 3",
-                // the first arrow focuses the start button, the next the settings button under it
-                "key Down", "key Down", "key Enter", "wait 2",
+                // the first arrow focuses the start button, the next today's challenge, the next the settings button
+                "key Down", "key Down", "key Down", "key Enter", "wait 2",
                 // in the panel the first arrow focuses the control nearest the middle: colour-blind mode
                 "key Down", "key Enter",
                 "key Up", "key Enter",

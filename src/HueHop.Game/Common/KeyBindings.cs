@@ -12,6 +12,8 @@ public static class KeyBindings
     /// read as a cascade: a confirmation over the pause panel over play.</summary>
     public static readonly string[] Back =
     [
+        // the first-time online question, over the boards, over the settings panel, over the pause panel or the menu
+        "OnlinePanelExit", "LeaderboardExit",
         // the settings panel, over the pause panel or the menu
         "SettingsExit",
         // play

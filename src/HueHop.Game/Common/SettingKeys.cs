@@ -46,4 +46,10 @@ public static class SettingKeys
     /// <summary>Our own key: 1 once a game on this settings file scored a point, after which the first game's
     /// hint of the rule never shows again; never written before that.</summary>
     public const string RuleLearnt = "RuleLearnt";
+
+    /// <summary>Our own key: the UTC day (yyyymmdd) of the last daily game played on this settings file.</summary>
+    public const string DailyDay = "DailyDay";
+
+    /// <summary>Our own key: the best score of the daily games of <see cref="DailyDay"/>.</summary>
+    public const string DailyBest = "DailyBest";
 }

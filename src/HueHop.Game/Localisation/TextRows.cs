@@ -259,6 +259,72 @@ public static class TextRows
 
         /// <summary>the replay's switch that plays the recorded game twice as fast (a switch under a replay: play at double speed (the sign × as in 2×)): "2× speed".</summary>
         public const int DoubleSpeed = 82;
+
+        /// <summary>the menu's button that starts today's challenge, the same game for everyone on this day (a noun on a button, short: today's challenge): "Daily".</summary>
+        public const int Daily = 83;
+
+        /// <summary>under the daily button: the player's best score in today's challenge; {0} is the number (a short caption with a number in place of {0}): "Best today: {0}".</summary>
+        public const int BestToday = 84;
+
+        /// <summary>the button that opens the leaderboards, and the title of their panel (a noun, plural: the lists of the best players' scores): "Boards".</summary>
+        public const int Boards = 85;
+
+        /// <summary>the leaderboard of today's challenge, a tab of the boards panel (a tab: the board of this day): "Today".</summary>
+        public const int Today = 86;
+
+        /// <summary>the leaderboard of this week, a tab of the boards panel (a tab: the board of the week): "This week".</summary>
+        public const int ThisWeek = 87;
+
+        /// <summary>the leaderboard of all time, a tab of the boards panel (a tab: the board of every game ever played): "All time".</summary>
+        public const int AllTime = 88;
+
+        /// <summary>on the game-over card: the place of this daily game on today's board; {0} is the place (a short line with a number in place of {0}: the 12th best today): "#{0} today".</summary>
+        public const int RankToday = 89;
+
+        /// <summary>on the game-over card: the place of this game on the all-time board; {0} is the place (a short line with a number in place of {0}: the 12th best of every game ever played): "#{0} of all time".</summary>
+        public const int RankAllTime = 90;
+
+        /// <summary>on the game-over card: the server is replaying the game to check its score (a short status line, lower case where the language allows, ending in an ellipsis): "verifying…".</summary>
+        public const int Verifying = 91;
+
+        /// <summary>on the game-over card: no connection now, the game waits and is sent when the server answers (a short status line, lower case where the language allows): "offline: sent later".</summary>
+        public const int SentLater = 92;
+
+        /// <summary>on the game-over card: the server did not accept this game's score (a short status line, lower case where the language allows): "not counted".</summary>
+        public const int NotCounted = 93;
+
+        /// <summary>the boards panel when the server cannot be reached (a full sentence, short): "The server does not answer. Try again later.".</summary>
+        public const int NoAnswer = 94;
+
+        /// <summary>the boards panel when a board has no scores yet (a short, friendly sentence): "No scores yet. Be the first!".</summary>
+        public const int NoScores = 95;
+
+        /// <summary>the boards panel when a chosen game cannot be played back here (another version of the game) (a short sentence): "This game cannot be watched here.".</summary>
+        public const int CannotWatch = 96;
+
+        /// <summary>the title of the panel that asks, once, whether to put the player's scores on the online boards (a short question, the panel's title): "Play online?".</summary>
+        public const int OnlineQuestion = 97;
+
+        /// <summary>the panel that asks whether to go online: what is sent to the server (two short sentences under the question): "Your scores go on the boards under the name below. Only that name and your recorded games are sent, nothing else.".</summary>
+        public const int OnlineWhat = 98;
+
+        /// <summary>a button that offers another name for the boards (a button: suggests a different name): "Another name".</summary>
+        public const int OtherName = 99;
+
+        /// <summary>the button that puts the player's scores on the online boards (a button: a verb): "Go online".</summary>
+        public const int GoOnline = 100;
+
+        /// <summary>the button that stays offline for now (a button: declines for the time being): "Not now".</summary>
+        public const int NotNow = 101;
+
+        /// <summary>a row of the settings panel: whether the game sends its scores to the online boards (an adjective or noun as a caption; the row shows On or Off beside it): "Online".</summary>
+        public const int Online = 102;
+
+        /// <summary>a button of the settings panel: the game forgets the online player (name and key) on this computer (a button: the game forgets who the player is online): "Forget me".</summary>
+        public const int ForgetMe = 103;
+
+        /// <summary>the first-time panel when the server refused the chosen name (a short sentence): "The server refused this name. Choose another.".</summary>
+        public const int NameRefused = 104;
     }
 
     /// <summary>Rows of the table "localgameplay".</summary>
@@ -514,5 +580,71 @@ public static class TextRows
 
         /// <summary>the replay's switch that plays the recorded game twice as fast (a switch under a replay: play at double speed (the sign × as in 2×)): "2× speed".</summary>
         public const int DoubleSpeed = 82;
+
+        /// <summary>the menu's button that starts today's challenge, the same game for everyone on this day (a noun on a button, short: today's challenge): "Daily".</summary>
+        public const int Daily = 83;
+
+        /// <summary>under the daily button: the player's best score in today's challenge; {0} is the number (a short caption with a number in place of {0}): "Best today: {0}".</summary>
+        public const int BestToday = 84;
+
+        /// <summary>the button that opens the leaderboards, and the title of their panel (a noun, plural: the lists of the best players' scores): "Boards".</summary>
+        public const int Boards = 85;
+
+        /// <summary>the leaderboard of today's challenge, a tab of the boards panel (a tab: the board of this day): "Today".</summary>
+        public const int Today = 86;
+
+        /// <summary>the leaderboard of this week, a tab of the boards panel (a tab: the board of the week): "This week".</summary>
+        public const int ThisWeek = 87;
+
+        /// <summary>the leaderboard of all time, a tab of the boards panel (a tab: the board of every game ever played): "All time".</summary>
+        public const int AllTime = 88;
+
+        /// <summary>on the game-over card: the place of this daily game on today's board; {0} is the place (a short line with a number in place of {0}: the 12th best today): "#{0} today".</summary>
+        public const int RankToday = 89;
+
+        /// <summary>on the game-over card: the place of this game on the all-time board; {0} is the place (a short line with a number in place of {0}: the 12th best of every game ever played): "#{0} of all time".</summary>
+        public const int RankAllTime = 90;
+
+        /// <summary>on the game-over card: the server is replaying the game to check its score (a short status line, lower case where the language allows, ending in an ellipsis): "verifying…".</summary>
+        public const int Verifying = 91;
+
+        /// <summary>on the game-over card: no connection now, the game waits and is sent when the server answers (a short status line, lower case where the language allows): "offline: sent later".</summary>
+        public const int SentLater = 92;
+
+        /// <summary>on the game-over card: the server did not accept this game's score (a short status line, lower case where the language allows): "not counted".</summary>
+        public const int NotCounted = 93;
+
+        /// <summary>the boards panel when the server cannot be reached (a full sentence, short): "The server does not answer. Try again later.".</summary>
+        public const int NoAnswer = 94;
+
+        /// <summary>the boards panel when a board has no scores yet (a short, friendly sentence): "No scores yet. Be the first!".</summary>
+        public const int NoScores = 95;
+
+        /// <summary>the boards panel when a chosen game cannot be played back here (another version of the game) (a short sentence): "This game cannot be watched here.".</summary>
+        public const int CannotWatch = 96;
+
+        /// <summary>the title of the panel that asks, once, whether to put the player's scores on the online boards (a short question, the panel's title): "Play online?".</summary>
+        public const int OnlineQuestion = 97;
+
+        /// <summary>the panel that asks whether to go online: what is sent to the server (two short sentences under the question): "Your scores go on the boards under the name below. Only that name and your recorded games are sent, nothing else.".</summary>
+        public const int OnlineWhat = 98;
+
+        /// <summary>a button that offers another name for the boards (a button: suggests a different name): "Another name".</summary>
+        public const int OtherName = 99;
+
+        /// <summary>the button that puts the player's scores on the online boards (a button: a verb): "Go online".</summary>
+        public const int GoOnline = 100;
+
+        /// <summary>the button that stays offline for now (a button: declines for the time being): "Not now".</summary>
+        public const int NotNow = 101;
+
+        /// <summary>a row of the settings panel: whether the game sends its scores to the online boards (an adjective or noun as a caption; the row shows On or Off beside it): "Online".</summary>
+        public const int Online = 102;
+
+        /// <summary>a button of the settings panel: the game forgets the online player (name and key) on this computer (a button: the game forgets who the player is online): "Forget me".</summary>
+        public const int ForgetMe = 103;
+
+        /// <summary>the first-time panel when the server refused the chosen name (a short sentence): "The server refused this name. Choose another.".</summary>
+        public const int NameRefused = 104;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using HueHop.Game.Ads;
 using HueHop.Game.Common;
 using HueHop.Game.Localisation;
+using HueHop.Game.Online;
 using HueHop.Game.Play;
 using HueHop.Game.Settings;
 using static HueHop.Game.Common.UiKit;
@@ -46,12 +47,13 @@ public static class MainSceneBuilder
 
         Scores(scene, canvas, manager, local);
 
-        var start = UiKit.CaptionButton(scene, "GameStart", canvas, new(0, 380), new(740, 210), Palette.Pink,
+        var start = UiKit.CaptionButton(scene, "GameStart", canvas, new(0, 350), new(740, 170), Palette.Pink,
             "GameStartText", "START", 100, manager.GameStart, Key.Space);
         local.GameStartText = CaptionOf(start);
         UiKit.PlayIcon(scene, "GameStartIcon", start.Object, new(-230, 0), 64, Palette.Text);
         start.Object.Transform.Children[0].Object.GetComponent<UiRect>()!.Position = new(30, 0);
 
+        var online = Online(scene, canvas, texts);
         var settingsButton = Settings(scene, canvas, manager, local);
         Links(scene, canvas, manager, local);
         ColourBlindButton(scene, canvas, symbols, texts);
@@ -60,6 +62,13 @@ public static class MainSceneBuilder
         manager.InpomationPannel = InformationPanel.Build(scene, canvas, manager, texts);
         LanguagePanels.Build(scene, canvas, local, texts);
         settingsButton.OnClick = [SettingsPanel.Build(scene, canvas, texts, SettingsRows.Menu).SettingsButton];
+        // the boards, and the first-time question over them
+        var boards = LeaderboardPanel.Build(scene, canvas, texts, OnlineRows.Menu);
+        var asking = OnlinePanel.Build(scene, canvas, texts, OnlineRows.Menu);
+        online.Daily.Asking = asking;
+        boards.Asking = asking;
+        if (online.Boards is { } boardsButton) boardsButton.OnClick = [boards.BoardsOpen];
+        OnlineLink.Add(scene);
         // the exit question is what the back key shows over any panel left open: it is drawn over them all
         manager.EscapeExitPannel = ExitPanel.Build(scene, canvas, manager, texts);
 
@@ -153,21 +162,36 @@ public static class MainSceneBuilder
             .AddComponent(new TextLabel { Text = "0", FontSize = 128, Color = Palette.Text, Bold = true });
     }
 
+    private readonly record struct OnlineButtons(DailyButton Daily, Button? Boards);
+
+    /// <summary>Today's challenge under the start button, and beside it the boards when a server is set (their
+    /// handler is bound once the panel exists).</summary>
+    private static OnlineButtons Online(Scene scene, SceneObject canvas, SceneTexts texts)
+    {
+        var withServer = OnlineService.For(scene.Engine).Server is not null;
+        var daily = DailyButton.Build(scene, canvas, new(withServer ? -110 : 0, 505), new(withServer ? 520 : 740, 110), OnlineRows.Menu, texts);
+        if (!withServer) return new OnlineButtons(daily, null);
+        var boards = UiKit.CaptionButton(scene, "BoardsButton", canvas, new(270, 505), new(200, 110), Palette.Cyan, "BoardsText", "Boards", 40,
+            Nothing, textColor: Palette.Background);
+        texts.Add(UiKit.CaptionOf(boards), TextRows.MenuTable.Boards);
+        return new OnlineButtons(daily, boards);
+    }
+
     /// <summary>Sound switch, help and language: one row of equal buttons under the settings button, whose panel
     /// (built over everything else) it returns without a handler yet.</summary>
     private static Button Settings(Scene scene, SceneObject canvas, MainManager manager, MainLocal local)
     {
-        var settings = UiKit.CaptionButton(scene, "SettingsButton", canvas, new(0, 555), new(460, 84), Palette.Panel,
+        var settings = UiKit.CaptionButton(scene, "SettingsButton", canvas, new(0, 610), new(460, 84), Palette.Panel,
             "MainSettingsText", "Settings", 40, Nothing, textColor: Palette.SoftText);
         local.MainSettingsText = CaptionOf(settings);
         var size = new Vector2(310, 130);
 
         // the two states of one switch, in the same place: the shown one says what the sound is now
-        var on = UiKit.CaptionButton(scene, "SoundOnObj", canvas, new(-345, 670), size, Palette.PanelEdge,
+        var on = UiKit.CaptionButton(scene, "SoundOnObj", canvas, new(-345, 730), size, Palette.PanelEdge,
             "SoundONText", "Sound ON", 38, manager.SoundOnButton);
         local.SoundONText = CaptionOf(on);
         SoundIcon(scene, on.Object, true);
-        var off = UiKit.CaptionButton(scene, "SoundOffObj", canvas, new(-345, 670), size, Palette.Panel,
+        var off = UiKit.CaptionButton(scene, "SoundOffObj", canvas, new(-345, 730), size, Palette.Panel,
             "SoundOFFText", "Sound OFF", 38, manager.SoundOffButton, textColor: Palette.SoftText);
         local.SoundOFFText = CaptionOf(off);
         SoundIcon(scene, off.Object, false);
@@ -175,11 +199,11 @@ public static class MainSceneBuilder
         manager.SoundOnObj = on.Object;
         manager.SoundOffObj = off.Object;
 
-        local.HelpsText = CaptionOf(UiKit.CaptionButton(scene, "HelpButton", canvas, new(0, 670), size, Palette.PanelEdge,
+        local.HelpsText = CaptionOf(UiKit.CaptionButton(scene, "HelpButton", canvas, new(0, 730), size, Palette.PanelEdge,
             "HelpsText", "Help", 44, manager.HelpButton));
 
         // the language button names the language the menu is in, in that language
-        var language = UiKit.CaptionButton(scene, "LANGUAGEPannelOpen", canvas, new(345, 670), size, Palette.PanelEdge,
+        var language = UiKit.CaptionButton(scene, "LANGUAGEPannelOpen", canvas, new(345, 730), size, Palette.PanelEdge,
             "LanguageNameText", "English", 40, local.LANGUAGEPannelOpen);
         local.LanguageNameText = CaptionOf(language);
         // a long name ("Bahasa Indonesia") takes two lines rather than a tiny one
@@ -212,9 +236,9 @@ public static class MainSceneBuilder
     private static void Links(Scene scene, SceneObject canvas, MainManager manager, MainLocal local)
     {
         var size = new Vector2(256, 90);
-        local.privacypolicyText = CaptionOf(UiKit.LinkButton(scene, "Privacybutton", canvas, new(-390, 860), size, "privacypolicyText", "Privacy", manager.Privacybutton));
-        local.TermsofservicesText = CaptionOf(UiKit.LinkButton(scene, "Servicebutton", canvas, new(-130, 860), size, "TermsofservicesText", "Terms", manager.Servicebutton));
-        local.ReviewsText = CaptionOf(UiKit.LinkButton(scene, "FacebookWebSite", canvas, new(130, 860), size, "ReviewsText", "Reviews", manager.FacebookWebSite));
-        local.GameEndText = CaptionOf(UiKit.LinkButton(scene, "ExitButton", canvas, new(390, 860), size, "GameEndText", "Exit", manager.ExitButton));
+        local.privacypolicyText = CaptionOf(UiKit.LinkButton(scene, "Privacybutton", canvas, new(-390, 885), size, "privacypolicyText", "Privacy", manager.Privacybutton));
+        local.TermsofservicesText = CaptionOf(UiKit.LinkButton(scene, "Servicebutton", canvas, new(-130, 885), size, "TermsofservicesText", "Terms", manager.Servicebutton));
+        local.ReviewsText = CaptionOf(UiKit.LinkButton(scene, "FacebookWebSite", canvas, new(130, 885), size, "ReviewsText", "Reviews", manager.FacebookWebSite));
+        local.GameEndText = CaptionOf(UiKit.LinkButton(scene, "ExitButton", canvas, new(390, 885), size, "GameEndText", "Exit", manager.ExitButton));
     }
 }

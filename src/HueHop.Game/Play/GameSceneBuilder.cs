@@ -2,6 +2,7 @@ using System.Numerics;
 using HueHop.Game.Ads;
 using HueHop.Game.Common;
 using HueHop.Game.Localisation;
+using HueHop.Game.Online;
 using HueHop.Game.Play.Feel;
 using HueHop.Game.Play.Obstacles;
 using HueHop.Game.Replays;
@@ -43,7 +44,10 @@ public static class GameSceneBuilder
         var replayStart = desk.PendingStart;
         var replay = desk.TakePending();
         var chosen = desk.TakeNextSeed();
-        var seed = replay?.Seed ?? chosen ?? scene.Engine.Random.Range(0, int.MaxValue - 1);
+        var online = OnlineService.For(scene.Engine);
+        // the menu's Daily plays the day's own seed, the same game for everyone, and so does every retry after it
+        var daily = replay is null && online.PlayingDaily;
+        var seed = replay?.Seed ?? chosen ?? (daily ? DailySeed.For(OnlineBoards.Today()) : scene.Engine.Random.Range(0, int.MaxValue - 1));
         scene.Engine.Random.Reseed(seed);
         // the assist speed plays the same game slower: speeds scale by it and gravity by its square, so every hop
         // rises as high and every gap lines up as before, only later; the time scale stays 1
@@ -234,6 +238,11 @@ public static class GameSceneBuilder
         // the settings, over the pause panel that opens them
         settingsButton.OnClick = [SettingsPanel.Build(scene, panels, texts, SettingsRows.Play).SettingsButton];
 
+        // the boards, from the card's online line; a game ended goes to them when the player is online
+        var boards = LeaderboardPanel.Build(scene, panels, texts, OnlineRows.Play);
+        if (recorder is not null) OnlineCard.Add(scene, over, recorder, gameoverPannel, boards, daily);
+        OnlineLink.Add(scene);
+
         // words of StageLocal that play has no place for: kept, hidden, for a stage mode to come
         var words = SceneKit.Box(scene, "StageWords", panels, Vector2.Zero, new Vector2(780, 600));
         local.stagenameText = Caption(scene, "stagenameText", words, local.stagename = "Stage", new Vector2(0, -250), 780, 60, Palette.Text, bold: true);
@@ -377,6 +386,9 @@ public static class GameSceneBuilder
             startHint.SetActive(false);
             local.BestScoreText.Object.SetActive(false);
             bestScore.Object.SetActive(false);
+            // a game watched from a board says whose it is
+            if (online.WatchCaption is { } caption) OnlineCard.ReplayCaption(scene, hud, ScoreRow, caption);
+            online.WatchCaption = null;
         }
         KeyBindings.Apply(scene);
         ChoicesInForce.Add(scene);

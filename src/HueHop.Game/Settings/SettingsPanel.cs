@@ -1,6 +1,7 @@
 using System.Numerics;
 using HueHop.Game.Common;
 using HueHop.Game.Localisation;
+using HueHop.Game.Online;
 
 namespace HueHop.Game.Settings;
 
@@ -14,6 +15,9 @@ public static class SettingsPanel
 {
     private const float RowTop = -470f;
     private const float RowStep = 146f;
+
+    /// <summary>The rows' step when the online rows stand under them (a server is set).</summary>
+    private const float CompactRowStep = 124f;
     private const float CaptionX = -210f;
     private const float ControlX = 235f;
     private static readonly Vector2 ControlSize = new(300, 100);
@@ -21,6 +25,8 @@ public static class SettingsPanel
     /// <summary>Adds the panel to a canvas, hidden.</summary>
     public static SettingsMenu Build(Scene scene, SceneObject canvas, SceneTexts texts, SettingsRows rows)
     {
+        var online = OnlineService.For(scene.Engine).Server is not null;
+        _step = online ? CompactRowStep : RowStep;
         var card = UiKit.MenuPanel(scene, "SettingsPanel", canvas, new(0, 70), new(940, 1500));
         var panel = card.Transform.Parent!.Object;
         // the component stands on an object of its own: one on the hidden panel would begin only when first shown
@@ -47,10 +53,14 @@ public static class SettingsPanel
         Caption(scene, card, texts, "PauseKeyCaption", "Pause key", rows.PauseKey, row);
         menu.PauseKeyText = Control(scene, card, "PauseKeyButton", "PauseKeyText", row++, menu.PauseKeyButton);
 
-        var reset = UiKit.CaptionButton(scene, "ResetKeysButton", card, new(0, RowTop + row * RowStep + 10), new(520, 96), Palette.PanelEdge,
+        var reset = UiKit.CaptionButton(scene, "ResetKeysButton", card, new(0, RowY(row) + 10), new(520, 96), Palette.PanelEdge,
             "ResetKeysText", "Reset keys", 42, menu.ResetKeysButton);
         texts.Add(UiKit.CaptionOf(reset), rows.ResetKeys);
-        menu.KeyMessage = SceneKit.Label(scene, "KeyMessage", card, "", new(0, RowTop + row * RowStep + 110), new(860, 70), 38, Palette.Yellow, bold: true);
+        menu.KeyMessage = SceneKit.Label(scene, "KeyMessage", card, "", new(0, RowY(row) + (online ? 96 : 110)), new(860, 70), 38, Palette.Yellow, bold: true);
+
+        if (online)
+            OnlineSettings.Build(scene, card, texts, rows == SettingsRows.Menu ? OnlineRows.Menu : OnlineRows.Play, RowY(row) + 190,
+                CaptionX, ControlX, ControlSize);
 
         // the words the panel shows in turn, filled in the scene's language and read from here
         var words = SceneKit.Box(scene, "SettingsWords", card, Vector2.Zero, new(600, 60));
@@ -66,7 +76,11 @@ public static class SettingsPanel
         return menu;
     }
 
-    private static float RowY(int row) => RowTop + row * RowStep;
+    // the scene's panel is built on the frame's thread, one at a time
+    [ThreadStatic]
+    private static float _step;
+
+    private static float RowY(int row) => RowTop + row * (_step == 0 ? RowStep : _step);
 
     /// <summary>A row's caption; over a volume it keeps the upper half, the value stands under it.</summary>
     private static void Caption(Scene scene, SceneObject card, SceneTexts texts, string name, string text, int tableRow, int row,

@@ -76,6 +76,11 @@ public static class StateDump
         w.WriteEndArray();
 
         WriteAds(w, engine.Ads);
+        foreach (var (name, part) in engine.DumpParts)
+        {
+            w.WritePropertyName(name);
+            part(w);
+        }
 
         w.WriteStartArray("log");
         foreach (var l in engine.Log.Recent)

@@ -62,6 +62,9 @@ public sealed class Engine
     /// <summary>The advertising client: banner views, requests and loads, fed off the main thread.</summary>
     public AdvertClient Ads { get; }
 
+    /// <summary>Parts the game adds to the state dump, each under its own name, written after the engine's own.</summary>
+    public Dictionary<string, Action<System.Text.Json.Utf8JsonWriter>> DumpParts { get; } = new(StringComparer.Ordinal);
+
     /// <summary>The running scene's recorder or player of a game; loading a scene removes it.</summary>
     public IFrameHook? FrameHook { get; set; }
 

@@ -19,7 +19,8 @@ public class PanelReachTests
     {
         var engine = MenuFixture.Menu();
         engine.Step(MenuFixture.Frame);
-        // the d-pad: start, then the settings button under it; A presses it
+        // the d-pad: start, today's challenge, then the settings button under it; A presses it
+        Pad(engine, Key.Down);
         Pad(engine, Key.Down);
         Pad(engine, Key.Down);
         Assert.Equal("SettingsButton", engine.Ui.FocusedObject?.Name);
