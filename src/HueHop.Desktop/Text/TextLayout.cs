@@ -7,8 +7,9 @@ namespace HueHop.Desktop.Text;
 /// <summary>
 /// Lays out a text for a box: paragraphs at line breaks, right-to-left paragraphs for Hebrew and Arabic (numbers
 /// kept left to right), a face per run of characters from the shipped fonts, HarfBuzz shaping (Arabic joining,
-/// Devanagari conjuncts, Thai and Vietnamese marks), greedy line wrapping at the breaks of the Unicode
-/// line-breaking algorithm (<see cref="LineBreaker"/>), and shrinking until it fits when asked.
+/// Devanagari conjuncts, Thai and Vietnamese marks), line wrapping at the breaks of the Unicode line-breaking
+/// algorithm (<see cref="LineBreaker"/>) less those the language binds (<see cref="LineBinding"/>), into as few
+/// lines as fit and then as even as they can be, and shrinking until it fits when asked.
 /// </summary>
 public sealed class TextLayout
 {
@@ -117,8 +118,11 @@ public sealed class TextLayout
         var levels = new byte[n];
         Bidi.Levels(text, start, end, rtl, levels);
         var faces = AssignFaces(text, start, end);
+        // the ends of the lines, greedily: each line as long as it fits
+        var ends = new List<int>();
         var lineStart = start;
         var broken = false;
+        var cutAWord = false;
         while (lineStart < end)
         {
             var lineEnd = end;
@@ -126,14 +130,85 @@ public sealed class TextLayout
                 && Measure(text, lineStart, TrimEnd(text, lineStart, end), levels, faces, start, size, bold) > wrapWidth)
             {
                 // the breaks are found once a paragraph needs them: most labels fit on their one line
-                if (!broken) _breaker.Find(text, start, end, _preferred, _allowed);
+                if (!broken)
+                {
+                    _breaker.Find(text, start, end, _preferred, _allowed);
+                    LineBinding.Apply(text, start, end, _language, _preferred);
+                    LineBinding.Apply(text, start, end, _language, _allowed);
+                }
                 broken = true;
                 lineEnd = FindBreak(text, lineStart, end, levels, faces, start, size, bold, wrapWidth, out var cut);
-                result.CutAWord |= cut;
+                cutAWord |= cut;
             }
+            ends.Add(lineEnd);
+            lineStart = NextLineStart(text, lineEnd, end);
+        }
+        result.CutAWord |= cutAWord;
+        // as many lines, as even as they can be: no word left alone on the last line where a better break exists
+        if (ends.Count > 1 && !cutAWord) Balance(text, start, end, levels, faces, size, bold, wrapWidth, ends);
+        lineStart = start;
+        foreach (var lineEnd in ends)
+        {
             result.Lines.Add(MakeLine(text, lineStart, TrimEnd(text, lineStart, lineEnd), levels, faces, start, size, bold, rtl));
-            lineStart = lineEnd;
-            while (lineStart < end && text[lineStart] == ' ') lineStart++;
+            lineStart = NextLineStart(text, lineEnd, end);
+        }
+    }
+
+    /// <summary>The most breaks a paragraph may have for its lines to be evened out; a longer one keeps its greedy
+    /// lines (the game's labels have far fewer).</summary>
+    private const int MostBreaksToBalance = 32;
+
+    private static int NextLineStart(string text, int lineEnd, int end)
+    {
+        while (lineEnd < end && text[lineEnd] == ' ') lineEnd++;
+        return lineEnd;
+    }
+
+    /// <summary>Chooses, among the breaks between words, the ends of the same number of lines that leave the least
+    /// room unfilled, counted in squares (a minimum-raggedness fill over every line, the last included), so a
+    /// short paragraph reads in lines of about one length instead of a full line and a lone word.</summary>
+    private void Balance(string text, int start, int end, byte[] levels, int[] faces, float size, bool bold, float wrapWidth, List<int> ends)
+    {
+        var stops = new List<int> { start };
+        foreach (var b in _preferred)
+            if (b > start && b < end) stops.Add(b);
+        if (stops.Count - 1 > MostBreaksToBalance) return;
+        stops.Add(end);
+        var lines = ends.Count;
+        var m = stops.Count;
+        // cost[k, j]: the least cost of k lines ending at stop j; from[k, j] the stop the last of them starts at
+        var cost = new float[lines + 1, m];
+        var from = new int[lines + 1, m];
+        for (var k = 0; k <= lines; k++)
+            for (var j = 0; j < m; j++) cost[k, j] = float.PositiveInfinity;
+        cost[0, 0] = 0;
+        var widths = new Dictionary<(int, int), float>();
+        for (var k = 1; k <= lines; k++)
+        {
+            for (var j = 1; j < m; j++)
+            {
+                for (var i = j - 1; i >= 0; i--)
+                {
+                    if (float.IsPositiveInfinity(cost[k - 1, i])) continue;
+                    var a = i == 0 ? start : NextLineStart(text, stops[i], end);
+                    if (!widths.TryGetValue((i, j), out var w))
+                        widths[(i, j)] = w = Measure(text, a, TrimEnd(text, a, stops[j]), levels, faces, start, size, bold);
+                    // lines only grow as they start earlier: none before this one fits either
+                    if (w > wrapWidth) break;
+                    var slack = wrapWidth - w;
+                    var c = cost[k - 1, i] + slack * slack;
+                    if (c >= cost[k, j]) continue;
+                    cost[k, j] = c;
+                    from[k, j] = i;
+                }
+            }
+        }
+        if (float.IsPositiveInfinity(cost[lines, m - 1])) return;
+        var at = m - 1;
+        for (var k = lines; k >= 1; k--)
+        {
+            ends[k - 1] = stops[at];
+            at = from[k, at];
         }
     }
 

@@ -130,4 +130,60 @@ public sealed class LineBreakTests(ShippedFonts fonts) : IClassFixture<ShippedFo
         Assert.Null(library);
         Assert.All(names, n => Assert.Contains(n, problem));
     }
+
+    private TextLayout.Result Wrap(string text, float width, string language) =>
+        _layout.Layout(new TextRequest(text, 40, false, true, false, TextAlign.Center, width, 0, 0, language));
+
+    // a short paragraph is filled evenly: as few lines as greedy filling gives, but no word alone on the last
+    [Theory]
+    [InlineData("Tap anywhere to make the ball hop.", "en")]
+    [InlineData("Tocca ovunque per far saltare la pallina.", "it")]
+    [InlineData("The game will close. Next time it opens in this language.", "en")]
+    [InlineData("Переключить на русский?", "ru")]
+    public void A_short_paragraph_fills_its_lines_evenly(string text, string language)
+    {
+        for (var width = 260f; width <= 900f; width += 20f)
+        {
+            var laid = Wrap(text, width, language);
+            if (laid.Lines.Count < 2 || laid.CutAWord) continue;
+            var lines = Lines(text, laid);
+            // a lone last word where the line before has room to give one up is what the even fill avoids
+            var last = lines[^1].Trim();
+            var before = lines[^2].Trim();
+            Assert.False(!last.Contains(' ') && before.Contains(' ') && laid.Lines[^2].Width > 1.6f * laid.Lines[^1].Width
+                && Fits(before[(before.LastIndexOf(' ') + 1)..] + " " + last, width, language), $"{width}: {string.Join(" / ", lines)}");
+            Assert.All(laid.Lines, l => Assert.True(l.Width <= width + 0.5f));
+        }
+    }
+
+    private bool Fits(string text, float width, string language) => Wrap(text, width, language).Lines.Count == 1;
+
+    // the short words a language binds to the next never end a line, and a Vietnamese word of two syllables stays whole
+    [Theory]
+    [InlineData("sk", "Hra sa teraz zavrie. Nabudúce sa spustí v tomto jazyku.", new[] { "v" }, new string[0])]
+    [InlineData("cs", "Hra se teď zavře. Příště se spustí v tomto jazyce a s tebou.", new[] { "v", "a", "s" }, new string[0])]
+    [InlineData("ru", "Переключить на русский язык и начать игру с начала?", new[] { "на", "и", "с" }, new string[0])]
+    [InlineData("it", "Tocca ovunque per far saltare la pallina e il gioco.", new[] { "la", "il" }, new string[0])]
+    [InlineData("fr", "Touchez pour faire sauter la balle dans le jeu.", new[] { "la", "le" }, new string[0])]
+    [InlineData("el", "Έξοδος από το παιχνίδι και την εφαρμογή;", new[] { "το", "την" }, new string[0])]
+    [InlineData("vi", "Chế độ mù màu cho trò chơi Tiếng Việt", new string[0], new[] { "mù màu", "trò chơi", "Tiếng Việt", "Chế độ" })]
+    public void A_line_never_ends_on_a_word_bound_to_the_next(string language, string text, string[] bound, string[] whole)
+    {
+        var broken = 0;
+        for (var width = 160f; width <= 700f; width += 15f)
+        {
+            var laid = Wrap(text, width, language);
+            if (laid.CutAWord || laid.Lines.Count < 2) continue;
+            broken++;
+            var lines = Lines(text, laid);
+            foreach (var line in lines.SkipLast(1))
+            {
+                var words = line.Trim().Split(' ');
+                Assert.DoesNotContain(words[^1], bound);
+            }
+            foreach (var word in whole)
+                Assert.Contains(lines, l => l.Contains(word, StringComparison.Ordinal));
+        }
+        Assert.True(broken > 3);
+    }
 }
