@@ -76,4 +76,71 @@ public class KeyChoiceTests
         Assert.Equal(PlayerKeys.CodeOf(Key.Space), w.Engine.Settings.GetInt(SettingKeys.HopKey));
         Assert.Empty(w.ErrorLines());
     }
+
+    public static TheoryData<string, Key, string, int?, string> Choices => new()
+    {
+        // the key being chosen, the key then pressed; the message, the code stored (null: nothing) and the key shown
+        { "HopKeyButton", Key.H, "", 72, "H" },
+        // a function key by the number keyboards give it everywhere
+        { "PauseKeyButton", Key.F1, "", 290, "F1" },
+        { "HopKeyButton", Key.F10, "", 299, "F10" },
+        // an action's own key again is no clash
+        { "HopKeyButton", Key.Space, "", 32, "Space" },
+        { "PauseKeyButton", Key.P, "", 80, "P" },
+        { "HopKeyButton", Key.P, "That key is already the pause key", null, "…" },
+        { "PauseKeyButton", Key.Space, "That key is already the hop key", null, "…" },
+        // full screen stays the window's
+        { "HopKeyButton", Key.F11, "That key is kept for the menus", null, "…" },
+        { "PauseKeyButton", Key.Enter, "That key is kept for the menus", null, "…" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Choices))]
+    public void A_key_pressed_while_choosing_is_taken_stored_by_its_code_or_refused_with_the_reason(string chooser, Key key, string message,
+        int? stored, string shown)
+    {
+        var w = PlayWorld.Start();
+        w.PressAndRelease(Key.P);
+        w.Engine.ClickButton("SettingsButton");
+        var saves = w.Engine.Settings.SaveCount;
+        w.Engine.ClickButton(chooser);
+
+        w.PressAndRelease(key);
+
+        var setting = chooser == "HopKeyButton" ? SettingKeys.HopKey : SettingKeys.PauseKey;
+        Assert.Equal(message, w.Find("KeyMessage").GetComponent<TextLabel>()!.Text);
+        Assert.Equal(stored, w.Engine.Settings.HasKey(setting) ? w.Engine.Settings.GetInt(setting) : null);
+        Assert.Equal(saves + (stored is null ? 0 : 1), w.Engine.Settings.SaveCount);
+        Assert.Equal(shown, w.Find(chooser == "HopKeyButton" ? "HopKeyText" : "PauseKeyText").GetComponent<TextLabel>()!.Text);
+        // a taken key ends the choice; a refused one leaves it open for the next
+        Assert.Equal(stored is null, w.Engine.Ui.Listening);
+    }
+
+    [Fact]
+    public void Closing_the_panel_gives_the_choice_up_and_reset_keys_work_at_once()
+    {
+        var w = PlayWorld.Start();
+        w.PressAndRelease(Key.P);
+        w.Engine.ClickButton("SettingsButton");
+        w.Engine.ClickButton("HopKeyButton");
+        w.Engine.ClickButton("SettingsExit");
+        Assert.False(w.Engine.Ui.Listening);
+        // the next key is a key again, not a choice: H neither becomes the hop key nor is swallowed
+        w.PressAndRelease(Key.H);
+        Assert.False(w.Engine.Settings.HasKey(SettingKeys.HopKey));
+        Assert.Equal("", w.Find("KeyMessage").GetComponent<TextLabel>()!.Text);
+
+        // H hops; reset, and Space hops again in the same game
+        w.Engine.ClickButton("SettingsButton");
+        w.Engine.ClickButton("HopKeyButton");
+        w.PressAndRelease(Key.H);
+        w.Engine.ClickButton("ResetKeysButton");
+        w.Engine.ClickButton("SettingsExit");
+        w.Engine.ClickButton("SopPannelExit");
+        var taps = w.Find("TapArea").GetComponent<TapArea>()!;
+        w.PressAndRelease(Key.H);
+        Assert.Equal(0, taps.Taps);
+        w.PressAndRelease(Key.Space);
+        Assert.Equal(1, taps.Taps);
+    }
 }

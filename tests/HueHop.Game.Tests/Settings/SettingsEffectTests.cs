@@ -152,14 +152,15 @@ public class SettingsEffectTests
     [Fact]
     public void The_assist_speed_scales_the_ball_its_gravity_and_the_obstacles_together()
     {
-        (float Jump, float Gravity, float Spin) Speeds(int percent)
+        (float Jump, float Gravity, float Spin, float Camera) Speeds(int percent)
         {
             var w = PlayWorld.Start(new() { [SettingKeys.AssistSpeed] = percent });
             w.Step(2);
             var spinner = w.Find("FirstObstacle").GetComponentInChildren<Spinner>()!;
             Assert.Equal(1, w.Engine.Time.Scale);
             Assert.Equal(percent < 100, w.Find("AssistMark").ActiveSelf);
-            return (w.Player.jumpForce, w.Find("Player").GetComponent<RigidBody2D>()!.GravityScale, spinner.DegreesPerSecond);
+            return (w.Player.jumpForce, w.Find("Player").GetComponent<RigidBody2D>()!.GravityScale, spinner.DegreesPerSecond,
+                w.Find("Main Camera").GetComponent<CameraFollow>()!.Sharpness);
         }
         var full = Speeds(100);
         foreach (var percent in new[] { 85, 70 })
@@ -170,6 +171,49 @@ public class SettingsEffectTests
             // gravity by the square: a hop rises exactly as high, only more slowly
             Assert.Equal(full.Gravity * s * s, slow.Gravity, 4);
             Assert.Equal(full.Spin * s, slow.Spin, 3);
+            // the camera follows as much later, so the ball stands where it stood in the view
+            Assert.Equal(full.Camera * s, slow.Camera, 4);
         }
+    }
+
+    public static TheoryData<string, string, int> PanelChanges => new()
+    {
+        // a handler of the panel (a slider's with its value), the key it stores and the value then stored
+        { "MusicDown", SettingKeys.MusicVolume, 90 },
+        { "EffectsUp", SettingKeys.EffectsVolume, 100 },
+        { "EffectsDown", SettingKeys.EffectsVolume, 90 },
+        { "MusicSliderMoved 40", SettingKeys.MusicVolume, 40 },
+        { "EffectsSliderMoved 25", SettingKeys.EffectsVolume, 25 },
+        { "AssistButton", SettingKeys.AssistSpeed, 85 },
+        { "ReducedMotionButton", SettingKeys.ReducedMotion, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(PanelChanges))]
+    public void Every_change_on_the_panel_is_stored_and_saved_at_once(string handler, string key, int stored)
+    {
+        var w = PlayWorld.Start();
+        var menu = w.Find("SettingsMenu").GetComponent<SettingsMenu>()!;
+        var saves = w.Engine.Settings.SaveCount;
+        var words = handler.Split(' ');
+        var method = typeof(SettingsMenu).GetMethod(words[0])!;
+        method.Invoke(menu, words.Length == 1 ? null : [float.Parse(words[1], System.Globalization.CultureInfo.InvariantCulture)]);
+
+        Assert.Equal(stored, w.Engine.Settings.GetInt(key));
+        Assert.Equal(saves + 1, w.Engine.Settings.SaveCount);
+    }
+
+    [Fact]
+    public void The_assist_speed_goes_round_100_85_70_and_100_again()
+    {
+        var w = PlayWorld.Start();
+        var menu = w.Find("SettingsMenu").GetComponent<SettingsMenu>()!;
+        var seen = new List<int>();
+        for (var i = 0; i < 4; i++)
+        {
+            menu.AssistButton();
+            seen.Add(w.Engine.Settings.GetInt(SettingKeys.AssistSpeed));
+        }
+        Assert.Equal([85, 70, 100, 85], seen);
     }
 }
