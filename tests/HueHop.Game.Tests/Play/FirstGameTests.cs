@@ -45,13 +45,15 @@ public class FirstGameTests
     }
 
     [Theory]
-    // stored best, points scored in the game, whether the cue runs
-    [InlineData(0, 3, false)]
-    [InlineData(3, 3, false)]
-    [InlineData(3, 5, true)]
-    public void Passing_the_best_sweeps_a_line_and_chimes_once(int best, int points, bool cue)
+    // stored best, points scored in the game, whether the cue runs, the sound switch (1: off)
+    [InlineData(0, 3, false, 0)]
+    [InlineData(3, 3, false, 0)]
+    [InlineData(3, 5, true, 0)]
+    // with the sound off the line still sweeps, and the chime is silent
+    [InlineData(3, 5, true, 1)]
+    public void Passing_the_best_sweeps_a_line_and_chimes_once(int best, int points, bool cue, int soundCheck)
     {
-        var w = PlayWorld.Start(new Dictionary<string, int> { ["bestscore"] = best, ["RuleLearnt"] = 1 });
+        var w = PlayWorld.Start(new Dictionary<string, int> { ["bestscore"] = best, ["RuleLearnt"] = 1, ["SoundCheck"] = soundCheck });
         w.PressAndRelease(Key.Space);
         var line = w.Find("NewBestLine");
         var chime = w.Find("BestChime").GetComponent<AudioSource>()!;
@@ -70,7 +72,8 @@ public class FirstGameTests
         }
         w.Step(60);
         Assert.Equal(cue, seen);
-        Assert.Equal(cue ? 1 : 0, chime.PlayCount);
+        Assert.Equal(cue && soundCheck == 0 ? 1 : 0, chime.PlayCount);
+        Assert.Equal(cue && soundCheck == 0 ? 1 : 0, w.Audio.Played.Count(c => c == "chime.wav"));
         Assert.False(line.ActiveSelf);
         // it sweeps down the screen
         if (cue) Assert.True(ys[^1] > ys[0] + 500, "the line sweeps down");
