@@ -16,9 +16,9 @@ public class ReplayTests
 
     /// <summary>Plays a game to its loss, Space held for a frame on the given frames (and on none after them).</summary>
     private static (PlayWorld World, GameReplay Replay) Record(int seed, IReadOnlyList<int> hops, bool irregular,
-        Dictionary<string, int>? stored = null, int pauseAt = -1)
+        Dictionary<string, int>? stored = null, int pauseAt = -1, string? settingsFile = null)
     {
-        var w = PlayWorld.Start(stored ?? new Dictionary<string, int> { ["bestscore"] = 100 }, seed: seed);
+        var w = PlayWorld.Start(stored ?? new Dictionary<string, int> { ["bestscore"] = 100 }, seed: seed, settingsFile: settingsFile);
         var recorder = w.Find("ReplayRecorder").GetComponent<ReplayRecorder>()!;
         for (var frame = 0; recorder.Recorded is null; frame++)
         {
@@ -35,7 +35,8 @@ public class ReplayTests
 
     /// <summary>A game of one point at least: a depth-first search over "hop or wait" every few frames, each try
     /// played from the start (the same search always finds the same game).</summary>
-    private static (PlayWorld World, GameReplay Replay) RecordScoring(int seed, bool irregular, Dictionary<string, int>? stored = null)
+    private static (PlayWorld World, GameReplay Replay) RecordScoring(int seed, bool irregular, Dictionary<string, int>? stored = null,
+        string? settingsFile = null)
     {
         var blocks = new List<bool> { true };
         var tries = 0;
@@ -43,7 +44,7 @@ public class ReplayTests
         var hops = new List<int>();
         for (var i = 0; i < blocks.Count; i++)
             if (blocks[i]) hops.Add(1 + i * Block);
-        return Record(seed, hops, irregular, stored);
+        return Record(seed, hops, irregular, stored, settingsFile: settingsFile);
     }
 
     private static bool Search(int seed, bool irregular, List<bool> blocks, ref int tries)
@@ -298,7 +299,45 @@ public class ReplayTests
         { "huehop-replay 1\ngame V\nseed 1\nassist 100\nscore 3\nloss 10\ntime 0.016666668 10\nhop 5\nhop 3\nend\n", "hops out of order" },
         { "huehop-replay 1\ngame V\nseed 1\nscore 3\nloss 10\ntime 0.016666668 10\nend\n", "lacks" },
         { "huehop-replay 1\ngame V\nseed 1\nassist 100\nscore 3\nloss 10\ntime 0.016666668 10\nend\nmore\n", "text after its end" },
+        { "huehop-replay 1\ngame V\nseed 1\nseed 2\nassist 100\nscore 3\nloss 10\ntime 0.016666668 10\nend\n", "the line 'seed 2'" },
+        { "huehop-replay 1\ngame V\nseed 1\nassist 0\nscore 3\nloss 10\ntime 0.016666668 10\nend\n", "'0' where a number belongs" },
+        { "huehop-replay 1\ngame V\nseed 1\nassist 101\nscore 3\nloss 10\ntime 0.016666668 10\nend\n", "an assist speed above 100 %" },
+        // a later version, and a build of this version that is not this one
+        { "huehop-replay 1\ngame V.1\nseed 1\nassist 100\nscore 3\nloss 10\ntime 0.016666668 10\nend\n", "made by Hue Hop V.1" },
+        { "huehop-replay 1\ngame V-dev\nseed 1\nassist 100\nscore 3\nloss 10\ntime 0.016666668 10\nend\n", "made by Hue Hop V-dev" },
     };
+
+    public static TheoryData<string, string> Accepted => new()
+    {
+        // the body of a replay of version V after its header (and what of it the test reads back: seed, assist, hops)
+        { "game V\nseed 1\nassist 100\nscore 3\nloss 10\ntime 0.016666668 10\nend\n", "1 100 -" },
+        // two hops on one frame: a tap and a key together
+        { "game V\nseed 7\nassist 70\nscore 3\nloss 10\ntime 0.016666668 10\nhop 5\nhop 5\nhop 9\nend\n", "7 70 5,5,9" },
+        { "game V\nseed 0\nassist 1\nscore 0\nloss 3\ntime 0.02 1\ntime 0.0161 2\nend\n", "0 1 -" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Accepted))]
+    public void A_replay_of_this_version_is_read_as_written(string body, string read)
+    {
+        var replay = GameReplay.Parse(GameReplay.Header + "\n" + body, "V");
+        var hops = replay.Hops.Count == 0 ? "-" : string.Join(',', replay.Hops);
+        Assert.Equal(read, $"{replay.Seed} {replay.Assist} {hops}");
+        Assert.Equal(GameReplay.Header + "\n" + body, replay.Write());
+    }
+
+    [Theory]
+    [InlineData(1f / 60, "0.016666668")]
+    [InlineData(0.0161f, "0.0161")]
+    [InlineData(1f / 30, "0.033333335")]
+    [InlineData(0.1f, "0.1")]
+    public void Frame_times_are_written_in_their_shortest_exact_form_and_read_back_to_the_same_bits(float seconds, string written)
+    {
+        var replay = new GameReplay { GameVersion = "V", Seed = 1, Score = 0, LossFrame = 2, Times = [(seconds, 2)] };
+        var text = replay.Write();
+        Assert.Contains($"\ntime {written} 2\n", text);
+        Assert.Equal(BitConverter.SingleToInt32Bits(seconds), BitConverter.SingleToInt32Bits(GameReplay.Parse(text, "V").Times[0].Seconds));
+    }
 
     [Theory]
     [MemberData(nameof(Refused))]
@@ -332,5 +371,48 @@ public class ReplayTests
         {
             dir.Delete(true);
         }
+    }
+
+    [Theory]
+    // the stored best before the game, whether the game (one point) is the new best
+    [InlineData(100, false)]
+    [InlineData(0, true)]
+    public void A_game_that_scores_is_the_last_game_and_only_a_new_best_replaces_the_best_one(int bestBefore, bool newBest)
+    {
+        var dir = TestFolders.Make("huehop-best-");
+        var best = Path.Combine(dir, ReplayDesk.BestFile);
+        File.WriteAllText(best, "the best game so far\n");
+
+        var (w, recorded) = RecordScoring(2, irregular: false, new() { ["bestscore"] = bestBefore }, Path.Combine(dir, "settings.json"));
+        Assert.True(ReplayDesk.For(w.Engine).Flush(TimeSpan.FromSeconds(30)));
+
+        Assert.True(recorded.Score >= 1);
+        Assert.Equal(recorded.Write(), File.ReadAllText(Path.Combine(dir, ReplayDesk.LastFile)));
+        Assert.Equal(newBest ? recorded.Write() : "the best game so far\n", File.ReadAllText(best));
+        Directory.Delete(dir, recursive: true);
+    }
+
+    [Fact]
+    public void A_replay_file_is_replaced_whole_never_written_through_and_a_failed_write_is_told()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var dir = TestFolders.Make("huehop-whole-");
+        // the last game's name is a second name of another file: a file written in place would change that file too
+        var other = Path.Combine(dir, "other.txt");
+        File.WriteAllText(other, "not a replay\n");
+        using (var ln = System.Diagnostics.Process.Start("ln", [other, Path.Combine(dir, ReplayDesk.LastFile)])) ln.WaitForExit();
+        // and the best game's name is a folder with something in it: no write can replace it
+        Directory.CreateDirectory(Path.Combine(dir, ReplayDesk.BestFile, "inside"));
+        var (w, recorded) = Record(1, [1, 20], irregular: false, settingsFile: Path.Combine(dir, "settings.json"));
+        var desk = ReplayDesk.For(w.Engine);
+
+        desk.Keep(recorded, best: true);
+        Assert.True(desk.Flush(TimeSpan.FromSeconds(30)));
+
+        Assert.Equal("not a replay\n", File.ReadAllText(other));
+        Assert.Equal(recorded.Write(), File.ReadAllText(Path.Combine(dir, ReplayDesk.LastFile)));
+        Assert.Contains(w.ErrorLines(), l => l.Contains(Path.Combine(dir, ReplayDesk.BestFile), StringComparison.Ordinal)
+            && l.Contains("could not be written", StringComparison.Ordinal));
+        Directory.Delete(dir, recursive: true);
     }
 }
