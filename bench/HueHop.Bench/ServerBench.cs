@@ -32,7 +32,10 @@ internal static class ServerBench
 
     public static int Run(string[] args)
     {
-        var dll = args.Length >= 2 && args[0] == "--server" ? args[1] : throw new ArgumentException("bench server: --server DLL is needed");
+        var at = Array.IndexOf(args, "--server");
+        var dll = at >= 0 && at + 1 < args.Length ? args[at + 1] : throw new ArgumentException("bench server: --server DLL is needed");
+        // scripts/bench server [sqlite] [postgres] [postgres3]: some of the set-ups only (all three when none is named)
+        var only = args.Where((a, i) => i != at && i != at + 1).ToHashSet();
         var sw = Stopwatch.StartNew();
         var games = MakeGames();
         long frames = 0;
@@ -42,6 +45,7 @@ internal static class ServerBench
         var lines = new List<string>();
         foreach (var (store, processes, kill) in new[] { ("sqlite", 1, false), ("postgres", 1, false), ("postgres", 3, true) })
         {
+            if (only.Count > 0 && !only.Contains(processes == 1 ? store : store + processes.ToString(CultureInfo.InvariantCulture))) continue;
             lines.Add(RunSetup(dll, store, processes, kill, games));
             Console.WriteLine(lines[^1]);
         }
@@ -312,20 +316,33 @@ internal static class ServerBench
             start.ArgumentList.Add(connection is null ? "--data" : "--database");
             start.ArgumentList.Add(connection ?? folder);
             var process = Process.Start(start)!;
+            var listening = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
             process.ErrorDataReceived += (_, e) =>
             {
                 if (e.Data is { Length: > 0 } line) Console.Error.WriteLine("server: " + line);
             };
-            process.BeginErrorReadLine();
-            var line = process.StandardOutput.ReadLine() ?? throw new InvalidOperationException("the server ended before it listened");
-            var at = line.IndexOf("http://", StringComparison.Ordinal);
-            var address = line[at..line.IndexOf(' ', at)];
-            // the rest of its output (its warnings and errors) shows beside the bench's, and never blocks on a full pipe
+            // its first line says where it listens; the rest (its warnings and errors) shows beside the bench's, and
+            // is read so that it never blocks on a full pipe
             process.OutputDataReceived += (_, e) =>
             {
-                if (e.Data is { Length: > 0 } more) Console.Error.WriteLine("server: " + more);
+                if (e.Data is not { Length: > 0 } line) return;
+                var at = line.IndexOf("listening on http://", StringComparison.Ordinal);
+                if (at >= 0 && !listening.Task.IsCompleted)
+                {
+                    var from = at + "listening on ".Length;
+                    listening.TrySetResult(line[from..line.IndexOf(' ', from)]);
+                }
+                else
+                {
+                    Console.Error.WriteLine("server: " + line);
+                }
             };
+            process.EnableRaisingEvents = true;
+            process.Exited += (_, _) => listening.TrySetException(new InvalidOperationException("the server ended before it listened"));
+            process.BeginErrorReadLine();
             process.BeginOutputReadLine();
+            if (!listening.Task.Wait(TimeSpan.FromMinutes(2))) throw new InvalidOperationException("the server did not listen within two minutes");
+            var address = listening.Task.Result;
             return new ServerProcess(process, address);
         }
 

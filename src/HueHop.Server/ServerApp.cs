@@ -43,11 +43,6 @@ public sealed class ServerApp : IAsyncDisposable
         var certificate = options.Certificate is null ? null : LoadCertificate(options);
         var store = await StoreSetup.OpenAsync(options, cancel);
 
-        // SQLite's driver answers its async calls on the calling thread: a burst of readers each holds a pool thread
-        // for its query, and should not wait for the pool to grow a thread at a time
-        ThreadPool.GetMinThreads(out var threads, out var io);
-        ThreadPool.SetMinThreads(Math.Max(threads, 128), io);
-
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
         builder.Logging.AddSimpleConsole(o => o.SingleLine = true);

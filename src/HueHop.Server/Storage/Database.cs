@@ -20,6 +20,8 @@ public sealed class Database : IAsyncDisposable
     /// the file's lock.</summary>
     private readonly SemaphoreSlim _sqliteWriter = new(1, 1);
 
+    private readonly SemaphoreSlim _sqliteReaders = new(2 * Environment.ProcessorCount, 2 * Environment.ProcessorCount);
+
     private Database(StoreKind kind, string? sqlite, NpgsqlDataSource? postgres)
     {
         Kind = kind;
@@ -68,6 +70,24 @@ public sealed class Database : IAsyncDisposable
         return connection;
     }
 
+    /// <summary>A connection to read with. SQLite's driver works on the calling thread, so its readers pass a gate
+    /// of a few per core: two hundred readers at once then wait their turn without holding two hundred threads,
+    /// which a busy machine schedules in slices of milliseconds each.</summary>
+    public async Task<Reading> ReadAsync(CancellationToken cancel = default)
+    {
+        var gate = Kind == StoreKind.Sqlite ? _sqliteReaders : null;
+        if (gate is not null) await gate.WaitAsync(cancel);
+        try
+        {
+            return new Reading(await OpenAsync(cancel), gate);
+        }
+        catch
+        {
+            gate?.Release();
+            throw;
+        }
+    }
+
     /// <summary>Runs <paramref name="work"/> in one transaction (SQLite: after this process's other writers).</summary>
     public async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken cancel = default)
     {
@@ -99,5 +119,6 @@ public sealed class Database : IAsyncDisposable
         if (_postgres is not null) await _postgres.DisposeAsync();
         if (_sqlite is not null) SqliteConnection.ClearAllPools();
         _sqliteWriter.Dispose();
+        _sqliteReaders.Dispose();
     }
 }

@@ -27,7 +27,8 @@ public sealed class Store(Database db)
 
     public async Task<PlayerRecord?> PlayerByTokenAsync(string tokenHash)
     {
-        await using var c = await db.OpenAsync();
+        await using var reading = await db.ReadAsync();
+        var c = reading.Connection;
         await using var read = c.Command("SELECT id, public_id, name FROM players WHERE token_hash = @h", null, ("h", tokenHash));
         await using var r = await read.ExecuteReaderAsync();
         return await r.ReadAsync() ? new PlayerRecord(r.Long(0), r.GetString(1), r.GetString(2)) : null;
@@ -62,7 +63,8 @@ public sealed class Store(Database db)
 
     public async Task<SubmissionRecord?> SubmissionAsync(string publicId)
     {
-        await using var c = await db.OpenAsync();
+        await using var reading = await db.ReadAsync();
+        var c = reading.Connection;
         await using var read = c.Command(
             "SELECT id, public_id, player_id, kind, day, claimed_score, status, score, reason, received_at FROM submissions WHERE public_id = @p",
             null, ("p", publicId));
@@ -126,7 +128,8 @@ public sealed class Store(Database db)
     /// one who reached it first.</summary>
     public async Task<List<BoardRow>> BoardAsync(string board, long offset, int limit)
     {
-        await using var c = await db.OpenAsync();
+        await using var reading = await db.ReadAsync();
+        var c = reading.Connection;
         await using var read = c.Command(
             """
             SELECT b.score, b.played_at, b.replay_id, p.name FROM board_scores b JOIN players p ON p.id = b.player_id
@@ -141,7 +144,8 @@ public sealed class Store(Database db)
     /// <summary>A player's rank on a board (1 for the top), or null when the player has no score there.</summary>
     public async Task<long?> PlayerRankAsync(string board, long playerId)
     {
-        await using var c = await db.OpenAsync();
+        await using var reading = await db.ReadAsync();
+        var c = reading.Connection;
         await using var mine = c.Command("SELECT score, played_at, submission_id FROM board_scores WHERE board = @board AND player_id = @player",
             null, ("board", board), ("player", playerId));
         int score;
@@ -157,7 +161,8 @@ public sealed class Store(Database db)
     /// <summary>Where a score would stand on a board among the other players' bests.</summary>
     public async Task<long> RankOfAsync(string board, int score, long at, long submissionId, long playerId)
     {
-        await using var c = await db.OpenAsync();
+        await using var reading = await db.ReadAsync();
+        var c = reading.Connection;
         return await AheadAsync(c, board, score, at, submissionId, playerId) + 1;
     }
 
@@ -174,7 +179,8 @@ public sealed class Store(Database db)
     /// <summary>The replay of a verified submission, or null.</summary>
     public async Task<string?> ReplayAsync(string publicId)
     {
-        await using var c = await db.OpenAsync();
+        await using var reading = await db.ReadAsync();
+        var c = reading.Connection;
         await using var read = c.Command("SELECT replay FROM submissions WHERE public_id = @p AND status = 'verified'", null, ("p", publicId));
         return await read.ExecuteScalarAsync() as string;
     }
@@ -182,7 +188,8 @@ public sealed class Store(Database db)
     /// <summary>How many submissions are in each state (tests and the bench count them).</summary>
     public async Task<Dictionary<string, long>> CountsAsync()
     {
-        await using var c = await db.OpenAsync();
+        await using var reading = await db.ReadAsync();
+        var c = reading.Connection;
         await using var read = c.Command("SELECT status, COUNT(*) FROM submissions GROUP BY status");
         await using var r = await read.ExecuteReaderAsync();
         var counts = new Dictionary<string, long> { [Queued] = 0, [Verified] = 0, [Rejected] = 0 };

@@ -80,12 +80,16 @@ public sealed class ReplayVerifier
             Ads = new AdvertClient(null, app),
         });
         GameSetup.RegisterScenes(engine);
-        ReplayDesk.For(engine).Pending = replay;
+        var desk = ReplayDesk.For(engine);
+        desk.Pending = replay;
+        // the playback races to the recorded loss, as the card's Watch races to its last seconds: nobody watches
+        desk.PendingStart = replay.LossFrame;
         engine.Start(GameSceneBuilder.Name);
         var scene = engine.ActiveScene!;
         var playback = scene.Find("ReplayPlayback")!.GetComponent<ReplayPlayback>()!;
         var ball = scene.Find("Player")!.GetComponent<Player>()!;
-        // the frame time given here is never used while the recording lasts: the playback feeds the recorded ones
+        // the frame time given here is never used while the recording lasts: the playback feeds the recorded ones,
+        // many to a step
         while (playback.LossFrame == 0 && playback.Frames <= replay.LossFrame)
             engine.Step(GameTime.FixedDelta);
         var score = ball.score;
