@@ -42,7 +42,9 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         if (!Available) _log.Info("No audio device could be opened; the game runs without sound.");
     }
 
-    public int Play(string clip, float volume, bool loop)
+    public int Play(string clip, float volume, bool loop) => Play(clip, volume, loop, 1f);
+
+    public int Play(string clip, float volume, bool loop, float pitch)
     {
         if (!Available) return 0;
         if (loop) return PlayLooping(clip, volume);
@@ -62,6 +64,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         if (sound is not { } loaded) return 0;
         var alias = Raylib.LoadSoundAlias(loaded);
         Raylib.SetSoundVolume(alias, Math.Clamp(volume, 0, 1));
+        if (pitch != 1f && float.IsFinite(pitch)) Raylib.SetSoundPitch(alias, Math.Clamp(pitch, 0.25f, 4f));
         Raylib.PlaySound(alias);
         var handle = _next++;
         _playing[handle] = new Playing { Alias = alias, Loop = loop };

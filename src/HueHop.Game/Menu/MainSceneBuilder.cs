@@ -73,7 +73,7 @@ public static class MainSceneBuilder
         manager.EscapeExitPannel = ExitPanel.Build(scene, canvas, manager, texts);
 
         // every button clicks, and music plays under the menu, both through the menu's sound setting
-        var music = scene.Create("Music").AddComponent(new AudioSource { Clip = "music.wav", Volume = 0.35f, Loop = true, Channel = AudioChannel.Music });
+        var music = MusicLoop.Source(scene);
         music.Object.AddComponent(new MusicLoop { Music = music, Menu = manager });
         music.Object.AddComponent(new ClickSound { Gate = music });
         KeyBindings.Apply(scene);

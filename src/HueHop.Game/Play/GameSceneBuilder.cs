@@ -73,15 +73,15 @@ public static class GameSceneBuilder
         var sr = ballObj.AddComponent(new SpriteRenderer { Shape = new CircleShape(PlayTuning.BallRadius), Color = Palette.Cyan, SortingOrder = PlayTuning.Layers.Ball });
         var ballCollider = ballObj.AddComponent(new CircleCollider2D { Radius = PlayTuning.BallRadius });
         // the ball's first audio source: the pickup sound, and the one that the sound switch turns on and off
-        var pickupSound = ballObj.AddComponent(new AudioSource { Clip = "pickup.wav", Volume = 0.8f });
+        var pickupSound = ballObj.AddComponent(new AudioSource { Clip = "pickup.wav", Volume = 0.6f });
         var player = ballObj.AddComponent(new Player { jumpForce = PlayTuning.JumpSpeed * assist });
         ballObj.AddComponent(new ObstacleMemory());
         var spawn = scene.Create("PlayerUpPos", ballObj);
         spawn.Transform.LocalPosition = new Vector2(0, PlayTuning.SpawnHeight);
-        var jumpSound = scene.Create("JumpSound", ballObj).AddComponent(new AudioSource { Clip = "jump.wav", Volume = 0.5f });
-        var overSound = scene.Create("GameOverSound", ballObj).AddComponent(new AudioSource { Clip = "gameover.wav", Volume = 0.9f });
-        var bestSound = scene.Create("NewBestSound", ballObj).AddComponent(new AudioSource { Clip = "newbest.wav", Volume = 0.9f });
-        var chime = scene.Create("BestChime", ballObj).AddComponent(new AudioSource { Clip = "chime.wav", Volume = 0.7f });
+        var jumpSound = scene.Create("JumpSound", ballObj).AddComponent(new AudioSource { Clip = "jump.wav", Volume = 0.4f });
+        var overSound = scene.Create("GameOverSound", ballObj).AddComponent(new AudioSource { Clip = "gameover.wav", Volume = 0.6f });
+        var bestSound = scene.Create("NewBestSound", ballObj).AddComponent(new AudioSource { Clip = "newbest.wav", Volume = 0.6f });
+        var chime = scene.Create("BestChime", ballObj).AddComponent(new AudioSource { Clip = "chime.wav", Volume = 0.5f });
         follow.Target = ballObj.Transform;
         if (ColourSymbols.On(scene.Engine)) BallSymbol.Add(scene, sr, 0.15f);
 
@@ -344,7 +344,7 @@ public static class GameSceneBuilder
         var sounds = ballObj.AddComponent(new BallSounds { Main = pickupSound, Jump = jumpSound, Over = overSound, GameOverPanel = gameoverPannel, Ball = player, Best = bestSound });
         tap.GetComponent<TapArea>()!.OnTap.Add(sounds.Hop);
         // every button clicks, and music plays under the game, both through the sound switch
-        var music = scene.Create("Music").AddComponent(new AudioSource { Clip = "music.wav", Volume = 0.35f, Loop = true, Channel = AudioChannel.Music });
+        var music = MusicLoop.Source(scene);
         music.Object.AddComponent(new MusicLoop { Music = music, Switch = pickupSound, QuietWhenShown = gameoverPannel });
         music.Object.AddComponent(new ClickSound { Gate = pickupSound });
         // the moment the score passes the best to beat: a line sweeps down past the ball, over play, under the score

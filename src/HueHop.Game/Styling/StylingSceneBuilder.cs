@@ -56,7 +56,7 @@ public static class StylingSceneBuilder
         manager.ViewButtonOff = off.Object;
 
         // every button clicks, and the music goes on, through the stored sound setting; the arrow keys show their focus
-        var music = scene.Create("Music").AddComponent(new AudioSource { Clip = "music.wav", Volume = 0.35f, Loop = true, Channel = AudioChannel.Music });
+        var music = MusicLoop.Source(scene);
         music.Object.AddComponent(new MusicLoop { Music = music });
         music.Object.AddComponent(new ClickSound { Gate = music });
         FocusRing.Add(scene);

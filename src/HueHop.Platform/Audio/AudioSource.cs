@@ -8,7 +8,7 @@ public sealed class AudioSource : Component
     private float _volume = 1f;
     private int _mixVersion = -1;
 
-    /// <summary>The clip: a WAV file name among the game's resources ("pickup.wav").</summary>
+    /// <summary>The clip: a sound file name among the game's resources, WAV or Ogg Vorbis ("pickup.wav").</summary>
     public string? Clip { get; set; }
 
     public float Volume
@@ -30,6 +30,9 @@ public sealed class AudioSource : Component
 
     public bool Loop { get; set; }
 
+    /// <summary>The pitch the next play starts at: 1 as recorded, 2 an octave up.</summary>
+    public float Pitch { get; set; } = 1f;
+
     public bool PlayOnBegin { get; set; }
 
     /// <summary>How many times this source started its clip (the state dump shows it).</summary>
@@ -44,7 +47,7 @@ public sealed class AudioSource : Component
         Stop();
         PlayCount++;
         _mixVersion = Engine.Mix.Version;
-        _handle = Engine.Audio.Play(Clip, Mixed, Loop);
+        _handle = Engine.Audio.Play(Clip, Mixed, Loop, Pitch);
     }
 
     public void Stop()

@@ -9,6 +9,10 @@ public interface IAudioDevice
     /// <summary>Starts a clip (a WAV file name among the resources); returns a handle, or 0 when nothing plays.</summary>
     int Play(string clip, float volume, bool loop);
 
+    /// <summary>Starts a clip at a pitch (1 as recorded, 2 an octave up, faster): a device that cannot change it plays
+    /// the clip as recorded.</summary>
+    int Play(string clip, float volume, bool loop, float pitch) => Play(clip, volume, loop);
+
     void Stop(int handle);
 
     /// <summary>Changes the volume of a clip that is playing (0 to 1); an unknown handle changes nothing.</summary>

@@ -10,10 +10,16 @@ public sealed class SilentAudioDevice : IAudioDevice
     /// <summary>The volume each clip of <see cref="Played"/> was asked for, in the same order.</summary>
     public List<float> Volumes { get; } = [];
 
-    public int Play(string clip, float volume, bool loop)
+    /// <summary>The pitch each clip of <see cref="Played"/> was asked for, in the same order.</summary>
+    public List<float> Pitches { get; } = [];
+
+    public int Play(string clip, float volume, bool loop) => Play(clip, volume, loop, 1f);
+
+    public int Play(string clip, float volume, bool loop, float pitch)
     {
         Played.Add(clip);
         Volumes.Add(volume);
+        Pitches.Add(pitch);
         return 0;
     }
 

@@ -1,5 +1,3 @@
-using HueHop.TestKit;
-
 namespace HueHop.Game.Tests.Common;
 
 /// <summary>The music as shipped: long enough not to grate, and a loop whose end runs into its start with no gap.</summary>
@@ -8,11 +6,12 @@ public class MusicFileTests
     [Fact]
     public void The_music_loop_lasts_over_a_minute_and_joins_its_start_without_a_seam()
     {
-        var (samples, rate) = ReadWav(Path.Combine(TestEngine.GameResources, "sounds", "music.wav"));
+        var samples = SoundFiles.Decode(HueHop.Game.Common.MusicLoop.Clip);
+        var rate = SoundFiles.Rate;
         Assert.True(samples.Length >= 60 * rate, $"{samples.Length / (double)rate:0.0} s");
 
         // the step from the last sample to the first is no bigger than steps inside the music
-        var steepest = 0;
+        var steepest = 0f;
         for (var i = 1; i < samples.Length; i++) steepest = Math.Max(steepest, Math.Abs(samples[i] - samples[i - 1]));
         Assert.True(Math.Abs(samples[0] - samples[^1]) <= steepest, $"the seam jumps {Math.Abs(samples[0] - samples[^1])}, the music at most {steepest}");
 
@@ -23,38 +22,10 @@ public class MusicFileTests
         Assert.True(Rms(samples, samples.Length - span, span) > 0.2 * whole, "the loop ends in silence");
     }
 
-    private static double Rms(short[] s, int from, int count)
+    private static double Rms(float[] s, int from, int count)
     {
         double sum = 0;
         for (var i = from; i < from + count; i++) sum += (double)s[i] * s[i];
         return Math.Sqrt(sum / count);
-    }
-
-    /// <summary>The samples and rate of a 16-bit mono PCM file, as scripts/make-sounds writes them.</summary>
-    private static (short[] Samples, int Rate) ReadWav(string path)
-    {
-        var bytes = File.ReadAllBytes(path);
-        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(bytes, 0, 4));
-        var at = 12;
-        var rate = 0;
-        while (at + 8 <= bytes.Length)
-        {
-            var id = System.Text.Encoding.ASCII.GetString(bytes, at, 4);
-            var size = BitConverter.ToInt32(bytes, at + 4);
-            if (id == "fmt ")
-            {
-                Assert.Equal(1, BitConverter.ToInt16(bytes, at + 10));
-                Assert.Equal(16, BitConverter.ToInt16(bytes, at + 22));
-                rate = BitConverter.ToInt32(bytes, at + 12);
-            }
-            if (id == "data")
-            {
-                var samples = new short[size / 2];
-                Buffer.BlockCopy(bytes, at + 8, samples, 0, size);
-                return (samples, rate);
-            }
-            at += 8 + size + (size & 1);
-        }
-        throw new InvalidDataException(path + " has no data");
     }
 }

@@ -292,7 +292,7 @@ public class GameSceneTests
         Assert.True(w.Manager.gameoverPannel.ActiveSelf);
         Assert.Equal(0, w.Engine.Time.Scale);
         Assert.Equal(0, w.Engine.Settings.GetInt("score", -1));
-        Assert.Equal(["jump.wav", "gameover.wav"], w.Audio.Played.FindAll(c => c != "music.wav"));
+        Assert.Equal(["jump.wav", "gameover.wav"], w.Audio.Played.FindAll(c => c != HueHop.Game.Common.MusicLoop.Clip));
     }
 
     [Fact]

@@ -23,11 +23,11 @@ public class SettingsEffectTests
 
     public static TheoryData<int, int, float, float> Volumes => new()
     {
-        // stored music and effects volumes; the music's and the hop's volume at the device (authored 0.35 and 0.5)
-        { 100, 100, 0.35f, 0.5f },
-        { 40, 100, 0.14f, 0.5f },
-        { 100, 0, 0.35f, 0f },
-        { 0, 50, 0f, 0.25f },
+        // stored music and effects volumes; the music's and the hop's volume at the device (authored 0.8 and 0.4)
+        { 100, 100, 0.8f, 0.4f },
+        { 40, 100, 0.32f, 0.4f },
+        { 100, 0, 0.8f, 0f },
+        { 0, 50, 0f, 0.2f },
     };
 
     [Theory]
@@ -37,7 +37,7 @@ public class SettingsEffectTests
         var w = PlayWorld.Start(new() { [SettingKeys.MusicVolume] = music, [SettingKeys.EffectsVolume] = effects });
         w.Step(2);
         w.PressAndRelease(Key.Space);
-        Assert.Equal(musicAt, VolumeOf(w, "music.wav"), 3);
+        Assert.Equal(musicAt, VolumeOf(w, HueHop.Game.Common.MusicLoop.Clip), 3);
         Assert.Equal(hopAt, VolumeOf(w, "jump.wav"), 3);
     }
 
@@ -52,11 +52,11 @@ public class SettingsEffectTests
         menu.MusicDown();
         w.Step(2);
         Assert.Equal(80, w.Engine.Settings.GetInt(SettingKeys.MusicVolume));
-        Assert.Equal(0.35f * 0.8f, device.VolumeOf("music.wav"), 3);
+        Assert.Equal(HueHop.Game.Common.MusicLoop.Level * 0.8f, device.VolumeOf(HueHop.Game.Common.MusicLoop.Clip), 3);
         // the switch sits over the volumes: off, nothing plays, whatever they say
         w.Manager.SoundOnButton();
         w.Step(2);
-        Assert.False(device.IsPlayingClip("music.wav"));
+        Assert.False(device.IsPlayingClip(HueHop.Game.Common.MusicLoop.Clip));
         w.PressAndRelease(Key.Space);
         Assert.DoesNotContain("jump.wav", device.Started);
     }

@@ -7,7 +7,7 @@ namespace HueHop.Game.Play.Feel;
 
 /// <summary>
 /// The moment a game's score passes the best it had to beat: a bright line sweeps down the screen past the ball
-/// and a chime rings, once a game. A game with no best to beat (the first one) stays quiet. The best to beat is
+/// and a sting rings, once a game. A game with no best to beat (the first one) stays quiet. The best to beat is
 /// read when the scene begins, before this game's end can raise it; the game's own state stays untouched. With
 /// reduced motion the line does not sweep: it glows once under the score and fades.
 /// </summary>
@@ -56,6 +56,8 @@ public sealed class NewBestCue : Component
             Chime.Enabled = Switch.Enabled;
             Chime.Play();
         }
+        // the sting follows the sound switch while it rings, as every sound of play does
+        if (Chime.Enabled != Switch.Enabled) Chime.Enabled = Switch.Enabled;
         if (_t < 0) return;
         _t += Engine.Time.UnscaledDelta;
         var k = MathF.Min(1f, _t / SweepTime);
