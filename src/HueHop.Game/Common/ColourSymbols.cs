@@ -20,7 +20,7 @@ public static class ColourSymbols
     public const float PieceSize = 0.1f;
 
     /// <summary>Whether the stored setting asks for the patterns.</summary>
-    public static bool On(Engine engine) => engine.Settings.GetInt(SettingKeys.ColourBlind) == 1;
+    public static bool On(Engine engine) => PlayerChoices.Flag(engine, SettingKeys.ColourBlind, "colour-blind mode stays off");
 
     /// <summary>The large mark of colour number <paramref name="number"/> (0 cyan .. 3 pink), <paramref name="size"/>
     /// from its centre to its edges, as the ball, the pickup and the menu's icon wear it. It is made of convex

@@ -23,11 +23,15 @@ public static class PlayerChoices
     public static int EffectsVolume(Engine engine) => Volume(engine, SettingKeys.EffectsVolume);
 
     /// <summary>Reduced motion: on only for a stored 1.</summary>
-    public static bool ReducedMotion(Engine engine)
+    public static bool ReducedMotion(Engine engine) => Flag(engine, SettingKeys.ReducedMotion, "reduced motion stays off");
+
+    /// <summary>A stored flag: on for 1, off for 0 or none; any other value is off and told once
+    /// (<paramref name="instead"/> says what the game does then).</summary>
+    public static bool Flag(Engine engine, string key, string instead)
     {
-        var v = engine.Settings.GetInt(SettingKeys.ReducedMotion);
+        var v = engine.Settings.GetInt(key);
         if (v is 0 or 1) return v == 1;
-        if (FirstTime(engine, SettingKeys.ReducedMotion)) Tell(engine, SettingKeys.ReducedMotion, v, "reduced motion stays off");
+        if (FirstTime(engine, key)) Tell(engine, key, v, instead);
         return false;
     }
 

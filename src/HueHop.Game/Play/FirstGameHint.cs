@@ -41,7 +41,7 @@ public sealed class FirstGameHint : Component
         _labelColors = new Color[Labels.Length];
         for (var i = 0; i < Labels.Length; i++) _labelColors[i] = Labels[i].Color;
         // a replay is the same game whoever watches it: it never teaches
-        Hint.SetActive(!ReplayPlayback.Watching(Engine) && Engine.Settings.GetInt(SettingKeys.RuleLearnt) != 1);
+        Hint.SetActive(!ReplayPlayback.Watching(Engine) && !PlayerChoices.Flag(Engine, SettingKeys.RuleLearnt, "the first game's hint shows"));
     }
 
     public override void OnFrame()

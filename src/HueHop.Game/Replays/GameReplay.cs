@@ -88,7 +88,9 @@ public sealed class GameReplay
                     break;
                 case "assist" when assist is null:
                     assist = Number(value, i, 1);
-                    if (assist > 100) throw Damaged(i, "an assist speed above 100 %");
+                    // only the speeds a game can be played at: 1 % would play back a hundred times slower
+                    if (Array.IndexOf(Common.PlayerChoices.AssistSpeeds, assist.Value) < 0)
+                        throw Damaged(i, $"an assist speed of {assist} %, which the game does not offer");
                     break;
                 case "score" when score is null:
                     score = Number(value, i, 0);

@@ -135,6 +135,8 @@ internal sealed class FileLock : IDisposable
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
+                    // the kernel names the process that took the lock; one it started may hold it after it ended
+                    if (!Directory.Exists($"/proc/{pid}")) return $"a process that process {pid} started (process {pid} itself has ended)";
                     name = "";
                 }
                 return name.Length > 0 ? $"process {pid} ({name})" : $"process {pid}";

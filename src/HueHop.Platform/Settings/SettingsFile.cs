@@ -93,7 +93,9 @@ internal static class SettingsFile
             problem = "not valid UTF-8 text";
             return false;
         }
-        var reader = new Utf8JsonReader(text, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Disallow });
+        // a value nested however deep is one bad value, dropped alone like any other: the reader walks it without
+        // recursion, so no depth is too deep for it
+        var reader = new Utf8JsonReader(text, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Disallow, MaxDepth = MaxFileBytes });
         try
         {
             if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)

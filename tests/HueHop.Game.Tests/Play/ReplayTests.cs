@@ -301,10 +301,14 @@ public class ReplayTests
         { "huehop-replay 1\ngame V\nseed 1\nassist 100\nscore 3\nloss 10\ntime 0.016666668 10\nend\nmore\n", "text after its end" },
         { "huehop-replay 1\ngame V\nseed 1\nseed 2\nassist 100\nscore 3\nloss 10\ntime 0.016666668 10\nend\n", "the line 'seed 2'" },
         { "huehop-replay 1\ngame V\nseed 1\nassist 0\nscore 3\nloss 10\ntime 0.016666668 10\nend\n", "'0' where a number belongs" },
-        { "huehop-replay 1\ngame V\nseed 1\nassist 101\nscore 3\nloss 10\ntime 0.016666668 10\nend\n", "an assist speed above 100 %" },
         // a later version, and a build of this version that is not this one
         { "huehop-replay 1\ngame V.1\nseed 1\nassist 100\nscore 3\nloss 10\ntime 0.016666668 10\nend\n", "made by Hue Hop V.1" },
         { "huehop-replay 1\ngame V-dev\nseed 1\nassist 100\nscore 3\nloss 10\ntime 0.016666668 10\nend\n", "made by Hue Hop V-dev" },
+        // a speed the game never plays at (1 % would play it back a hundred times slower)
+        { "huehop-replay 1\ngame V\nseed 1\nassist 1\nscore 3\nloss 10\ntime 0.016666668 10\nend\n", "an assist speed of 1 %" },
+        { "huehop-replay 1\ngame V\nseed 1\nassist 101\nscore 3\nloss 10\ntime 0.016666668 10\nend\n", "an assist speed of 101 %" },
+        // what a refusal quotes of the file never reaches the terminal raw
+        { "huehop-replay 1\n\u001b]0;title\u0007\u001b[2J\nend\n", "\\u001b]0;title\\u0007\\u001b[2J" },
     };
 
     public static TheoryData<string, string> Accepted => new()
@@ -313,7 +317,7 @@ public class ReplayTests
         { "game V\nseed 1\nassist 100\nscore 3\nloss 10\ntime 0.016666668 10\nend\n", "1 100 -" },
         // two hops on one frame: a tap and a key together
         { "game V\nseed 7\nassist 70\nscore 3\nloss 10\ntime 0.016666668 10\nhop 5\nhop 5\nhop 9\nend\n", "7 70 5,5,9" },
-        { "game V\nseed 0\nassist 1\nscore 0\nloss 3\ntime 0.02 1\ntime 0.0161 2\nend\n", "0 1 -" },
+        { "game V\nseed 0\nassist 85\nscore 0\nloss 3\ntime 0.02 1\ntime 0.0161 2\nend\n", "0 85 -" },
     };
 
     [Theory]
@@ -346,6 +350,7 @@ public class ReplayTests
         var e = Assert.Throws<ReplayRefusedException>(() => GameReplay.Parse(text, "V"));
         Assert.Contains(why, e.Message);
         Assert.DoesNotContain('\n', e.Message);
+        Assert.DoesNotContain('\u001b', e.Message);
     }
 
     [Fact]

@@ -65,4 +65,24 @@ public class HostileSettingsTests
         w.Engine.Settings.Flush(TimeSpan.FromSeconds(5));
         Directory.Delete(dir, recursive: true);
     }
+
+    [Theory]
+    [InlineData("ColourBlind", "5")]
+    [InlineData("RuleLearnt", "-1")]
+    public void A_flag_that_is_neither_0_nor_1_is_off_and_told_once(string key, string value)
+    {
+        var dir = Directory.CreateTempSubdirectory("huehop-hostile-").FullName;
+        var file = Path.Combine(dir, "settings.json");
+        File.WriteAllText(file, $"{{\"bestscore\": 4, \"{key}\": {value}}}");
+        var w = PlayWorld.Start(settingsFile: file);
+        w.Step(30);
+
+        Assert.False(ColourSymbols.On(w.Engine));
+        // the first game's hint shows while the rule is not known to be learnt
+        if (key == SettingKeys.RuleLearnt) Assert.True(w.Find("FirstGameHint").ActiveInHierarchy);
+        var told = Assert.Single(w.Engine.Log.Recent, l => l.Text.Contains($"\"{key}\"", StringComparison.Ordinal));
+        Assert.Contains($"holds {value}", told.Text, StringComparison.Ordinal);
+        w.Engine.Settings.Flush(TimeSpan.FromSeconds(5));
+        Directory.Delete(dir, recursive: true);
+    }
 }

@@ -85,6 +85,8 @@ public sealed class SettingsWriterTests : IDisposable
         { "{\"bestscore\": 12.000000000000000000001, \"score\": 7}", "score=7", "bestscore" },
         { "{\"a\": 2147483648, \"b\": -2147483649, \"c\": 1e400, \"d\": 99999999999999999999, \"e\": 3}", "e=3", "a b c d" },
         { "{\"a\": 1e-400, \"b\": {\"x\": 1}, \"c\": [1, 2], \"d\": true, \"e\": null, \"f\": 4}", "f=4", "a b c d e" },
+        // nested far deeper than a JSON reader goes by default: still that key alone
+        { "{\"deep\": " + new string('[', 5000) + new string(']', 5000) + ", \"f\": 4}", "f=4", "deep" },
     };
 
     [Theory]
