@@ -28,6 +28,10 @@ public static unsafe class NativeMessages
 
     private static string? _lastLibraryError;
 
+    /// <summary>The sound system the library opened its device on ("miniaudio / ALSA"), as it said when the device
+    /// opened with its messages turned up; null when it did not say.</summary>
+    public static string? AudioBackend { get; private set; }
+
     /// <summary>Runs <paramref name="open"/> (the window's opening) with the watch for the library's failures on.</summary>
     public static void WhileOpening(Action open)
     {
@@ -131,6 +135,14 @@ public static unsafe class NativeMessages
         {
             var message = Logging.GetLogMessage((IntPtr)text, (IntPtr)args);
             var kind = (TraceLogLevel)level;
+            if (kind < TraceLogLevel.Warning)
+            {
+                // the library's chatter is left out of the log; only which sound system it chose is kept
+                const string Backend = "> Backend:";
+                var at = message.IndexOf(Backend, StringComparison.Ordinal);
+                if (at >= 0) AudioBackend = message[(at + Backend.Length)..].Trim();
+                return;
+            }
             var channel = kind >= TraceLogLevel.Error ? LogChannel.Error : LogChannel.Normal;
             _log?.Write(channel, $"raylib {kind.ToString().ToUpperInvariant()}: {message}");
             if (_opening) WatchOpening(message);

@@ -37,9 +37,15 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         if (_opened) return;
         _opened = true;
+        // the library says which sound system it found only among its informative lines, heard for this call alone
+        Raylib.SetTraceLogLevel(TraceLogLevel.Info);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Available = Raylib.IsAudioDeviceReady();
         if (!Available) _log.Info("No audio device could be opened; the game runs without sound.");
+        // with no sound system at all (no ALSA, no PulseAudio server) the library opens a device that plays nothing
+        else if (NativeMessages.AudioBackend is { } backend && backend.EndsWith("Null", StringComparison.OrdinalIgnoreCase))
+            _log.Info($"No sound system could be opened (the sound library fell back to {backend}); the game runs without sound.");
     }
 
     public int Play(string clip, float volume, bool loop) => Play(clip, volume, loop, 1f);

@@ -19,10 +19,33 @@ public sealed class MissingLibraryTests
     [MemberData(nameof(Hidden))]
     public void A_window_library_that_is_missing_is_one_line_and_exit_3(string library, string named)
     {
+        var (code, stderr, stdout, _) = RunHiding(library);
+
+        var lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(code == 3, $"exit {code}:\n{stderr}");
+        var line = Assert.Single(lines);
+        Assert.StartsWith("huehop: the window cannot open: ", line, StringComparison.Ordinal);
+        Assert.Contains(named, line, StringComparison.Ordinal);
+        Assert.Equal("", stdout);
+    }
+
+    [SkippableFact]
+    public void Without_a_sound_library_the_game_plays_silent_and_says_so_once_in_its_log()
+    {
+        var (code, stderr, _, log) = RunHiding("libasound.so.2");
+
+        Assert.True(code == 0, $"exit {code}:\n{stderr}");
+        Assert.Single(log.Split('\n'), l => l.Contains("the game runs without sound", StringComparison.Ordinal));
+    }
+
+    /// <summary>Runs a short window game with one library of the system hidden under an empty file; its exit code,
+    /// its terminal and its log.</summary>
+    private static (int Code, string StdErr, string StdOut, string Log) RunHiding(string library)
+    {
         var path = Path.Combine("/usr/lib/x86_64-linux-gnu", library);
         Skip.IfNot(OperatingSystem.IsLinux() && Environment.UserName == "root" && File.Exists(path), $"hiding {path} needs root and the library");
         Skip.IfNot(CanMount.Value, "no mount namespace can be made here");
-        var (start, _, _) = GameProcess.Prepare(new GameArgs { Script = "wait 5\nquit\n" });
+        var (start, dir, _) = GameProcess.Prepare(new GameArgs { Script = "wait 5\nquit\n", ExtraArgs = ["--log", "game.log"] });
         var hidden = new ProcessStartInfo("unshare")
         {
             WorkingDirectory = start.WorkingDirectory,
@@ -40,13 +63,8 @@ public sealed class MissingLibraryTests
         var stderr = game.StandardError.ReadToEndAsync();
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(90)), "the game did not end");
         game.WaitForExit();
-
-        var lines = stderr.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.True(game.ExitCode == 3, $"exit {game.ExitCode}:\n{stderr.Result}");
-        var line = Assert.Single(lines);
-        Assert.StartsWith("huehop: the window cannot open: ", line, StringComparison.Ordinal);
-        Assert.Contains(named, line, StringComparison.Ordinal);
-        Assert.Equal("", stdout.Result);
+        var log = Path.Combine(dir, "game.log");
+        return (game.ExitCode, stderr.Result, stdout.Result, File.Exists(log) ? File.ReadAllText(log) : "");
     }
 
     private static readonly Lazy<bool> CanMount = new(() =>
