@@ -35,6 +35,13 @@ public static class Program
     public static int Main(string[] args)
     {
         ParentConsole.Join();
+        // before anything asks for a culture: without ICU the runtime ends the program with a stack trace at the
+        // first one, --version included
+        if (MissingIcu() is { } noIcu)
+        {
+            TellRaw(noIcu);
+            return 3;
+        }
         SettleCulture();
         var (options, error) = CommandLine.Parse(args, out var printout);
         if (printout is not null)
@@ -52,6 +59,37 @@ public static class Program
         if (options.RelaunchAfter is { } armer) Relaunch.WaitForEnd(armer, RelaunchWait);
         return Run(options);
     }
+
+    /// <summary>The one line to end with when the runtime cannot find the ICU library it needs for cultures (Linux,
+    /// unless the runtime was told to do without); null when one loads. Made without any culture, and so without
+    /// number formatting.</summary>
+    private static string? MissingIcu()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        var invariant = Environment.GetEnvironmentVariable("DOTNET_SYSTEM_GLOBALIZATION_INVARIANT");
+        if (invariant is "1" || string.Equals(invariant, "true", StringComparison.OrdinalIgnoreCase)) return null;
+        if (AppContext.TryGetSwitch("System.Globalization.Invariant", out var on) && on) return null;
+        if (NativeLibrary.TryLoad("libicuuc.so", out _)) return null;
+        for (var v = IcuLibrary.NewestVersion; v >= IcuLibrary.OldestVersion; v--)
+        {
+            var name = string.Concat("libicuuc.so.", new string([(char)('0' + v / 10), (char)('0' + v % 10)]));
+            if (NativeLibrary.TryLoad(name, out _)) return null;
+        }
+        return "the ICU library (libicuuc) is missing, which the game needs for its texts: install libicu (libicu72 on Debian 12)";
+    }
+
+    /// <summary>A line on standard error written as bytes by the C library: the console's own start asks for a culture.</summary>
+    private static void TellRaw(string text)
+    {
+        var bytes = System.Text.Encoding.UTF8.GetBytes("huehop: " + text + "\n");
+        unsafe
+        {
+            fixed (byte* b = bytes) WriteError(2, b, bytes.Length);
+        }
+    }
+
+    [DllImport("libc.so.6", EntryPoint = "write")]
+    private static extern unsafe nint WriteError(int fd, byte* buffer, nint count);
 
     /// <summary>A locale the runtime cannot name (LANG=e, LC_ALL=en__US) makes its first message lookup look up
     /// the message of its own failure, for ever, and the runtime ends the program. Messages are first read in the

@@ -18,8 +18,8 @@ internal sealed unsafe class IcuLibrary
     /// <summary>What <see cref="Next"/> gives past the last boundary.</summary>
     public const int Done = -1;
 
-    private const int NewestVersion = 90;
-    private const int OldestVersion = 50;
+    internal const int NewestVersion = 90;
+    internal const int OldestVersion = 50;
 
     private static readonly Lock Gate = new();
     private static IcuLibrary? _system;

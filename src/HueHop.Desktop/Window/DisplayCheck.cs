@@ -12,6 +12,9 @@ internal static class DisplayCheck
     public static string? Problem()
     {
         if (!OperatingSystem.IsLinux()) return null;
+        // the text library draws every label through it; without it the first label would end the game with a trace
+        if (!NativeLibrary.TryLoad("libfontconfig.so.1", out _))
+            return "the window cannot open: the font library libfontconfig.so.1 is missing or broken (install libfontconfig1); run with --headless to play without a window";
         var name = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(name)) return "there is no display to open the window on (DISPLAY is not set); run with --headless to play without a window";
         IntPtr display;

@@ -11,8 +11,11 @@ public sealed class MissingLibraryTests
     {
         // the library hidden (over it an empty file), what the one line names
         { "libX11.so.6", "libX11.so.6" },
+        { "libfontconfig.so.1", "libfontconfig.so.1" },
         // the GL driver that draws without a graphics card, as Xvfb has it
         { "dri/swrast_dri.so", "GL driver" },
+        // the runtime's own need, told before anything else runs
+        { "libicuuc.so.72", "ICU" },
     };
 
     [SkippableTheory]
@@ -24,7 +27,7 @@ public sealed class MissingLibraryTests
         var lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.True(code == 3, $"exit {code}:\n{stderr}");
         var line = Assert.Single(lines);
-        Assert.StartsWith("huehop: the window cannot open: ", line, StringComparison.Ordinal);
+        Assert.StartsWith("huehop: ", line, StringComparison.Ordinal);
         Assert.Contains(named, line, StringComparison.Ordinal);
         Assert.Equal("", stdout);
     }
