@@ -71,7 +71,7 @@ public class HostileSettingsTests
     [InlineData("RuleLearnt", "-1")]
     public void A_flag_that_is_neither_0_nor_1_is_off_and_told_once(string key, string value)
     {
-        var dir = Directory.CreateTempSubdirectory("huehop-hostile-").FullName;
+        var dir = TestFolders.Make("huehop-hostile-");
         var file = Path.Combine(dir, "settings.json");
         File.WriteAllText(file, $"{{\"bestscore\": 4, \"{key}\": {value}}}");
         var w = PlayWorld.Start(settingsFile: file);
