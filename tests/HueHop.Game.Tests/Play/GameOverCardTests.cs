@@ -10,9 +10,9 @@ public class GameOverCardTests
 {
     /// <summary>Releases the ball, lifts it to a height in the view (world units above the camera's centre) and
     /// loses there.</summary>
-    private static PlayWorld LoseAt(float aboveCentre)
+    private static PlayWorld LoseAt(float aboveCentre, bool reducedMotion = false)
     {
-        var w = PlayWorld.Start(new Dictionary<string, int> { ["bestscore"] = 5 });
+        var w = PlayWorld.Start(new Dictionary<string, int> { ["bestscore"] = 5, ["ReducedMotion"] = reducedMotion ? 1 : 0 });
         w.PressAndRelease(Key.Space);
         var camera = w.Find("Main Camera").Transform.Position;
         w.Player.Transform.Position = new Vector2(0, camera.Y + aboveCentre);
@@ -62,15 +62,42 @@ public class GameOverCardTests
         Assert.Empty(w.ErrorLines());
     }
 
-    [Fact]
-    public void The_hop_keys_find_no_answer_to_focus_or_click_while_the_card_comes_in()
+    [Theory]
+    // the answer tapped, and reduced motion (the card then comes in at once, and the half second still holds)
+    [InlineData("ReStartButton", false)]
+    [InlineData("MainScnen", false)]
+    [InlineData("WatchButton", false)]
+    [InlineData("ReStartButton", true)]
+    [InlineData("MainScnen", true)]
+    public void An_answer_tapped_where_it_stands_in_every_frame_of_the_grace_is_never_pressed(string answer, bool reducedMotion)
+    {
+        var w = LoseAt(0, reducedMotion);
+        var lost = w.Scene;
+        // the grace is the longer of half a second and the card's slide (0.12 s and 0.45 s; 0.15 s when calm)
+        var grace = reducedMotion ? 0.5f : 0.57f;
+        for (var frame = 0; (frame + 2) / 60f < grace - 0.02f; frame += 2)
+            w.Tap(BoxOf(w, answer).Center);
+        // Retry would load the play scene anew: the lost game's own scene must still be the one running
+        Assert.Same(lost, w.Engine.ActiveScene);
+        Assert.Equal(0, w.Find(answer).GetComponent<Button>()!.Clicks);
+        Assert.True(w.Find("gameoverPannel").ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(Key.Up)]
+    [InlineData(Key.Down)]
+    [InlineData(Key.Left)]
+    [InlineData(Key.Right)]
+    public void The_hop_keys_find_no_answer_to_focus_or_click_while_the_card_comes_in(Key arrow)
     {
         var w = LoseAt(0);
-        for (var i = 0; i < 12; i++)
+        var lost = w.Scene;
+        for (var i = 0; i < 7; i++)
         {
-            w.PressAndRelease(Key.Up);
+            w.PressAndRelease(arrow);
             w.PressAndRelease(Key.Space);
         }
+        Assert.Same(lost, w.Engine.ActiveScene);
         Assert.Null(w.Engine.Ui.Focused);
         Assert.Equal("GameScene", w.Engine.ActiveScene!.Name);
         Assert.Equal(0, w.Find("ReStartButton").GetComponent<Button>()!.Clicks);
