@@ -36,7 +36,7 @@ public static unsafe class NativeMessages
     public static void WhileOpening(Action open)
     {
         // the GL driver prints its own troubles straight to the terminal ("libGL error: failed to load driver"):
-        // while the window opens they are caught in a pipe and go to the log
+        // while the window opens standard error is caught in a pipe, and the driver's lines go to the log
         CatchDriverLines();
         _opening = true;
         try
@@ -94,9 +94,21 @@ public static unsafe class NativeMessages
         }
         Close(_caught);
         _caught = -1;
+        // the driver's lines go to the log; anything else written meanwhile (an error line of the game's own, from
+        // the thread that builds the engine) was logged already and goes on to the terminal as it was meant to
+        var others = new System.Text.StringBuilder();
         foreach (var line in System.Text.Encoding.UTF8.GetString(buffer, 0, used).Split('\n', StringSplitOptions.RemoveEmptyEntries))
-            _log?.Info(line);
+        {
+            if (line.StartsWith("libGL", StringComparison.Ordinal) || line.StartsWith("MESA", StringComparison.Ordinal)) _log?.Info(line);
+            else others.Append(line).Append('\n');
+        }
+        if (others.Length == 0) return;
+        var bytes = System.Text.Encoding.UTF8.GetBytes(others.ToString());
+        fixed (byte* b = bytes) Write(2, b, bytes.Length);
     }
+
+    [DllImport("libc.so.6", EntryPoint = "write")]
+    private static extern nint Write(int fd, byte* buffer, nint count);
 
     private const int CloseOnExec = 0x80000;
     private const int NoBlock = 0x800;
