@@ -143,7 +143,11 @@ public sealed class StoredSettings
     /// file). True when everything got to disk.</summary>
     public bool FinishBeforeExit(TimeSpan bound)
     {
-        if (MakeDurable(bound)) return true;
+        if (_writer is null) return true;
+        var finished = _writer.WaitDurable(bound);
+        TakeNews();
+        // a save that failed was told when it failed; only a writer still busy at the bound is told here
+        if (finished) return _writer.AllOnDisk;
         var doing = Busy ?? $"saving to {Path}";
         _log.Error(Printable.Of(FormattableString.Invariant(
             $"The stored settings could not be saved to {Path} before the game ended: after {bound.TotalSeconds:0.#} s still {doing}; the file keeps what it held before.")));

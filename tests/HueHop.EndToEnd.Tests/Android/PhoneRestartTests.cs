@@ -49,7 +49,9 @@ public sealed partial class PhoneRestartTests
             }
             return lines.Any(line);
         }
-        using var holder = lockHeldSeconds == 0 ? null : HoldLock(Path.Combine(dir, ".settings.json.lock"), lockHeldSeconds);
+        // held until the test gives it back, however slow the machine (at least the seconds of the case)
+        using var holder = lockHeldSeconds == 0 ? null : HoldLock(Path.Combine(dir, ".settings.json.lock"), 600);
+        var held = Stopwatch.StartNew();
         using var first = new Process { StartInfo = start };
         first.OutputDataReceived += (_, e) => { if (e.Data is not null) terminal.Enqueue(e.Data); };
         first.ErrorDataReceived += (_, e) => { if (e.Data is not null) terminal.Enqueue(e.Data); };
@@ -73,7 +75,8 @@ public sealed partial class PhoneRestartTests
             var startedLine = $"Started again by the Android alarm set for {trigger}.";
             Assert.True(Eventually(() => Seen(l => l.Text == startedLine), Patience), "the second game did not start\n" + Output());
             var startedAfter = lines.First(l => l.Text == startedLine).At - firstEnded;
-            Assert.True(startedAfter < TimeSpan.FromSeconds(2.5), $"the second game started {startedAfter} after the first ended");
+            // about a second on a quiet machine; the bound only catches a copy that waits for something else
+            Assert.True(startedAfter < TimeSpan.FromSeconds(15), $"the second game started {startedAfter} after the first ended");
             Assert.True(Eventually(() => !Running(second.Value), Patience), "the second game did not end\n" + Output());
 
             var dump = GameState.Load(Path.Combine(dir, "second.json"));
@@ -100,7 +103,10 @@ public sealed partial class PhoneRestartTests
             if (holder is not null)
             {
                 Assert.False(holder.HasExited, "the lock was given back before the relaunched copy read the language");
-                Assert.True(holder.WaitForExit(Patience));
+                Assert.Equal("{\"bestscore\":12}", File.ReadAllText(settingsPath));
+                if (held.Elapsed < TimeSpan.FromSeconds(lockHeldSeconds)) Thread.Sleep(TimeSpan.FromSeconds(lockHeldSeconds) - held.Elapsed);
+                holder.Kill(entireProcessTree: true);
+                holder.WaitForExit();
                 // the next copy to start merges what the lock kept out of the file
                 Assert.True(new StoredSettings(settingsPath, new Log()).Flush(Patience));
             }
