@@ -325,6 +325,9 @@ public static class TextRows
 
         /// <summary>the first-time panel when the server refused the chosen name (a short sentence): "The server refused this name. Choose another.".</summary>
         public const int NameRefused = 104;
+
+        /// <summary>how many more points the game needs to beat the best score; {0} stands for the number (a short line on the game-over card under the scores; {0} is a number of points, 1 or more (glossary: best)): "{0} more to beat your best".</summary>
+        public const int MoreToBeat = 105;
     }
 
     /// <summary>Rows of the table "localgameplay".</summary>
@@ -646,6 +649,9 @@ public static class TextRows
 
         /// <summary>the first-time panel when the server refused the chosen name (a short sentence): "The server refused this name. Choose another.".</summary>
         public const int NameRefused = 104;
+
+        /// <summary>how many more points the game needs to beat the best score; {0} stands for the number (a short line on the game-over card under the scores; {0} is a number of points, 1 or more (glossary: best)): "{0} more to beat your best".</summary>
+        public const int MoreToBeat = 105;
     }
 
     /// <summary>The Vietnamese words of two syllables or more that a line never splits (the glossary's list).</summary>
