@@ -80,7 +80,7 @@ public sealed class PlayTests
         {
             Scene = "GameScene",
             Seed = 1,
-            Script = $"wait 1\nkey Space\nwait {lossFrame + 1}\n{taps}dump taps.json\nscreenshot card.png\nwait 20\npress MainScnen\nwait 3\ndump menu.json\n",
+            Script = $"wait 1\nkey Space\nwait {lossFrame + 1}\n{taps}dump taps.json\nscreenshot card.png\nwait 45\npress MainScnen\nwait 3\ndump menu.json\n",
         });
 
         var afterTaps = r.Dump("taps.json");
@@ -92,7 +92,8 @@ public sealed class PlayTests
         Assert.False(afterTaps.Find("StopPannel").Active, "the pause button hides under the card");
         // the card has settled in its place, its answers in the lower third
         Assert.True(afterTaps.Find("ReStartButton").Rect!.Value.Y >= 1280);
-        Assert.False(afterTaps.Find("MainScnen").KeysOnly);
+        // settled, and the half second after it not yet over: the pointer still finds no answer
+        Assert.True(afterTaps.Find("MainScnen").KeysOnly);
         Assert.Empty(afterTaps.Errors);
 
         var menu = r.Dump("menu.json");

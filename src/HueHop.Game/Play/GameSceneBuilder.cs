@@ -153,6 +153,11 @@ public static class GameSceneBuilder
         badge.RaycastTarget = false;
         var star = Star(scene, "Star", badge.Object, new Vector2(-85, 0), 36, 15, Palette.Background);
         var badgeText = Caption(scene, "BestGainText", badge.Object, "+1", new Vector2(35, 0), 190, 60, Palette.Background, bold: true);
+        // short of a new best, how far it was: across the card under the scores (the badge's row, which it never shares)
+        var moreToBeat = texts.Add(Caption(scene, "MoreToBeatText", over, "{n} more to beat your best", new Vector2(0, -40), 780, 50, Palette.SoftText,
+            bold: true), TextRows.PlayTable.MoreToBeat);
+        moreToBeat.ShrinkToFit = true;
+        moreToBeat.Object.SetActive(false);
         // a game at an assist speed says so on its card; its score counts like any other
         var assistMark = SceneKit.Image(scene, "AssistMark", over, new Vector2(-270, -452), new Vector2(250, 56), Palette.Cyan, 28);
         assistMark.RaycastTarget = false;
@@ -337,6 +342,7 @@ public static class GameSceneBuilder
             BadgeStar = star,
             Headline = headline,
             BestHeadline = bestHeadline,
+            MoreToBeat = moreToBeat,
             Flash = flash,
             Mark = mark,
             Confetti = UiConfetti.Add(scene, 24, Palette.Tints),
@@ -351,7 +357,12 @@ public static class GameSceneBuilder
         var line = SceneKit.Image(scene, "NewBestLine", tapCanvas, Vector2.Zero, new Vector2(Canvas.Width, 10), Palette.Yellow.WithAlpha(0.9f),
             anchor: SceneKit.Top);
         line.RaycastTarget = false;
-        scene.Create("NewBestCue").AddComponent(new NewBestCue { Ball = player, Line = line, Chime = chime, Switch = pickupSound });
+        // and the words, under the score, in the best's yellow with the score's dark rim
+        var bestWord = texts.Add(SceneKit.Label(scene, "NewBestWord", hud, "New best!", new Vector2(0, ScoreRow + 150), new Vector2(900, 110), 80,
+            Palette.Yellow, bold: true, anchor: SceneKit.Top), TextRows.PlayTable.NewBest);
+        bestWord.ShrinkToFit = true;
+        bestWord.Object.AddComponent(new Outline { Color = Palette.Background.WithAlpha(0.85f), Width = 8 });
+        scene.Create("NewBestCue").AddComponent(new NewBestCue { Ball = player, Line = line, Chime = chime, Switch = pickupSound, Word = bestWord });
         var hintImages = new List<Image>();
         ruleHint.GetComponentsInChildren(hintImages);
         var hintLabels = new List<TextLabel>();

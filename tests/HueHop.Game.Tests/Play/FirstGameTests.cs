@@ -51,11 +51,13 @@ public class FirstGameTests
     [InlineData(3, 5, true, 0)]
     // with the sound off the line still sweeps, and the chime is silent
     [InlineData(3, 5, true, 1)]
-    public void Passing_the_best_sweeps_a_line_and_chimes_once(int best, int points, bool cue, int soundCheck)
+    public void Passing_the_best_sweeps_a_line_says_new_best_under_the_score_and_chimes_once(int best, int points, bool cue, int soundCheck)
     {
         var w = PlayWorld.Start(new Dictionary<string, int> { ["bestscore"] = best, ["RuleLearnt"] = 1, ["SoundCheck"] = soundCheck });
         w.PressAndRelease(Key.Space);
         var line = w.Find("NewBestLine");
+        var word = w.Find("NewBestWord");
+        var wordSeen = false;
         var chime = w.Find("BestChime").GetComponent<AudioSource>()!;
         var seen = false;
         var ys = new List<float>();
@@ -65,18 +67,36 @@ public class FirstGameTests
             for (var f = 0; f < 20; f++)
             {
                 w.Step();
+                wordSeen |= word.ActiveSelf && word.GetComponent<TextLabel>()!.Color.A > 0.5f;
                 if (!line.ActiveSelf) continue;
                 seen = true;
                 ys.Add(line.GetComponent<UiRect>()!.Position.Y);
             }
         }
-        w.Step(60);
+        w.Step(150);
         Assert.Equal(cue, seen);
         Assert.Equal(cue && soundCheck == 0 ? 1 : 0, chime.PlayCount);
         Assert.Equal(cue && soundCheck == 0 ? 1 : 0, w.Audio.Played.Count(c => c == "chime.wav"));
+        Assert.Equal(cue, wordSeen);
+        Assert.False(word.ActiveSelf, "the word goes after its moment");
+        Assert.Equal("New best!", word.GetComponent<TextLabel>()!.Text);
         Assert.False(line.ActiveSelf);
         // it sweeps down the screen
         if (cue) Assert.True(ys[^1] > ys[0] + 500, "the line sweeps down");
         Assert.Equal(cue, w.Find("NewBestCue").GetComponent<NewBestCue>()!.Passed);
+    }
+
+    [Fact]
+    public void A_pause_puts_the_new_best_word_away_at_once()
+    {
+        var w = PlayWorld.Start(new Dictionary<string, int> { ["bestscore"] = 1, ["RuleLearnt"] = 1 });
+        w.PressAndRelease(Key.Space);
+        for (var i = 0; i < 2; i++) w.Player.OnTriggerContact(w.Touchable(PlayTags.ColorChanger));
+        w.Step(10);
+        Assert.True(w.Find("NewBestWord").ActiveSelf);
+        w.Manager.StopPannel();
+        w.Step(1);
+        // nothing of play shows round the pause card
+        Assert.False(w.Find("NewBestWord").ActiveSelf);
     }
 }

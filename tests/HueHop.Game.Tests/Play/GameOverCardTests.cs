@@ -117,13 +117,62 @@ public class GameOverCardTests
         Assert.Equal(scene, w.Engine.ActiveScene!.Name);
     }
 
+    [Fact]
+    public void The_answers_take_the_pointer_half_a_second_after_the_card_has_settled()
+    {
+        var w = LoseAt(0);
+        var feel = w.Find("GameOverFeel").GetComponent<HueHop.Game.Play.Feel.GameOverFeel>()!;
+        var settled = feel.SlideDelay + feel.SlideTime;
+        var retry = w.Find("ReStartButton").GetComponent<Button>()!;
+        var held = new List<float>();
+        var free = new List<float>();
+        for (var f = 0; f < 90; f++)
+        {
+            w.Step();
+            (retry.KeysOnly ? held : free).Add(feel.SinceLoss);
+        }
+        // held all the way through the slide and the half second after it, free from then on
+        Assert.True(held[^1] >= settled + feel.AnswerDelay - PlayWorld.Frame, $"held until {held[^1]:0.000} s");
+        Assert.True(free[0] < settled + feel.AnswerDelay + 2 * PlayWorld.Frame, $"free from {free[0]:0.000} s");
+        Assert.True(held[^1] < free[0]);
+    }
+
+    [Theory]
+    // stored best, points of the game, what the card says under the scores (null: nothing)
+    [InlineData(5, 2, "4 more to beat your best")]
+    [InlineData(5, 5, "1 more to beat your best")]
+    [InlineData(1, 0, "2 more to beat your best")]
+    [InlineData(0, 0, null)]
+    [InlineData(3, 5, null)]
+    public void Short_of_a_new_best_the_card_tells_how_many_more_points_would_have_beaten_it(int best, int points, string? line)
+    {
+        var w = PlayWorld.Start(new Dictionary<string, int> { ["bestscore"] = best, ["RuleLearnt"] = 1 });
+        w.PressAndRelease(Key.Space);
+        for (var i = 0; i < points; i++) w.Player.OnTriggerContact(w.Touchable(PlayTags.ColorChanger));
+        w.Player.OnTriggerContact(w.Touchable(PlayTags.DeadZone));
+        w.Step(90);
+        var more = w.Find("MoreToBeatText");
+        Assert.Equal(line is not null, more.ActiveSelf);
+        if (line is not null) Assert.Equal(line, more.GetComponent<TextLabel>()!.Text);
+        // a new best says so instead
+        Assert.Equal(points > best && points > 0, w.Find("NewBestText").ActiveSelf);
+        // and the next game's card counts from the words again, not from the last number
+        w.Manager.ReStartButton();
+        w.Step(2);
+        w.PressAndRelease(Key.Space);
+        w.Player.OnTriggerContact(w.Touchable(PlayTags.DeadZone));
+        w.Step(90);
+        var best2 = Math.Max(best, points);
+        if (best2 > 0) Assert.Equal($"{best2 + 1} more to beat your best", w.Find("MoreToBeatText").GetComponent<TextLabel>()!.Text);
+    }
+
     [Theory]
     [InlineData(540, 1390, "GameScene")]
     [InlineData(380, 1550, "MainScene")]
-    public void A_deliberate_tap_a_second_after_the_loss_answers(float x, float y, string scene)
+    public void A_deliberate_tap_once_the_card_has_settled_answers(float x, float y, string scene)
     {
         var w = LoseAt(0);
-        w.Step(60);
+        w.Step(70);
         w.Tap(new Vector2(x, y));
         Assert.Equal(scene, w.Engine.ActiveScene!.Name);
         if (scene == "GameScene") Assert.False(w.Find("gameoverPannel").ActiveSelf);

@@ -13,8 +13,9 @@ namespace HueHop.Game.Play.Feel;
 /// (which keeps the final text all along). A new best is a moment of its own: the headline says "New best!" from
 /// the start, and once the count has run a large badge tells by how much the best rose, with a flash and
 /// confetti (with reduced motion a faint flash and no confetti).
-/// The card's answers take the pointer and the hop keys only once it has settled, and never within half a second
-/// of the loss: a tap meant as a hop must not press Retry or Menu. Their own keys (Enter, M) are deliberate and
+/// Short of a new best, a line under the scores tells how many more points would have beaten it.
+/// The card's answers take the pointer and the hop keys only half a second after it has settled: a tap meant as a
+/// hop must not press Retry or Menu. Their own keys (Enter, M) are deliberate and
 /// act at once. The pause button hides while the card shows.
 /// With reduced motion the ball only goes, the spot's ring holds still, nothing shakes or bursts, and the card
 /// comes in with a short, plain slide.
@@ -65,8 +66,11 @@ public sealed class GameOverFeel : Component
     public float CountDelay = 0.35f;
     public float BadgeTime = 0.3f;
 
-    /// <summary>The least time after a loss, unscaled seconds, before the pointer reaches the card's answers.</summary>
+    /// <summary>How long after the card has settled, unscaled seconds, the pointer reaches its answers.</summary>
     public float AnswerDelay = 0.5f;
+
+    /// <summary>"{n} more to beat your best", shown short of a new best; {n} is the number.</summary>
+    public TextLabel? MoreToBeat;
 
     /// <summary>Unscaled seconds since the loss; below 0 while no card shows.</summary>
     public float SinceLoss => _t;
@@ -126,7 +130,7 @@ public sealed class GameOverFeel : Component
         Slide();
         Count();
         ShowBadge();
-        if (_t >= MathF.Max(AnswerDelay, _calm ? CalmSlideTime : SlideDelay + SlideTime)) HoldAnswers(false);
+        if (_t >= (_calm ? CalmSlideTime : SlideDelay + SlideTime) + AnswerDelay) HoldAnswers(false);
         if (Mark.Enabled && !_calm)
         {
             var pulse = 1f + 0.12f * MathF.Sin(_t * 7f);
@@ -179,7 +183,23 @@ public sealed class GameOverFeel : Component
         Headline.Object.SetActive(!_newBest);
         BestHeadline.Object.SetActive(_newBest);
         if (_newBest) BadgeText.Text = "+" + (Ball.GameOverSocre - _toBeat).ToString(CultureInfo.InvariantCulture);
+        TellMoreToBeat();
         _flashT = -1;
+    }
+
+    private string? _moreTemplate;
+
+    /// <summary>How many more points the best wanted: shown only when there was a best to beat and this game, not a
+    /// replay, fell short of it.</summary>
+    private void TellMoreToBeat()
+    {
+        if (MoreToBeat is null) return;
+        // the words as the scene's language gave them, taken before the number first replaces {n}
+        _moreTemplate ??= MoreToBeat.Text;
+        var more = _toBeat - Ball.GameOverSocre + 1;
+        var show = !_newBest && _toBeat > 0 && more > 0 && !ReplayPlayback.Watching(Engine);
+        MoreToBeat.Object.SetActive(show);
+        if (show) MoreToBeat.Text = _moreTemplate.Replace("{n}", more.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
     }
 
     private void Reset()
