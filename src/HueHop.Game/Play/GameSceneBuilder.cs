@@ -363,6 +363,8 @@ public static class GameSceneBuilder
         bestWord.ShrinkToFit = true;
         bestWord.Object.AddComponent(new Outline { Color = Palette.Background.WithAlpha(0.85f), Width = 8 });
         scene.Create("NewBestCue").AddComponent(new NewBestCue { Ball = player, Line = line, Chime = chime, Switch = pickupSound, Word = bestWord });
+        // the score steps out of the way of the changer ahead; made after every other effect on the score's colour
+        scene.Create("ScoreClearance").AddComponent(new ScoreClearance { Ball = player, Score = scoreText, FirstChanger = first.Transform.Find("ColorChanger") });
         var hintImages = new List<Image>();
         ruleHint.GetComponentsInChildren(hintImages);
         var hintLabels = new List<TextLabel>();
