@@ -8,7 +8,8 @@ namespace HueHop.Game.Play.Feel;
 /// the squash swaps the shape the ball's sprite draws (the collider and the object's scale stay as they are), and
 /// the streak is its own sprites (a soft wide one and a brighter core), tinted from the ball's sprite, one tapered
 /// shape stretched and turned each frame, so nothing is made while playing. Both run on unscaled time; while the
-/// game is frozen the streak closes up into the ball.
+/// game is frozen the streak closes up into the ball. The streak is never wider than the ball as it is drawn:
+/// narrowed with the ball while a hop stretches it upward.
 /// </summary>
 public sealed class BallFeel : Component
 {
@@ -33,6 +34,10 @@ public sealed class BallFeel : Component
     private const int TrailPoints = 8;
     private Shape _round = null!;
     private Shape[] _stretched = [];
+
+    /// <summary>The ball's half-width in each shape of a hop, as a share of its radius.</summary>
+    private float[] _widths = [];
+    private float _width = 1f;
     private Vector2[] _points = [];
     private int _head;
     private float _squash = -1;
@@ -45,11 +50,13 @@ public sealed class BallFeel : Component
         _round = Ball.sr.Shape!;
         var r = _round is CircleShape c ? c.Radius : 0.28f;
         _stretched = new Shape[Levels];
+        _widths = new float[Levels];
         for (var i = 0; i < Levels; i++)
         {
             var k = (i + 0.5f) / Levels;
             var q = k < 0.25f ? 1f - Flatten * MathF.Sin(MathF.PI * k / 0.25f) : 1f + Stretch * MathF.Sin(MathF.PI * (k - 0.25f) / 0.75f);
             _stretched[i] = Ellipse(r / q, r * q);
+            _widths[i] = 1f / q;
         }
         _points = new Vector2[TrailPoints];
     }
@@ -75,8 +82,14 @@ public sealed class BallFeel : Component
             {
                 _squash = -1;
                 sprite.Shape = _round;
+                _width = 1f;
             }
-            else sprite.Shape = _stretched[Math.Min(Levels - 1, (int)(k * Levels))];
+            else
+            {
+                var level = Math.Min(Levels - 1, (int)(k * Levels));
+                sprite.Shape = _stretched[level];
+                _width = _widths[level];
+            }
         }
 
         _sinceStep += dt;
@@ -102,7 +115,8 @@ public sealed class BallFeel : Component
             if (!shown) continue;
             streak.Transform.Position = here;
             streak.Transform.LocalRotation = turn;
-            streak.Transform.LocalScale = new Vector2(1f, length);
+            // as wide as the ball is now, never wider: a stretched ball is narrower than a round one
+            streak.Transform.LocalScale = new Vector2(MathF.Min(1f, _width), length);
             streak.Color = color.WithAlpha(i == 0 ? 0.26f : 0.42f);
         }
     }
