@@ -154,7 +154,7 @@ public static class GameSceneBuilder
         var star = Star(scene, "Star", badge.Object, new Vector2(-85, 0), 36, 15, Palette.Background);
         var badgeText = Caption(scene, "BestGainText", badge.Object, "+1", new Vector2(35, 0), 190, 60, Palette.Background, bold: true);
         // short of a new best, how far it was: across the card under the scores (the badge's row, which it never shares)
-        var moreToBeat = texts.Add(Caption(scene, "MoreToBeatText", over, "{n} more to beat your best", new Vector2(0, -40), 780, 50, Palette.SoftText,
+        var moreToBeat = texts.Add(Caption(scene, "MoreToBeatText", over, "{0} more to beat your best", new Vector2(0, -40), 780, 50, Palette.SoftText,
             bold: true), TextRows.PlayTable.MoreToBeat);
         moreToBeat.ShrinkToFit = true;
         moreToBeat.Object.SetActive(false);

@@ -69,7 +69,7 @@ public sealed class GameOverFeel : Component
     /// <summary>How long after the card has settled, unscaled seconds, the pointer reaches its answers.</summary>
     public float AnswerDelay = 0.5f;
 
-    /// <summary>"{n} more to beat your best", shown short of a new best; {n} is the number.</summary>
+    /// <summary>"{0} more to beat your best", shown short of a new best; {0} is the number.</summary>
     public TextLabel? MoreToBeat;
 
     /// <summary>Unscaled seconds since the loss; below 0 while no card shows.</summary>
@@ -194,12 +194,12 @@ public sealed class GameOverFeel : Component
     private void TellMoreToBeat()
     {
         if (MoreToBeat is null) return;
-        // the words as the scene's language gave them, taken before the number first replaces {n}
+        // the words as the scene's language gave them, taken before the number first replaces {0}
         _moreTemplate ??= MoreToBeat.Text;
         var more = _toBeat - Ball.GameOverSocre + 1;
         var show = !_newBest && _toBeat > 0 && more > 0 && !ReplayPlayback.Watching(Engine);
         MoreToBeat.Object.SetActive(show);
-        if (show) MoreToBeat.Text = _moreTemplate.Replace("{n}", more.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        if (show) MoreToBeat.Text = _moreTemplate.Replace("{0}", more.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
     }
 
     private void Reset()
