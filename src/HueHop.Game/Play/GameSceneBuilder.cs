@@ -365,16 +365,18 @@ public static class GameSceneBuilder
         scene.Create("NewBestCue").AddComponent(new NewBestCue { Ball = player, Line = line, Chime = chime, Switch = pickupSound, Word = bestWord });
         // the score steps out of the way of the changer ahead; made after every other effect on the score's colour
         scene.Create("ScoreClearance").AddComponent(new ScoreClearance { Ball = player, Score = scoreText, FirstChanger = first.Transform.Find("ColorChanger") });
-        var hintImages = new List<Image>();
-        ruleHint.GetComponentsInChildren(hintImages);
-        var hintLabels = new List<TextLabel>();
-        ruleHint.GetComponentsInChildren(hintLabels);
         scene.Create("FirstGameHint").AddComponent(new FirstGameHint
         {
             Ball = player,
-            Hint = ruleHint,
-            Images = [.. hintImages],
-            Labels = [.. hintLabels],
+            Hint = ruleHint.Hint,
+            Pages = [ruleHint.ColourPage, ruleHint.ChangerPage],
+            PassBall = ruleHint.PassBall,
+            StopBall = ruleHint.StopBall,
+            StopMark = ruleHint.StopMark,
+            CatchBall = ruleHint.CatchBall,
+            CatchBallImage = ruleHint.CatchBallImage,
+            Changer = ruleHint.Changer,
+            PlusOne = ruleHint.PlusOne,
             CameraTransform = cameraObj.Transform,
             GameOverPanel = gameoverPannel,
         });
@@ -424,29 +426,52 @@ public static class GameSceneBuilder
         CrossIcon(cross, Palette.Background);
     }
 
-    /// <summary>The first game's hint of the rule, between the first obstacle and the resting ball: the words, and
-    /// a picture of the rule, a ball passing a piece of its own colour and stopped by one of another.</summary>
-    private static SceneObject RuleHint(Scene scene, SceneObject hud, SceneTexts texts)
+    /// <summary>The parts of the first game's hint that move.</summary>
+    private readonly record struct HintParts(SceneObject Hint, SceneObject ColourPage, SceneObject ChangerPage, UiRect PassBall, UiRect StopBall,
+        SceneObject StopMark, UiRect CatchBall, Image CatchBallImage, SceneObject Changer, TextLabel PlusOne);
+
+    /// <summary>The first game's hint of both rules, between the first obstacle and the resting ball, one page after the
+    /// other: "Pass only through your ball's colour" with a ball passing a piece of its own colour and stopped by one of
+    /// another, then "Catch the colour changer to score" with a ball taking a changer and the point it brings. The
+    /// ball's path up the middle stays clear: one picture on each side.</summary>
+    private static HintParts RuleHint(Scene scene, SceneObject hud, SceneTexts texts)
     {
         var hint = SceneKit.Box(scene, "RuleHint", hud, new Vector2(0, 1350), new Vector2(1000, 300), SceneKit.Top);
-        var words = texts.Add(Caption(scene, "RuleHintText", hint, "Pass only through your ball’s colour.", new Vector2(0, -75), 960, 50,
-            Palette.Text, bold: true), TextRows.PlayTable.HelpColour);
-        words.Object.AddComponent(new Outline { Color = Palette.Background.WithAlpha(0.85f), Width = 8 });
-        // the ball's path up the middle stays clear: one picture on each side
-        RuleVignette(scene, hint, "Passes", new Vector2(-250, 65), Palette.Cyan, passes: true);
-        RuleVignette(scene, hint, "Stops", new Vector2(250, 65), Palette.Pink, passes: false);
-        return hint;
+        var colourPage = SceneKit.Box(scene, "ColourPage", hint, Vector2.Zero, new Vector2(1000, 300));
+        HintWords(scene, colourPage, texts, "RuleHintText", "Pass only through your ball’s colour.", TextRows.PlayTable.HelpColour);
+        var passBall = RuleVignette(scene, colourPage, "Passes", new Vector2(-250, 65), Palette.Cyan, passes: true, out _);
+        var stopBall = RuleVignette(scene, colourPage, "Stops", new Vector2(250, 65), Palette.Pink, passes: false, out var stopMark);
+
+        var changerPage = SceneKit.Box(scene, "ChangerPage", hint, Vector2.Zero, new Vector2(1000, 300));
+        HintWords(scene, changerPage, texts, "RuleChangerText", "Catch the colour changer to score.", TextRows.PlayTable.HelpChanger);
+        var catchPic = SceneKit.Box(scene, "Catches", changerPage, new Vector2(-250, 65), new Vector2(260, 150));
+        var changer = SceneKit.Box(scene, "Changer", catchPic, new Vector2(0, -40), Vector2.Zero);
+        for (var i = 0; i < 4; i++)
+            Picture(scene, "Wedge" + i, changer, Vector2.Zero, new RingArcShape(0, 26, 45 + i * 90, 90), Palette.Tints[i]);
+        var catchBall = Picture(scene, "Ball", catchPic, new Vector2(0, 45), new CircleShape(22), Palette.Cyan);
+        var point = SceneKit.Box(scene, "Scores", changerPage, new Vector2(250, 65), new Vector2(260, 150));
+        var plusOne = SceneKit.Label(scene, "HintPlusOne", point, "+1", Vector2.Zero, new Vector2(200, 110), 84, Palette.Text, bold: true);
+        return new HintParts(hint, colourPage, changerPage, passBall.Object.GetComponent<UiRect>()!, stopBall.Object.GetComponent<UiRect>()!,
+            stopMark, catchBall.Object.GetComponent<UiRect>()!, catchBall, changer, plusOne);
     }
 
-    private static void RuleVignette(Scene scene, SceneObject hint, string name, Vector2 at, Color piece, bool passes)
+    private static void HintWords(Scene scene, SceneObject page, SceneTexts texts, string name, string text, int row)
     {
-        var pic = SceneKit.Box(scene, name, hint, at, new Vector2(260, 150));
+        var words = texts.Add(Caption(scene, name, page, text, new Vector2(0, -75), 960, 50, Palette.Text, bold: true), row);
+        words.Object.AddComponent(new Outline { Color = Palette.Background.WithAlpha(0.85f), Width = 8 });
+    }
+
+    private static Image RuleVignette(Scene scene, SceneObject page, string name, Vector2 at, Color piece, bool passes, out SceneObject mark)
+    {
+        var pic = SceneKit.Box(scene, name, page, at, new Vector2(260, 150));
         Picture(scene, "Piece", pic, new Vector2(-30, -35), new RectShape(140, 22, 8), piece);
-        Picture(scene, "Ball", pic, new Vector2(-30, passes ? -35 : 35), new CircleShape(22), Palette.Cyan);
         if (passes) Picture(scene, "Path", pic, new Vector2(-30, 30), new RectShape(8, 60, 4), Palette.Cyan.WithAlpha(0.5f));
-        var mark = SceneKit.Box(scene, "Mark", pic, new Vector2(90, 0), new Vector2(80, 80));
-        if (passes) CheckIcon(mark, Palette.Text);
-        else CrossIcon(mark, Palette.Text);
+        var ball = Picture(scene, "Ball", pic, new Vector2(-30, passes ? -35 : 35), new CircleShape(22), Palette.Cyan);
+        var icon = SceneKit.Box(scene, "Mark", pic, new Vector2(90, 0), new Vector2(80, 80));
+        if (passes) CheckIcon(icon, Palette.Text);
+        else CrossIcon(icon, Palette.Text);
+        mark = icon;
+        return ball;
     }
 
     private readonly record struct ConfirmLabels(TextLabel Question, TextLabel Yes, TextLabel No);

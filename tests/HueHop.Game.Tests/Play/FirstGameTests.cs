@@ -21,6 +21,44 @@ public class FirstGameTests
     }
 
     [Fact]
+    public void The_hint_tells_both_rules_in_turn_with_pictures_that_move_and_steps_aside_for_the_pause()
+    {
+        var w = PlayWorld.Start();
+        var hint = w.Find("FirstGameHint").GetComponent<FirstGameHint>()!;
+        var colour = w.Find("RuleHintText").GetComponent<TextLabel>()!;
+        var changer = w.Find("RuleChangerText").GetComponent<TextLabel>()!;
+        Assert.Equal("Catch the colour changer to score.", changer.Text);
+        var ball = w.Find("Passes").Transform.Find("Ball")!.Object.GetComponent<UiRect>()!;
+        var heights = new HashSet<float>();
+        var pages = new HashSet<int>();
+        for (var f = 0; f < 360; f++)
+        {
+            w.Step();
+            heights.Add(MathF.Round(ball.Position.Y));
+            pages.Add(hint.Page);
+            // one rule at a time: whichever page is in its turn shows its words in full, the other none of them
+            var shown = hint.Page == 0 ? colour : changer;
+            var hidden = hint.Page == 0 ? changer : colour;
+            var into = f / 60f % hint.PageTime;
+            if (into > hint.CrossTime && into < hint.PageTime - hint.CrossTime)
+            {
+                Assert.True(shown.Color.A > 0.9f, $"frame {f}: the page's words at {shown.Color.A}");
+                Assert.True(hidden.Color.A < 0.01f, $"frame {f}: the other page's words at {hidden.Color.A}");
+            }
+        }
+        Assert.Equal([0, 1], pages.Order());
+        Assert.True(heights.Count > 20, "the ball of the picture moves");
+
+        // nothing of it shows round the pause card
+        w.Manager.StopPannel();
+        w.Step();
+        Assert.False(w.Find("RuleHint").ActiveSelf);
+        w.Manager.SopPannelExit();
+        w.Step();
+        Assert.True(w.Find("RuleHint").ActiveSelf);
+    }
+
+    [Fact]
     public void A_game_lost_at_zero_keeps_the_hint_for_the_next_and_the_first_point_ends_it_for_good()
     {
         var w = PlayWorld.Start();
