@@ -1,5 +1,3 @@
-using HueHop.Game.Play.Obstacles;
-
 namespace HueHop.Game.Play;
 
 /// <summary>
@@ -76,11 +74,4 @@ public static class Difficulty
 
     /// <summary>The form at the very start of a game.</summary>
     public static Form Start(int template) => FormOf(template, 0);
-
-    /// <summary>The score of the running game; 0 before the ball has begun, and while the reference still
-    /// names the ball of a scene that has just been replaced.</summary>
-    public static int CurrentScore() => Player.instance is { } p && p.Object.IsLive ? p.score : 0;
-
-    /// <summary>The running game's memory of the obstacle placed last, or null outside a game.</summary>
-    public static ObstacleMemory? Memory() => Player.instance is { } p && p.Object.IsLive ? p.Object.GetComponent<ObstacleMemory>() : null;
 }

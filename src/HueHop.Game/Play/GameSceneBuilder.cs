@@ -75,7 +75,7 @@ public static class GameSceneBuilder
         // the ball's first audio source: the pickup sound, and the one that the sound switch turns on and off
         var pickupSound = ballObj.AddComponent(new AudioSource { Clip = "pickup.wav", Volume = 0.6f });
         var player = ballObj.AddComponent(new Player { jumpForce = PlayTuning.JumpSpeed * assist });
-        ballObj.AddComponent(new ObstacleMemory());
+        var memory = ballObj.AddComponent(new ObstacleMemory { Ball = player });
         var spawn = scene.Create("PlayerUpPos", ballObj);
         spawn.Transform.LocalPosition = new Vector2(0, PlayTuning.SpawnHeight);
         var jumpSound = scene.Create("JumpSound", ballObj).AddComponent(new AudioSource { Clip = "jump.wav", Volume = 0.4f });
@@ -99,12 +99,14 @@ public static class GameSceneBuilder
         first.Transform.LocalPosition = new Vector2(0, 0.3f);
         ObstacleTemplates.Fill(scene, first, 1);
         first.GetComponent<ObstacleDifficulty>()!.Assist = assist;
+        first.GetComponent<ObstacleDifficulty>()!.Memory = memory;
 
         var templates = new SceneObject[ObstacleTemplates.Count];
         for (var i = 0; i < templates.Length; i++)
         {
             templates[i] = ObstacleTemplates.CreateTemplate(scene, i + 1);
             templates[i].GetComponent<ObstacleDifficulty>()!.Assist = assist;
+            templates[i].GetComponent<ObstacleDifficulty>()!.Memory = memory;
         }
 
         // --- the tap control, behind the heads-up display ---
@@ -187,24 +189,25 @@ public static class GameSceneBuilder
 
         // pause
         var pause = Panel(scene, "StopObj", panels, new Vector2(860, 1100), shown: false, out var stopObj);
-        texts.Add(Caption(scene, "PausedText", pause, "Paused", new Vector2(0, -430), 780, 96, Palette.Text, bold: true), TextRows.PlayTable.Paused);
-        local.continuenameText = CaptionOf(RoleButton(scene, "SopPannelExit", pause, new Vector2(0, -260), new Vector2(620, 150), ButtonRole.Primary,
+        texts.Add(Caption(scene, "PausedText", pause, "Paused", new Vector2(0, -440), 780, 96, Palette.Text, bold: true), TextRows.PlayTable.Paused);
+        local.continuenameText = CaptionOf(RoleButton(scene, "SopPannelExit", pause, new Vector2(0, -295), new Vector2(620, 150), ButtonRole.Primary,
             "continuenameText", local.continuename = "Continue", 62, gm.SopPannelExit, Key.P));
-        local.StartagainnameText = CaptionOf(RoleButton(scene, "MainRestartBtn", pause, new Vector2(0, -95), new Vector2(620, 130), ButtonRole.Secondary,
+        local.StartagainnameText = CaptionOf(RoleButton(scene, "MainRestartBtn", pause, new Vector2(0, -135), new Vector2(620, 130), ButtonRole.Secondary,
             "StartagainnameText", local.Startagainname = "Restart", 58, gm.MainRestartBtn));
-        local.MenuText1 = CaptionOf(RoleButton(scene, "MainMenuBtn", pause, new Vector2(0, 55), new Vector2(620, 130), ButtonRole.Secondary,
+        local.MenuText1 = CaptionOf(RoleButton(scene, "MainMenuBtn", pause, new Vector2(0, 15), new Vector2(620, 130), ButtonRole.Secondary,
             "MenuText1", "Menu", 58, gm.MainMenuBtn));
-        var settingsButton = CaptionButton(scene, "SettingsButton", pause, new Vector2(0, 185), new Vector2(620, 96), Palette.PanelEdge,
-            "SettingText", local.setting = "Settings", 46, gm.EndGame, textColor: Palette.SoftText);
+        // as clear as the answers above it, with room before the sound and help icons under it
+        var settingsButton = RoleButton(scene, "SettingsButton", pause, new Vector2(0, 165), new Vector2(620, 130), ButtonRole.Secondary,
+            "SettingText", local.setting = "Settings", 58, gm.EndGame);
         local.SettingText = CaptionOf(settingsButton);
-        var soundOn = IconButton(scene, "SoundOnObj", pause, new Vector2(-150, 320), 150, Palette.PanelEdge, gm.SoundOnButton,
+        var soundOn = IconButton(scene, "SoundOnObj", pause, new Vector2(-150, 350), 150, Palette.PanelEdge, gm.SoundOnButton,
             icon => SpeakerIcon(scene, "Speaker", icon, new Vector2(-9, 0), Palette.Text, muted: false, scale: 1.25f));
         local.SoundOnText = Caption(scene, "SoundOnText", soundOn.Object, local.SoundOn = "Sound on", new Vector2(0, 120), 300, 40, Palette.Text, bold: true);
-        var soundOff = IconButton(scene, "SoundOffObj", pause, new Vector2(-150, 320), 150, Palette.PanelEdge, gm.SoundOffButton,
+        var soundOff = IconButton(scene, "SoundOffObj", pause, new Vector2(-150, 350), 150, Palette.PanelEdge, gm.SoundOffButton,
             icon => SpeakerIcon(scene, "Speaker", icon, new Vector2(-9, 0), Palette.SoftText, muted: true, scale: 1.25f));
         local.SoundOffText = Caption(scene, "SoundOffText", soundOff.Object, local.SoundOff = "Sound off", new Vector2(0, 120), 300, 40, Palette.SoftText, bold: true);
         soundOff.Object.SetActive(false);
-        var help = IconButton(scene, "HelpButton", pause, new Vector2(150, 320), 150, Palette.PanelEdge, gm.HelpButton,
+        var help = IconButton(scene, "HelpButton", pause, new Vector2(150, 350), 150, Palette.PanelEdge, gm.HelpButton,
             icon => HelpIcon(icon, Palette.Text));
         local.HelpText = Caption(scene, "HelpText", help.Object, local.Help = "Help", new Vector2(0, 120), 300, 40, Palette.Text, bold: true);
 

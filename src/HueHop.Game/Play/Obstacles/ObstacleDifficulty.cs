@@ -31,13 +31,17 @@ public sealed class ObstacleDifficulty : Component
     /// that no empty stretch is left to climb.</summary>
     public float EasyDrop;
 
+    /// <summary>The running game's memory of the obstacle placed before, on the ball, which knows the score: a
+    /// reference out of the template, so every copy shares it. None outside a game (the copy takes its start form).</summary>
+    public ObstacleMemory? Memory;
+
     public override void OnBegin()
     {
         if (!FollowsDifficulty) return;
-        var memory = Difficulty.Memory();
+        var memory = Memory is { Object.IsLive: true } m ? m : null;
         var form = memory is null
-            ? Difficulty.FormOf(Number, Difficulty.CurrentScore())
-            : Difficulty.FormOf(Number, Difficulty.CurrentScore(), memory.Last, memory.LastMirrored, memory.Repeats);
+            ? Difficulty.Start(Number)
+            : Difficulty.FormOf(Number, memory.Ball?.score ?? 0, memory.Last, memory.LastMirrored, memory.Repeats);
         memory?.Remember(Number, form.Mirrored);
         Apply(form with { Speed = form.Speed * Assist });
     }

@@ -4,6 +4,9 @@ namespace HueHop.Game.Play.Obstacles;
 /// turned the other way and further along, so a run of the same number never looks the same twice.</summary>
 public sealed class ObstacleMemory : Component
 {
+    /// <summary>The ball, whose score sets how hard the next copy is.</summary>
+    public Player? Ball;
+
     /// <summary>The number of the obstacle placed last (0 before the first).</summary>
     public int Last;
 
