@@ -181,17 +181,18 @@ public static class MainSceneBuilder
     /// (built over everything else) it returns without a handler yet.</summary>
     private static Button Settings(Scene scene, SceneObject canvas, MainManager manager, MainLocal local)
     {
-        var settings = UiKit.CaptionButton(scene, "SettingsButton", canvas, new(0, 610), new(460, 84), Palette.Panel,
-            "MainSettingsText", "Settings", 40, Nothing, textColor: Palette.SoftText);
+        // as clear as the buttons beside it, its own row with room above and below
+        var settings = UiKit.CaptionButton(scene, "SettingsButton", canvas, new(0, 628), new(480, 104), Palette.PanelEdge,
+            "MainSettingsText", "Settings", 44, Nothing);
         local.MainSettingsText = CaptionOf(settings);
         var size = new Vector2(310, 130);
 
         // the two states of one switch, in the same place: the shown one says what the sound is now
-        var on = UiKit.CaptionButton(scene, "SoundOnObj", canvas, new(-345, 730), size, Palette.PanelEdge,
+        var on = UiKit.CaptionButton(scene, "SoundOnObj", canvas, new(-345, 768), size, Palette.PanelEdge,
             "SoundONText", "Sound ON", 38, manager.SoundOnButton);
         local.SoundONText = CaptionOf(on);
         SoundIcon(scene, on.Object, true);
-        var off = UiKit.CaptionButton(scene, "SoundOffObj", canvas, new(-345, 730), size, Palette.Panel,
+        var off = UiKit.CaptionButton(scene, "SoundOffObj", canvas, new(-345, 768), size, Palette.Panel,
             "SoundOFFText", "Sound OFF", 38, manager.SoundOffButton, textColor: Palette.SoftText);
         local.SoundOFFText = CaptionOf(off);
         SoundIcon(scene, off.Object, false);
@@ -199,11 +200,11 @@ public static class MainSceneBuilder
         manager.SoundOnObj = on.Object;
         manager.SoundOffObj = off.Object;
 
-        local.HelpsText = CaptionOf(UiKit.CaptionButton(scene, "HelpButton", canvas, new(0, 730), size, Palette.PanelEdge,
+        local.HelpsText = CaptionOf(UiKit.CaptionButton(scene, "HelpButton", canvas, new(0, 768), size, Palette.PanelEdge,
             "HelpsText", "Help", 44, manager.HelpButton));
 
         // the language button names the language the menu is in, in that language
-        var language = UiKit.CaptionButton(scene, "LANGUAGEPannelOpen", canvas, new(345, 730), size, Palette.PanelEdge,
+        var language = UiKit.CaptionButton(scene, "LANGUAGEPannelOpen", canvas, new(345, 768), size, Palette.PanelEdge,
             "LanguageNameText", "English", 40, local.LANGUAGEPannelOpen);
         local.LanguageNameText = CaptionOf(language);
         // a long name ("Bahasa Indonesia") takes two lines rather than a tiny one
@@ -235,10 +236,10 @@ public static class MainSceneBuilder
 
     private static void Links(Scene scene, SceneObject canvas, MainManager manager, MainLocal local)
     {
-        var size = new Vector2(256, 90);
-        local.privacypolicyText = CaptionOf(UiKit.LinkButton(scene, "Privacybutton", canvas, new(-390, 885), size, "privacypolicyText", "Privacy", manager.Privacybutton));
-        local.TermsofservicesText = CaptionOf(UiKit.LinkButton(scene, "Servicebutton", canvas, new(-130, 885), size, "TermsofservicesText", "Terms", manager.Servicebutton));
-        local.ReviewsText = CaptionOf(UiKit.LinkButton(scene, "FacebookWebSite", canvas, new(130, 885), size, "ReviewsText", "Reviews", manager.FacebookWebSite));
-        local.GameEndText = CaptionOf(UiKit.LinkButton(scene, "ExitButton", canvas, new(390, 885), size, "GameEndText", "Exit", manager.ExitButton));
+        var size = new Vector2(256, 80);
+        local.privacypolicyText = CaptionOf(UiKit.LinkButton(scene, "Privacybutton", canvas, new(-390, 895), size, "privacypolicyText", "Privacy", manager.Privacybutton));
+        local.TermsofservicesText = CaptionOf(UiKit.LinkButton(scene, "Servicebutton", canvas, new(-130, 895), size, "TermsofservicesText", "Terms", manager.Servicebutton));
+        local.ReviewsText = CaptionOf(UiKit.LinkButton(scene, "FacebookWebSite", canvas, new(130, 895), size, "ReviewsText", "Reviews", manager.FacebookWebSite));
+        local.GameEndText = CaptionOf(UiKit.LinkButton(scene, "ExitButton", canvas, new(390, 895), size, "GameEndText", "Exit", manager.ExitButton));
     }
 }
