@@ -6,7 +6,8 @@ namespace HueHop.Bench;
 /// The pace of play: <see cref="PacePlayer"/>, a player with perfect information, plays the real game from many
 /// seeds and the bench tells how soon the points come, in game seconds from the first tap: the first point, the
 /// seconds per point over points 1 to 10 and over points 10 to 30 (medians over the seeds), and each seed's shapes
-/// in the order they came. Options: --seeds N (24), --points N (30), --first-seed N (1).
+/// in the order they came. Options: --seeds N (24), --points N (30), --first-seed N (1), --taps (each seed's hops
+/// too, the steps after the scene's first frame before which the ball hopped).
 /// </summary>
 public static class PaceBench
 {
@@ -38,6 +39,7 @@ public static class PaceBench
                 gaps.Add(F(took, "0.0"));
                 byShape[i == 0 ? 0 : player.Shapes[i - 1]].Add(took);
             }
+            if (Array.IndexOf(args, "--taps") >= 0) Console.WriteLine($"seed {s}: taps {string.Join(' ', player.TapSteps)}");
             Console.WriteLine($"seed {s}: shapes {string.Join(' ', player.Shapes)}; seconds per point {string.Join(' ', gaps)}"
                 + (player.Ended is { } why ? $"; ended: {why}" : ""));
         }

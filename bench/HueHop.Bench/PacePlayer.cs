@@ -80,6 +80,10 @@ internal sealed class PacePlayer
     /// <summary>Game seconds from the first tap to each point scored.</summary>
     public List<double> PointTimes { get; } = [];
 
+    /// <summary>The steps after the scene's first frame before which the ball hopped, counted from 0: a script presses
+    /// the hop key a frame earlier, since a key's hop acts after that frame's physics.</summary>
+    public List<int> TapSteps { get; } = [];
+
     /// <summary>The template number of each obstacle placed, in order.</summary>
     public List<int> Shapes { get; } = [];
 
@@ -90,6 +94,7 @@ internal sealed class PacePlayer
     public void Play(int points)
     {
         var frame = 0;
+        var step = 0;
         for (var p = 0; p < points; p++)
         {
             var first = p == 0;
@@ -106,8 +111,10 @@ internal sealed class PacePlayer
                 {
                     if (first && f == plan.Taps[0]) _ball.GameStartZones();
                     _ball.PlayerJump();
+                    TapSteps.Add(step);
                 }
                 _game.Step(GameTime.FixedDelta);
+                step++;
                 // the clock starts with the first tap
                 if (!first || f >= plan.Taps[0]) frame++;
                 if (_game.Time.Scale == 0)

@@ -67,6 +67,8 @@ public sealed class FirstGameHint : Component
     private Vector2 _stopHome;
     private Vector2 _catchHome;
     private UiRect _plusRect = null!;
+    private Color _catchFrom = Palette.Cyan;
+    private Color _catchTo = Palette.Yellow;
 
     public override void OnBegin()
     {
@@ -82,6 +84,7 @@ public sealed class FirstGameHint : Component
             _rims[p] = Collect<Outline>(Pages[p]);
             _rimColors[p] = Array.ConvertAll(_rims[p], r => r.Color);
         }
+        TintAsTheBall();
         _markImages = Collect<Image>(StopMark);
         _changerImages = Collect<Image>(Changer);
         (_passHome, _stopHome, _catchHome) = (PassBall.Position, StopBall.Position, CatchBall.Position);
@@ -154,12 +157,33 @@ public sealed class FirstGameHint : Component
         // into the changer: the ball takes its new colour, the changer goes, and the point floats up
         CatchBall.Position = _catchHome + new Vector2(0, -85f * ease);
         var caught = k >= 0.62f;
-        CatchBallImage.Color = (caught ? Palette.Yellow : Palette.Cyan).WithAlpha(CatchBallImage.Color.A);
+        CatchBallImage.Color = (caught ? _catchTo : _catchFrom).WithAlpha(CatchBallImage.Color.A);
         for (var i = 0; i < _changerImages.Length; i++)
             _changerImages[i].Color = _changerImages[i].Color.WithAlpha(caught ? 0 : _changerImages[i].Color.A);
         var after = caught ? (k - 0.62f) / 0.38f : 0f;
         _plusRect.Position = new Vector2(0, _still ? 0 : 30f - 60f * after);
         PlusOne.Color = PlusOne.Color.WithAlpha(caught ? changerAlpha * (1f - 0.6f * after) : 0f);
+    }
+
+    /// <summary>The pictures wear the ball's own colour, and the piece that stops it another, so they tell this game's
+    /// rule: the ball's colour is drawn when the scene begins, before this.</summary>
+    private void TintAsTheBall()
+    {
+        var own = Ball.sr.Color;
+        var index = Array.IndexOf(Palette.Tints, own);
+        if (index < 0) return;
+        var other = Palette.Tints[(index + 2) % Palette.Tints.Length];
+        var page = _images[0];
+        for (var i = 0; i < page.Length; i++)
+        {
+            var name = page[i].Object.Name;
+            var vignette = page[i].Transform.Parent?.Object.Name;
+            if (name is "Ball" || vignette == "Passes" && name is "Piece") _imageColors[0][i] = own;
+            else if (name == "Path") _imageColors[0][i] = own.WithAlpha(0.5f);
+            else if (vignette == "Stops" && name == "Piece") _imageColors[0][i] = other;
+        }
+        _catchFrom = own;
+        _catchTo = Palette.Tints[(index + 1) % Palette.Tints.Length];
     }
 
     private static T[] Collect<T>(SceneObject root) where T : class
