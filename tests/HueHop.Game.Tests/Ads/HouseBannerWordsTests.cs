@@ -11,12 +11,14 @@ namespace HueHop.Game.Tests.Ads;
 public sealed class HouseBannerWordsTests
 {
     [Theory]
-    [InlineData(2, SystemLanguage.English, "ja")]
-    [InlineData(12, SystemLanguage.English, "he")]
-    [InlineData(0, SystemLanguage.Turkish, "tr")]
-    [InlineData(0, SystemLanguage.ChineseTraditional, "zh-rtw")]
-    [InlineData(0, SystemLanguage.Ukrainian, "en")]
-    public void Each_house_banner_speaks_the_screen_s_language(int stored, SystemLanguage system, string column)
+    // the stored choice and the system language; the table's column and the language the words are shaped in
+    [InlineData(2, SystemLanguage.English, "ja", "ja")]
+    [InlineData(12, SystemLanguage.English, "he", "he")]
+    [InlineData(0, SystemLanguage.Turkish, "tr", "tr")]
+    [InlineData(0, SystemLanguage.ChineseTraditional, "zh-rtw", "zh-TW")]
+    [InlineData(19, SystemLanguage.English, "no", "nb")]
+    [InlineData(0, SystemLanguage.Ukrainian, "en", "en")]
+    public void Each_house_banner_speaks_the_screen_s_language(int stored, SystemLanguage system, string column, string language)
     {
         var engine = new TestEngine { Stored = new() { [SettingKeys.LanguageStats] = stored }, SystemLanguage = system }.Start(MainSceneBuilder.Name);
         engine.Step(1f / 60f);
@@ -38,6 +40,7 @@ public sealed class HouseBannerWordsTests
             Assert.Equal(table[line].Text(column), words.Line);
             Assert.Equal(table[action].Text(column), words.Action);
             Assert.Equal(words.Headline + " " + words.Line, words.AltText);
+            Assert.Equal(language, words.Language);
         }
         if (column != "en") Assert.NotEqual(table[TextRows.MenuTable.BannerHowtoTitle].Text("en"), engine.Ads.Words["house-howto"].Headline);
     }

@@ -219,4 +219,22 @@ public class AdvertClientTests
     [InlineData(1080, 2400, 270)] // 800 points high: the tall banner
     public void A_smart_banner_is_as_high_as_the_screen_calls_for(float width, float height, float expected) =>
         Assert.Equal(expected, AdSizes.HeightOf(AdSize.SmartBanner, width, height), 3);
+
+    [Theory]
+    // words given at run time for the advert (the house banners' in the screen's language), or none
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_dump_tells_the_alternative_text_of_the_words_drawn_over_an_advert_or_else_its_own(bool words)
+    {
+        var gate = new Gate(FillOf("house-howto"));
+        var (engine, _, _) = Started(gate);
+        if (words) engine.Ads.Words["house-howto"] = new BannerWords("Hop!", "Tap to hop.", "Play", "Hop! Tap to hop.", "en");
+        Finish(engine, gate);
+
+        using var stream = new MemoryStream();
+        StateDump.Write(engine, stream);
+        var ads = System.Text.Json.JsonDocument.Parse(stream.ToArray()).RootElement.GetProperty("ads");
+        Assert.Equal("house-howto", ads.GetProperty("creative").GetString());
+        Assert.Equal(words ? "Hop! Tap to hop." : "house-howto", ads.GetProperty("alt").GetString());
+    }
 }
