@@ -136,13 +136,16 @@ public static class Program
         // per-user one), and only the error channel also reaches standard error
         var relaunched = options.RelaunchAt is not null;
         var logPath = options.LogPath;
-        if (logPath is null)
+        // a relaunched copy adds to the log of the run that armed it; a new run moves the last ones back, in turn
+        // with copies that start at the same moment
+        var rotates = logPath is null && !relaunched;
+        logPath ??= LogFile.DefaultPath();
+        Log log;
+        using (var turn = rotates && logPath is not null ? LogFile.TakeTurn(logPath) : null)
         {
-            logPath = LogFile.DefaultPath();
-            // a relaunched copy adds to the log of the run that armed it
-            if (logPath is not null && !relaunched) LogFile.MakeRoom(logPath);
+            if (rotates && logPath is not null) LogFile.MakeRoom(logPath);
+            log = new Log(null, Console.Error, logPath, append: relaunched);
         }
-        var log = new Log(null, Console.Error, logPath, append: relaunched);
 
         // a script is read as it runs; a plain file is read through once now, so that a bad line is told before the
         // game starts

@@ -123,6 +123,50 @@ public sealed class HostileFileTests
         return path!;
     }
 
+    [Fact]
+    public void Twenty_copies_starting_at_once_keep_five_whole_runs_of_log()
+    {
+        const int Copies = 20;
+        var state = TestFolders.Make("huehop-logs-");
+        var games = new List<Process>();
+        try
+        {
+            for (var i = 0; i < Copies; i++)
+            {
+                var (start, _, _) = GameProcess.Prepare(new GameArgs
+                {
+                    Headless = true,
+                    // each copy its own seed, which its log names: five runs, five seeds
+                    Seed = null,
+                    Script = "wait 5\nquit\n",
+                    Environment = new Dictionary<string, string?> { ["XDG_STATE_HOME"] = state },
+                });
+                start.RedirectStandardInput = false;
+                games.Add(Process.Start(start)!);
+            }
+            foreach (var g in games)
+            {
+                Assert.True(g.WaitForExit(TimeSpan.FromSeconds(120)), "a copy did not end");
+                Assert.Equal(0, g.ExitCode);
+            }
+        }
+        finally
+        {
+            foreach (var g in games)
+            {
+                if (!g.HasExited) g.Kill();
+                g.Dispose();
+            }
+        }
+
+        // this run and the four before it, each one whole run of its own
+        var folder = Path.Combine(state, "HueHop");
+        var files = Directory.GetFiles(folder, "log*.txt");
+        Assert.Equal(5, files.Length);
+        var seeds = files.Select(f => Assert.Single(File.ReadAllLines(f), l => l.StartsWith("Seed ", StringComparison.Ordinal))).ToList();
+        Assert.Equal(5, seeds.Distinct().Count());
+    }
+
     private static string Fifo(string path)
     {
         using var mk = Process.Start("mkfifo", [path]);

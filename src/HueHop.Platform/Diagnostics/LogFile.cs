@@ -69,6 +69,41 @@ public static class LogFile
     public static string Earlier(string path, int back) =>
         back == 0 ? path : Path.Combine(Path.GetDirectoryName(path) ?? "", $"{Path.GetFileNameWithoutExtension(path)}.{back}{Path.GetExtension(path)}");
 
+    /// <summary>Copies of the game starting at the same moment take turns at making room and opening their new
+    /// file: without turns two of them move the same files and open one log.txt together. The turn is a lock on the
+    /// log's folder, waited for a few seconds at most (a hung copy must not keep a start waiting); dispose to give
+    /// it back. Linux only; elsewhere nothing to wait for.</summary>
+    public static IDisposable TakeTurn(string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        if (!LibC.Usable) return new Turn(-1);
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new Turn(-1); // told when the log opens its file
+        }
+        var fd = LibC.Open(folder, LibC.ReadOnly | LibC.Folder | LibC.CloseOnExec, 0);
+        if (fd < 0) return new Turn(-1);
+        var until = Environment.TickCount64 + 3000;
+        while (LibC.Flock(fd, LibC.LockExclusive | LibC.LockNoWait) != 0 && Environment.TickCount64 < until) Thread.Sleep(5);
+        return new Turn(fd);
+    }
+
+    private sealed class Turn(int fd) : IDisposable
+    {
+        private int _fd = fd;
+
+        public void Dispose()
+        {
+            // closing the folder's descriptor gives the lock back
+            if (_fd >= 0) LibC.Close(_fd);
+            _fd = -1;
+        }
+    }
+
     /// <summary>Makes room for a new run at <paramref name="path"/>: its folder is made, and each kept run moves one
     /// place back, the oldest dropping out. A file that cannot be moved (another copy of the game holds it open on
     /// Windows, a read-only folder) is left where it is: the new run then starts that file afresh, or the log tells
