@@ -18,28 +18,7 @@ public sealed class SettingsContentionTests : IDisposable
         // HUEHOP_CROWD_COPIES lets a busy workstation run a smaller crowd; a run of every test uses 200
         var copies = int.TryParse(Environment.GetEnvironmentVariable("HUEHOP_CROWD_COPIES"), out var n) && n > 0 ? n : 200;
         const int Saves = 2;
-        var children = new List<SettingsChildRun>();
-        try
-        {
-            // all of them up and waiting first, then all of them saving at the same moment
-            for (var i = 0; i < copies; i++) children.Add(SettingsChildRun.Launch(FilePath, $"c{i}_", Saves, 60 * 90));
-            foreach (var c in children) c.WaitReady();
-            foreach (var c in children) c.Go();
-            var failures = new List<string>();
-            foreach (var c in children)
-            {
-                var (code, output) = c.Finish(TimeSpan.FromSeconds(120));
-                // what a child read is long (four hundred keys): its log and its frames tell what went wrong
-                var told = output.Split('\n').Where(l => !l.StartsWith("settings ", StringComparison.Ordinal) && !l.StartsWith("file ", StringComparison.Ordinal));
-                if (code != 0 || output.Contains("error: ", StringComparison.Ordinal)) failures.Add($"{c.Id} ended with {code}:\n{string.Join('\n', told)}");
-                else if (SettingsChildRun.WorstFrame(output) >= SettingsChildRun.FrameBound) failures.Add($"{c.Id} had a long frame:\n{string.Join('\n', told)}");
-            }
-            Assert.True(failures.Count == 0, string.Join("\n", failures));
-        }
-        finally
-        {
-            foreach (var c in children) c.Dispose();
-        }
+        RunCrowd(copies, Saves, 60 * 90, whileHeld: null);
 
         Assert.True(SettingsFile.TryParse(File.ReadAllBytes(FilePath), out var values, out var problem), problem);
         var lost = new List<string>();
@@ -116,23 +95,12 @@ public sealed class SettingsContentionTests : IDisposable
         var hold = TimeSpan.FromSeconds(Setting("HUEHOP_CROWD_HOLD_SECONDS", 3));
         const int Saves = 3;
         File.WriteAllText(FilePath, "{\"bestscore\": 41}");
-        var children = new List<SettingsChildRun>();
         var foreign = HoldLock(seconds: 600);
         var held = Stopwatch.StartNew();
         try
         {
             // the frames run out while the lock is held: every copy ends with its keys in a journal
-            for (var i = 0; i < copies; i++) children.Add(SettingsChildRun.Launch(FilePath, $"c{i}_", Saves, 60 * 2));
-            foreach (var c in children) c.WaitReady();
-            foreach (var c in children) c.Go();
-            var failures = new List<string>();
-            foreach (var c in children)
-            {
-                var (code, output) = c.Finish(TimeSpan.FromSeconds(120));
-                if (code != 0 || output.Contains("error: ", StringComparison.Ordinal)) failures.Add($"{c.Id} ended with {code}:\n{output}");
-                else if (SettingsChildRun.WorstFrame(output) >= SettingsChildRun.FrameBound) failures.Add($"{c.Id} had a long frame:\n{output}");
-            }
-            Assert.True(failures.Count == 0, string.Join("\n", failures));
+            RunCrowd(copies, Saves, 60 * 2, whileHeld: foreign);
             Assert.False(foreign.HasExited);
             Assert.Equal("{\"bestscore\": 41}", File.ReadAllText(FilePath));
             Assert.True(SettingsJournal.Pending(FilePath).Count >= copies, "every copy journaled");
@@ -143,7 +111,6 @@ public sealed class SettingsContentionTests : IDisposable
             foreign.Kill(entireProcessTree: true);
             foreign.WaitForExit();
             foreign.Dispose();
-            foreach (var c in children) c.Dispose();
         }
 
         // the next copy to start merges them all
@@ -157,6 +124,34 @@ public sealed class SettingsContentionTests : IDisposable
         Assert.True(lost.Count == 0, $"{lost.Count} keys lost: {string.Join(", ", lost)}");
         Assert.Equal(41, values["bestscore"]);
         Assert.Empty(SettingsJournal.Pending(FilePath));
+    }
+
+    /// <summary>Starts the crowd, all up and waiting first, then all saving at the same moment, and waits for each
+    /// to end cleanly with no long frame.</summary>
+    private void RunCrowd(int copies, int saves, int frames, Process? whileHeld)
+    {
+        var children = new List<SettingsChildRun>();
+        try
+        {
+            for (var i = 0; i < copies; i++) children.Add(SettingsChildRun.Launch(FilePath, $"c{i}_", saves, frames));
+            foreach (var c in children) c.WaitReady();
+            foreach (var c in children) c.Go();
+            var failures = new List<string>();
+            foreach (var c in children)
+            {
+                var (code, output) = c.Finish(TimeSpan.FromSeconds(120));
+                // what a child read is long (hundreds of keys): its log and its frames tell what went wrong
+                var told = string.Join('\n', output.Split('\n').Where(l => !l.StartsWith("settings ", StringComparison.Ordinal) && !l.StartsWith("file ", StringComparison.Ordinal)));
+                if (code != 0 || output.Contains("error: ", StringComparison.Ordinal)) failures.Add($"{c.Id} ended with {code}:\n{told}");
+                else if (SettingsChildRun.WorstFrame(output) >= SettingsChildRun.FrameBound) failures.Add($"{c.Id} had a long frame:\n{told}");
+            }
+            Assert.True(failures.Count == 0, string.Join("\n", failures));
+        }
+        finally
+        {
+            foreach (var c in children) c.Dispose();
+        }
+        Assert.True(whileHeld is null || !whileHeld.HasExited, "the lock was given back while the crowd played");
     }
 
     private static bool HasFlock => OperatingSystem.IsLinux() && File.Exists("/usr/bin/flock");
