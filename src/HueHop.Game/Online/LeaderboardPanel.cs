@@ -77,7 +77,7 @@ public sealed class LeaderboardPanel : Component
         for (var i = 0; i < Slots; i++)
         {
             var y = -345 + i * 108;
-            var row = SceneKit.Button(scene, "BoardEntry" + (i + 1).ToString(CultureInfo.InvariantCulture), card, new(0, y), new(860, 96),
+            var row = SceneKit.Button(scene, "BoardRow" + (i + 1).ToString(CultureInfo.InvariantCulture), card, new(0, y), new(860, 96),
                 Palette.PanelEdge, 30);
             var watcher = row.Object.AddComponent(new BoardRowButton { Panel = boards, Slot = i });
             row.OnClick = [watcher.WatchRow];
