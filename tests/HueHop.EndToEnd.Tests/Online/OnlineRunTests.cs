@@ -99,45 +99,43 @@ public sealed class OnlineRunTests : IDisposable
     }
 
     [Fact]
-    public async Task With_the_server_gone_a_finished_game_waits_play_goes_on_and_it_is_sent_when_the_server_is_back()
+    public void With_the_server_gone_a_finished_game_waits_play_goes_on_and_it_is_sent_when_the_server_is_back()
     {
-        string? folder = null;
-        var run = Task.Run(() => GameProcess.RunOk(new GameArgs
-        {
-            Script = "wait 5\npress GameStart\nwait 5\nkey Space\nwait 400\n" + Waits("first", 6) + "dump stop.json\nwait 1500\n"
-                + "key Enter\nwait 5\nkey Space\nwait 400\ndump queued.json\nwait 300\ndump still.json\n" + Waits("back", 20, 300),
-            ExtraArgs = ["--server", _server.Address, "--online-name", "Cleo Hop"],
-            Setup = d => folder = d,
-        }));
-        // the test takes the server away once the first game is sent, and brings it back once the second has ended
-        WaitFor(() => folder is not null && File.Exists(Path.Combine(folder, "stop.json")), run);
-        _server.Kill();
-        WaitFor(() => File.Exists(Path.Combine(folder!, "still.json")), run);
-        _server.Restart();
-        var r = await run;
+        using var game = new LiveScript(new GameArgs { ExtraArgs = ["--server", _server.Address, "--online-name", "Cleo Hop"] });
+        game.Send("wait 5\npress GameStart\nwait 5\nkey Space\nwait 400");
+        var first = game.Until(s => Status(s) == "verified", "the first game verified");
+        Assert.Equal(1, Online(first).GetProperty("lastRank").GetInt32());
 
-        var first = FirstWhere(r, "first", 6, s => Status(s) == "verified");
-        Assert.Equal("verified", Status(first));
-        var queued = r.Dump("still.json");
-        Assert.True(queued.Find("gameoverPannel").Active, "the second game was played to its end with the server gone");
-        Assert.Equal("queued", Status(queued));
+        // the server goes away; the next game is played to its end all the same
+        _server.Kill();
+        var ended = game.Dump("key Enter\nwait 5\nkey Space\nwait 400");
+        Assert.True(ended.Find("gameoverPannel").Active, "the second game was played to its end with the server gone");
+        var queued = game.Until(s => Status(s) == "queued", "the game waiting for the server");
         Assert.Equal(1, Online(queued).GetProperty("queue").GetInt32());
         Assert.Equal("offline: sent later", queued.Find("CardRankText").Text);
-        // the game kept its frames: every frame the script asked for ran (a frame never waits on the network)
-        Assert.True(queued.Frame - r.Dump("stop.json").Frame >= 1500 + 400 + 300);
+        // a frame never waits on the network: every frame asked for ran, and nothing went to the error channel
+        var later = game.Dump("wait 600");
+        Assert.InRange(later.Frame - queued.Frame, 600, 602);
+        Assert.Empty(later.Errors);
 
-        var back = FirstWhere(r, "back", 20, s => Status(s) == "verified");
-        Assert.Equal("verified", Status(back));
+        // back again: the game goes by itself, at its next try
+        _server.Restart();
+        var back = game.Until(s => Status(s) == "verified", "the waiting game sent and verified");
         Assert.Equal(0, Online(back).GetProperty("queue").GetInt32());
+        Assert.Equal("#1 of all time", back.Find("CardRankText").Text);
         // one quiet line for the outage and one for the return, never an error
         Assert.Single(back.Log, l => l.Text.Contains("does not answer", StringComparison.Ordinal));
         Assert.Single(back.Log, l => l.Text.Contains("answers again", StringComparison.Ordinal));
         Assert.Empty(back.Errors);
+        var r = game.Quit();
         Assert.Contains(Board("all"), row => row.Name == "Cleo Hop");
-        // the token stays in the online file, which only its owner reads
+
+        // the token stays in the online file, which only its owner reads, and never reaches the log
         var file = Path.Combine(r.Folder, "online.json");
         if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
-        Assert.DoesNotContain(JsonDocument.Parse(File.ReadAllText(file)).RootElement.GetProperty("token").GetString()!, r.LogText);
+        var token = JsonDocument.Parse(File.ReadAllText(file)).RootElement.GetProperty("token").GetString()!;
+        Assert.True(token.Length >= 32);
+        Assert.DoesNotContain(token, r.LogText);
     }
 
     [Fact]
@@ -166,16 +164,5 @@ public sealed class OnlineRunTests : IDisposable
         Assert.True(sent.LogContains("not counted"), "the server's refusal is told in the log");
         Assert.DoesNotContain(Board("all"), row => row.Score == 42);
         Assert.DoesNotContain(Board("all"), row => row.Name == "Eve Hop");
-    }
-
-    private static void WaitFor(Func<bool> done, Task running)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!done())
-        {
-            if (running.IsCompleted) running.GetAwaiter().GetResult();
-            if (clock.Elapsed > TimeSpan.FromMinutes(3)) throw new TimeoutException("the game never got there");
-            Thread.Sleep(20);
-        }
     }
 }
