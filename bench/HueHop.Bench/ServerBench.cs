@@ -54,13 +54,13 @@ internal static class ServerBench
         return 0;
     }
 
-    /// <summary>Games of 30 to 60 seconds, each different (its own seed and length), recorded on a few threads.</summary>
+    /// <summary>Games of 30 to 60 seconds, each different (its own seed and length), recorded one after another
+    /// (the game keeps statics: one game at a time in a process).</summary>
     private static List<GameReplay> MakeGames()
     {
-        var games = new GameReplay[GameCount];
-        Parallel.For(0, GameCount, new ParallelOptions { MaxDegreeOfParallelism = 4 },
-            i => games[i] = GameRecorder.Hover(1000 + i, 1800 + i * 37 % 1800));
-        return [.. games];
+        var games = new List<GameReplay>(GameCount);
+        for (var i = 0; i < GameCount; i++) games.Add(GameRecorder.Hover(1000 + i, 1800 + i * 37 % 1800));
+        return games;
     }
 
     private static string RunSetup(string dll, string store, int processes, bool kill, List<GameReplay> games)

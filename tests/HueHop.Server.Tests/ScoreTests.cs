@@ -32,7 +32,7 @@ public class ScoreTests
 
         // anyone may watch it: the file plays back to the same end
         var watched = await server.Http.GetStringAsync($"/v1/replays/{row.GetProperty("replayId").GetString()}");
-        Assert.True(new ReplayVerifier().Play(Game.Replays.GameReplay.Parse(watched, ReplayVerifier.Version)).Verified);
+        Assert.True(new GameContext().Play(watched).Verified);
 
         // the same game sent again, even with Windows line ends, is the same submission, counted once
         Assert.Equal(id, await TestServer.SubmitAsync(ana, game.Write().Replace("\n", "\r\n", StringComparison.Ordinal)));

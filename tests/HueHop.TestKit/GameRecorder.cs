@@ -14,6 +14,14 @@ public static class GameRecorder
     /// <paramref name="gameSeed"/> names the game's seed itself, as the day's challenge does.</summary>
     public static GameReplay Play(int seed, Func<int, Player, bool> hop, int? gameSeed = null, int mostFrames = 60 * 60 * 60)
     {
+        lock (OneGame) return PlayAlone(seed, hop, gameSeed, mostFrames);
+    }
+
+    /// <summary>The game keeps its controller and its ball in statics: one game at a time in a process.</summary>
+    private static readonly Lock OneGame = new();
+
+    private static GameReplay PlayAlone(int seed, Func<int, Player, bool> hop, int? gameSeed, int mostFrames)
+    {
         var (engine, recorder, ball) = Start(seed, gameSeed);
         var tap = new Tap();
         for (var frame = 0; recorder.Recorded is null; frame++)
@@ -40,7 +48,8 @@ public static class GameRecorder
     {
         var blocks = new List<bool> { true };
         var tries = 0;
-        if (!Search(seed, gameSeed, blocks, ref tries)) throw new InvalidOperationException("no tapping scored a point");
+        lock (OneGame)
+            if (!Search(seed, gameSeed, blocks, ref tries)) throw new InvalidOperationException("no tapping scored a point");
         var hops = new HashSet<int>();
         for (var i = 0; i < blocks.Count; i++)
             if (blocks[i]) hops.Add(1 + i * Block);

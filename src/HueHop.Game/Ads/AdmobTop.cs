@@ -8,9 +8,7 @@ namespace HueHop.Game.Ads;
 /// </summary>
 public sealed class AdmobTop : Component
 {
-    /// <summary>The live instance: empty when the game starts, taken by the first instance, never cleared. One a thread, as the
-    /// play scene's own: the server runs one engine a thread.</summary>
-    [ThreadStatic]
+    /// <summary>The live instance: empty when the game starts, taken by the first instance, never cleared.</summary>
     public static AdmobTop? Instance;
 
     private BannerView? banner;

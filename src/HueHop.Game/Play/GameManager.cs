@@ -23,8 +23,6 @@ public sealed class GameManager : Component
     public SceneObject HelpImg3 = null!;
     public SceneObject MainMenuObj = null!;
     public SceneObject MainRestartObj = null!;
-    // one per thread: each engine runs on one thread, and the server plays several games at once, one a thread
-    [ThreadStatic]
     public static GameManager? instace;
 
     public override void OnCreate()

@@ -29,8 +29,6 @@ public sealed class Player : Component
     public int GameOverBestScore;
     public TextLabel GameOverBestScoreText = null!;
     public int bestscore;
-    // one per thread, as the controller's (the difficulty reads the score of this thread's game)
-    [ThreadStatic]
     public static Player? instance;
     public Transform PlayerUpPos = null!;
     public SceneObject Colors1 = null!;

@@ -29,14 +29,18 @@ public static class ScoreEndpoints
             var now = options.Now;
             var day = board == "daily" ? DailySeed.Text(DailySeed.DayOf(now)) : null;
             var replay = ReplayVerifier.Read(text!, out var reason);
-            var kept = text!;
+            // what is no replay of this server's game is not kept (it is never served): only its hash, so that
+            // sending it again is the same submission
+            var kept = "";
+            var hash = Hash(text!);
             if (replay is not null)
             {
                 kept = replay.Write();
+                hash = Hash(kept);
                 if (day is not null) reason = ReplayVerifier.CheckDay(replay, DailySeed.DayOf(now));
             }
             var id = await store.SubmitAsync(new NewSubmission(
-                Players.Tokens.NewId(), Hash(kept), player.Id, board, day, replay?.Score ?? 0, kept,
+                Players.Tokens.NewId(), hash, player.Id, board, day, replay?.Score ?? 0, kept,
                 now.ToUnixTimeMilliseconds(), reason));
             if (reason is null) workers.Kick();
             return Results.Json(new { submissionId = id }, statusCode: StatusCodes.Status202Accepted);

@@ -10,8 +10,9 @@ namespace HueHop.Server.Verification;
 /// <summary>
 /// Plays a submitted game again with this build's own engine and game, headless (no window, no sound, no waiting
 /// between frames): the recorded frame times and hops drive it exactly as the game's replay player does. A score
-/// counts only when the game ends in a loss on the frame the replay says, with exactly the score it claims. One
-/// verifier may be used by one thread at a time; each thread of the server's workers has its own.
+/// counts only when the game ends in a loss on the frame the replay says, with exactly the score it claims. The game
+/// keeps statics, so one game plays at a time in one load context: each of the server's workers plays in a
+/// <see cref="GameContext"/> of its own.
 /// </summary>
 public sealed class ReplayVerifier
 {
@@ -63,6 +64,18 @@ public sealed class ReplayVerifier
     public static string? CheckDay(GameReplay replay, DateOnly day) =>
         replay.Seed == DailySeed.For(day) ? null
             : string.Create(CultureInfo.InvariantCulture, $"not the day's seed: the daily game of {DailySeed.Text(day)} has seed {DailySeed.For(day)}, and this game was played with seed {replay.Seed}");
+
+    private static ReplayVerifier? _ofThisContext;
+
+    /// <summary>The way in from a <see cref="GameContext"/>: a replay's text played by this context's own game (only
+    /// strings and numbers cross between contexts).</summary>
+    public static (bool Verified, int Score, string? Reason) PlayText(string text)
+    {
+        var replay = Read(text, out var reason);
+        if (replay is null) return (false, 0, reason);
+        var verdict = (_ofThisContext ??= new ReplayVerifier()).Play(replay);
+        return (verdict.Verified, verdict.Score, verdict.Reason);
+    }
 
     public Verdict Play(GameReplay replay)
     {

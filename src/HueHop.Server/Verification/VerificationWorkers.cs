@@ -52,7 +52,8 @@ public sealed class VerificationWorkers(Store store, ServerOptions options, ILog
 
     private async Task WorkAsync(string owner, CancellationToken stop)
     {
-        var verifier = new ReplayVerifier();
+        // a copy of the game for this worker alone
+        var verifier = new GameContext();
         while (!stop.IsCancellationRequested)
         {
             try
@@ -81,7 +82,7 @@ public sealed class VerificationWorkers(Store store, ServerOptions options, ILog
     }
 
     /// <summary>Takes one job and finishes it; false when the queue had nothing to give.</summary>
-    internal async Task<bool> WorkOnceAsync(ReplayVerifier verifier, string owner)
+    internal async Task<bool> WorkOnceAsync(GameContext verifier, string owner)
     {
         var now = options.Clock.GetUtcNow().ToUnixTimeMilliseconds();
         var job = await store.LeaseAsync(owner, now, now + (long)options.Lease.TotalMilliseconds);
@@ -94,7 +95,7 @@ public sealed class VerificationWorkers(Store store, ServerOptions options, ILog
         return true;
     }
 
-    private Verdict Judge(ReplayVerifier verifier, Job job)
+    private Verdict Judge(GameContext verifier, Job job)
     {
         if (job.Attempts > MostAttempts)
             return Verdict.Reject(string.Create(CultureInfo.InvariantCulture, $"not verifiable: playing it failed {MostAttempts} times"));
@@ -106,7 +107,7 @@ public sealed class VerificationWorkers(Store store, ServerOptions options, ILog
             if (refused is not null) return Verdict.Reject(refused, replay.Score);
         }
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
-        var verdict = verifier.Play(replay);
+        var verdict = verifier.Play(job.Replay);
         Interlocked.Add(ref _ticks, System.Diagnostics.Stopwatch.GetTimestamp() - started);
         Interlocked.Add(ref _frames, replay.LossFrame);
         Interlocked.Increment(ref _verified);
