@@ -1,5 +1,4 @@
 using System.Numerics;
-using HueHop.Game.Common;
 using Raylib_cs;
 using SkiaSharp;
 using RlColor = Raylib_cs.Color;
@@ -128,7 +127,6 @@ internal sealed unsafe class WindowHost : IScriptHost, IDisposable
         // the shape shader is built now, not at the first draw
         _backend.Prepare();
         var prepared = preparing.GetAwaiter().GetResult();
-        prepared.Instances.ToThisThread();
         _fonts = prepared.Fonts;
         _text = new RaylibTextRenderer(prepared.Rasterizer);
         _drawer = new SceneDrawer(_backend, _text);
@@ -140,7 +138,7 @@ internal sealed unsafe class WindowHost : IScriptHost, IDisposable
     }
 
     /// <summary>What the start work leaves for the window: the fonts and the text rasterizer, ready.</summary>
-    internal sealed record Prepared(FontSet Fonts, TextRasterizer Rasterizer, ThreadInstances Instances);
+    internal sealed record Prepared(FontSet Fonts, TextRasterizer Rasterizer);
 
     /// <summary>
     /// The start work that needs no window, done on a helper thread while the window opens (most of which is the
@@ -182,8 +180,7 @@ internal sealed unsafe class WindowHost : IScriptHost, IDisposable
         }
         // its outcome is the first real use's to tell
         ((IAsyncResult)breaking).AsyncWaitHandle.WaitOne();
-        // the first scene's components reached through static fields were set on this thread: the window's takes them
-        return new Prepared(fonts, rasterizer, ThreadInstances.OfThisThread());
+        return new Prepared(fonts, rasterizer);
     }
 
     public WindowInput Input { get; } = new();
