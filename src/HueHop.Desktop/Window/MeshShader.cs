@@ -2,9 +2,9 @@ namespace HueHop.Desktop.Window;
 
 /// <summary>
 /// The 3D layer's one shader (GLSL 330, simple enough for a software renderer): the material's main colour lit by
-/// a soft key light, the fill colour and a rim light, plus the "_EmissionColor" term. Parts made of strands (hair)
-/// are lit as hair: a Kajiya-Kay highlight across the strands' direction in two lobes (a pale one nearer the root,
-/// one in the hair's own colour nearer the tip), a rim light along the edges, and shade at the roots. A colour
+/// a key light in the game's flat look (a lit and a shaded side with a soft edge between, no gloss), the fill colour
+/// and a thin band of rim light, plus the "_EmissionColor" term. Parts made of strands (hair) are lit as hair, as
+/// flatly: a soft band of sheen across the strands' direction (Kajiya-Kay, in two lobes), and shade at the roots. A colour
 /// above 1 is not cut off at white: its hue is kept at full strength and the excess turns into a glow from within
 /// and along the edges, then the whole colour is tone-mapped so that it keeps its hue as it nears white.
 /// </summary>
@@ -94,14 +94,20 @@ internal static class MeshShader
                 float lit2 = across(normalize(t - n * (0.14 - 0.12 * grain)), h, 28.0);
                 float facing = smoothstep(-0.1, 0.35, dot(n, l));
                 float soft = sqrt(max(1.0 - dot(t, l) * dot(t, l), 0.0));
-                vec3 diffuse = lightColor * (wrap * 0.75 + 0.25 * soft * facing);
-                vec3 shine = lightColor * (0.32 * lit1 + 0.45 * lit2 * (albedo + 0.15)) * facing;
-                lit = (albedo * (ambientColor + diffuse) + shine) * shade + rimColor * rim * 0.7 * shade;
+                // lit and shaded sides as flat as the rest of the bust, and the sheen as a soft band, not a gloss
+                float side = smoothstep(0.0, 0.25, dot(n, l));
+                vec3 diffuse = lightColor * (mix(0.4, 0.82, side) + 0.08 * soft * facing);
+                float sheen = smoothstep(0.55, 0.8, lit2) * 0.6 + smoothstep(0.7, 0.9, lit1) * 0.25;
+                vec3 shine = lightColor * sheen * 0.28 * (albedo + 0.2) * facing;
+                lit = (albedo * (ambientColor * 1.2 + diffuse) + shine) * shade + rimColor * rim * 0.3 * shade;
             }
             else
             {
-                float shine = pow(max(dot(n, h), 0.0), 40.0) * 0.22;
-                lit = albedo * (ambientColor + lightColor * wrap) + lightColor * shine + rimColor * rim * 0.55;
+                // the game's flat look: a lit side and a shaded side with a soft edge between, no gloss, and a
+                // thin flat band of the rim light along the edge
+                float side = smoothstep(-0.2, 0.3, dot(n, l));
+                float band = smoothstep(0.6, 0.68, 1.0 - max(dot(n, v), 0.0));
+                lit = albedo * (ambientColor * 1.25 + lightColor * mix(0.55, 0.86, side)) + rimColor * band * 0.18;
             }
             lit += albedo * glow * (0.08 + 1.5 * rim);
             lit += max(emissionColor.rgb, vec3(0.0)) * emissionStrength;

@@ -120,9 +120,9 @@ public static class Palette
         [Color.Hex("#2B1B14"), Color.Hex("#3A251A"), Color.Hex("#5B3A26"), Color.Hex("#F5F0E6"), Color.Hex("#FFC83C")], // long: near black, a white flower
         [Color.Hex("#C9A15A"), Color.Hex("#D8B46C"), Color.Hex("#B88A45"), Color.Hex("#3A6BE0"), Color.Hex("#F04E4E")], // ponytail: blonde, a blue tie
         [Color.Hex("#8E3B2A"), Color.Hex("#A04634"), Color.Hex("#7A3020"), Color.Hex("#32C8B4"), Color.Hex("#F5F5F5")], // buns: auburn, teal ribbons
-        [Color.Hex("#1C1C24"), Color.Hex("#2C2C38"), Color.Hex("#3F8CFF"), Color.Hex("#E03C3C"), Color.Hex("#E0E0E0")], // spiky: black with blue tips, a red band
+        [Color.Hex("#3A2418"), Color.Hex("#4A2E1E"), Color.Hex("#573624"), Color.Hex("#C8C8D0"), Color.Hex("#F2C94C")], // spiky: dark brown tufts, a stud and a ring
         [Color.Hex("#4A2A18"), Color.Hex("#5E3720"), Color.Hex("#6B4028"), Color.Hex("#F2B81E"), Color.Hex("#FF6FA8")], // curly: dark brown, a yellow band
-        [Color.Hex("#A3A3AE"), Color.Hex("#B8B8C4"), Color.Hex("#8C8C98"), Color.Hex("#5E2B8C"), Color.Hex("#F5D04A")], // side-swept: silver, a violet slide
+        [Color.Hex("#8A6440"), Color.Hex("#9C744C"), Color.Hex("#7A5636"), Color.Hex("#5E2B8C"), Color.Hex("#F5D04A")], // side-swept: light brown, a violet slide
         [Color.Hex("#2A2024"), Color.Hex("#E0306E"), Color.Hex("#FFD23C"), Color.Hex("#C0C0C8"), Color.Hex("#4AD8F0")], // mohawk: a pink crest with yellow tips
     ];
 

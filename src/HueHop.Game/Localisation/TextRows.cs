@@ -328,6 +328,9 @@ public static class TextRows
 
         /// <summary>how many more points the game needs to beat the best score; {0} stands for the number (a short line on the game-over card under the scores; {0} is a number of points, 1 or more (glossary: best)): "{0} more to beat your best".</summary>
         public const int MoreToBeat = 105;
+
+        /// <summary>the word beside the styling screen's slider that sets how much red the hair has (a label beside a slider, the colour red (as in the red of red, green and blue)): "Red".</summary>
+        public const int Red = 106;
     }
 
     /// <summary>Rows of the table "localgameplay".</summary>
@@ -652,6 +655,9 @@ public static class TextRows
 
         /// <summary>how many more points the game needs to beat the best score; {0} stands for the number (a short line on the game-over card under the scores; {0} is a number of points, 1 or more (glossary: best)): "{0} more to beat your best".</summary>
         public const int MoreToBeat = 105;
+
+        /// <summary>the word beside the styling screen's slider that sets how much red the hair has (a label beside a slider, the colour red (as in the red of red, green and blue)): "Red".</summary>
+        public const int Red = 106;
     }
 
     /// <summary>The Vietnamese words of two syllables or more that a line never splits (the glossary's list).</summary>

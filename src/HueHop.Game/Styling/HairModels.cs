@@ -296,29 +296,41 @@ public static class HairModels
         return b.Build();
     }
 
-    /// <summary>A spike: a lock rooted in the cap that stands out from the head, tapering to a point.</summary>
-    private static void Spike(MeshBuilder b, Vector3 root, Vector3 direction, float length, float width, int i)
+    /// <summary>A tuft: a few thin locks from nearly one root that stand out together and part a little towards their
+    /// tips, as gelled hair does, so a spike reads as hair rather than as one solid shard.</summary>
+    private static void Tuft(MeshBuilder b, Vector3 root, Vector3 direction, float length, float width, int i)
     {
         var dir = Vector3.Normalize(direction);
+        var side = Vector3.Cross(dir, Outward(root)) + new Vector3(0.0001f, 0, 0);
+        side = Vector3.Normalize(side - dir * Vector3.Dot(side, dir));
+        var up = Vector3.Normalize(Vector3.Cross(side, dir));
         var bend = Vector3.Normalize(new Vector3(Jitter(i, 21), 0.4f, Jitter(i, 22)));
-        Lock(b, t => root + dir * (length * t) + bend * (0.06f * t * t), width, width * 0.45f, along: 8, tip: 0.05f,
-            across: t => Vector3.Cross(dir, Outward(root)) + new Vector3(0.0001f, 0, 0));
+        for (var k = 0; k < 4; k++)
+        {
+            var j = i * 4 + k;
+            var spread = (k - 1.5f) / 1.5f + 0.25f * Jitter(j, 27);
+            var from = root + side * (spread * width * 0.55f) + up * (0.012f * Jitter(j, 30));
+            var len = length * (0.72f + 0.3f * Noise(j, 28)) * (k is 1 or 2 ? 1f : 0.82f);
+            var lean = side * (spread * 0.22f) + up * (0.08f * Jitter(j, 29));
+            Lock(b, t => from + (dir + lean * t) * (len * t) + bend * (0.06f * t * t), width * 0.34f, width * 0.22f, along: 9, tip: 0.04f,
+                across: _ => side);
+        }
     }
 
     private static Mesh Spiky()
     {
         var b = new MeshBuilder("Spiky") { Strands = true };
-        Cap(b, Reach(0.25f * Pi, 0.5f * Pi), 0.05f);
+        Cap(b, Reach(0.25f * Pi, 0.5f * Pi), 0.05f, ridges: 0.01f);
         b.NextPart();
         // the front, pushed up and forward over the forehead
-        for (var i = 0; i < 9; i++)
+        for (var i = 0; i < 10; i++)
         {
-            var phi = (i - 4) * 0.16f;
+            var phi = (i - 4.5f) * 0.15f;
             var root = Scalp(phi, 0.2f * Pi, 0.07f);
-            Spike(b, root, Outward(root) + new Vector3(phi * 0.4f, 0.9f, 0.25f), 0.34f + 0.06f * Noise(i, 23), 0.1f, i);
+            Tuft(b, root, Outward(root) + new Vector3(phi * 0.4f, 0.9f, 0.25f), 0.32f + 0.06f * Noise(i, 23), 0.11f, i);
         }
         b.NextPart();
-        // spikes all over the crown and the back, standing out and a little up
+        // tufts all over the crown and the back, standing out and a little up, shorter towards the nape
         var n = 0;
         for (var ring = 0; ring < 4; ring++)
         {
@@ -329,21 +341,26 @@ public static class HairModels
                 var theta = (0.05f + ring * 0.11f + 0.02f * Jitter(n, 25)) * Pi;
                 if (MathF.Cos(phi) > 0.7f && theta > 0.16f * Pi) continue;
                 var root = Scalp(phi, theta, 0.07f);
-                var length = (0.42f - ring * 0.06f) * (0.85f + 0.3f * Noise(n, 26));
-                Spike(b, root, Outward(root) + new Vector3(0, 0.5f, -0.15f), length, 0.11f - ring * 0.01f, n);
+                var length = (0.4f - ring * 0.06f) * (0.85f + 0.3f * Noise(n, 26));
+                Tuft(b, root, Outward(root) + new Vector3(0, 0.5f, -0.15f), length, 0.12f - ring * 0.01f, 20 + n);
             }
+        }
+        // short hair between the tufts and over the sides, lying back, so no two tufts stand on bare cap
+        for (var i = 0; i < 70; i++)
+        {
+            var phi = (i * 2.399f) % (2 * Pi);
+            var theta = (0.12f + 0.3f * Noise(i, 51)) * Pi;
+            if (MathF.Cos(phi) > 0.6f && theta > 0.2f * Pi) continue;
+            var root = Scalp(phi, theta, 0.06f);
+            Tuft(b, root, Outward(root) * 0.6f + new Vector3(0, 0.35f, -0.5f), 0.14f + 0.06f * Noise(i, 52), 0.08f, 200 + i);
         }
         b.NextPart();
         b.Strands = false;
-        // a sweatband round the forehead, lying on the skin below the hair
-        Lock(b, t =>
-        {
-            var back = (1 - MathF.Cos(t * 2 * Pi)) / 2;
-            return Scalp(t * 2 * Pi, (0.33f + 0.1f * back) * Pi, 0.045f + 0.045f * back);
-        }, 0.06f, 0.022f, along: 64, around: 8, tip: 1f, across: _ => HairKit.Up);
-        b.NextPart();
         // a stud in the left ear
         b.Ellipsoid(new(-0.9f, -0.2f, 0.02f), new(0.04f, 0.04f, 0.04f), 10, 8);
+        b.NextPart();
+        // and a small ring in the right
+        b.Ring(new(0.92f, -0.3f, 0.02f), Vector3.UnitX, 0.05f, 0.012f, 16, 6);
         return b.Build();
     }
 
@@ -390,25 +407,31 @@ public static class HairModels
         var b = new MeshBuilder("SideSwept") { Strands = true };
         Cap(b, Reach(0.26f * Pi, 0.55f * Pi), 0.045f);
         b.NextPart();
-        // the sweep: long locks from a parting on the left, over the top and the forehead, down the right side
-        for (var layer = 0; layer < 2; layer++)
-            for (var i = 0; i < 44; i++)
+        // the sweep: long locks from a parting on the left, over the top and the forehead, down the right side, in
+        // three layers of narrow locks whose lifts and ends differ lock by lock, the top layer's ends lifting free, so
+        // the sweep reads as hair and not as one smooth shell
+        for (var layer = 0; layer < 3; layer++)
+            for (var i = 0; i < 60; i++)
             {
-                var k = i / 43f;
-                var root = Direction(-0.95f + 0.1f * Jitter(i, 41), (0.05f + 0.27f * k) * Pi);
-                var end = Direction(1.2f + 0.5f * k + 0.05f * Jitter(i, 42), (0.4f + 0.16f * k + 0.02f * Jitter(i, 43)) * Pi);
-                var lift = 0.08f + 0.035f * layer;
-                Lock(b, t => Over(root, end, t, lift + 0.1f * MathF.Sin(Pi * MathF.Min(1f, t * 1.3f)) * (1 - 0.5f * k)), 0.11f, 0.026f,
-                    along: 20, tip: 0.3f);
+                var k = i / 59f;
+                var salt = layer * 100 + i;
+                var root = Direction(-0.95f + 0.12f * Jitter(salt, 41), (0.05f + 0.27f * k) * Pi);
+                var end = Direction(1.2f + 0.5f * k + 0.12f * Jitter(salt, 42), (0.4f + 0.16f * k + 0.05f * Jitter(salt, 43) - 0.03f * layer) * Pi);
+                var lift = 0.075f + 0.03f * layer + 0.012f * Jitter(salt, 45);
+                var free = layer == 2 ? 0.05f + 0.05f * Noise(salt, 46) : 0f;
+                Lock(b, t => Over(root, end, t, lift + 0.1f * MathF.Sin(Pi * MathF.Min(1f, t * 1.3f)) * (1 - 0.5f * k) + free * t * t * t),
+                    0.075f, 0.022f, along: 20, tip: 0.15f);
             }
         b.NextPart();
-        // short at the back and over the left ear
-        for (var i = 0; i < 56; i++)
-        {
-            var phi = 1.7f + (2 * Pi - 2.2f) * i / 55f;
-            var end = (0.55f + 0.02f * Jitter(i, 44)) * Pi;
-            Lock(b, Fall(phi, phi, 0.12f * Pi, end, 0.06f, 0.07f, volume: 0.04f), 0.09f, 0.025f, along: 12);
-        }
+        // short at the back and over the left ear, in two layers of ends that differ
+        for (var layer = 0; layer < 2; layer++)
+            for (var i = 0; i < 64; i++)
+            {
+                var phi = 1.7f + (2 * Pi - 2.2f) * (i + 0.5f * layer) / 63f;
+                var end = (0.55f + 0.04f * Jitter(i + 64 * layer, 44) - 0.03f * layer) * Pi;
+                Lock(b, Fall(phi, phi + 0.04f * Jitter(i, 47), 0.12f * Pi, end, 0.06f + 0.025f * layer, 0.07f + 0.03f * layer, volume: 0.04f),
+                    0.07f, 0.022f, along: 12, tip: 0.2f);
+            }
         b.NextPart();
         b.Strands = false;
         // a hair slide across the sweep just beside the parting, lying on the hair

@@ -194,7 +194,7 @@ public static class StylingSceneBuilder
             SetColorButton(manager, n, obj);
         }
 
-        var sliderObj = RedSlider(scene, card, manager, out var steps, out var mark, out var width);
+        var sliderObj = RedSlider(scene, card, manager, texts, out var steps, out var mark, out var width);
 
         // the editor's own object carries the label that shows the slider as a percentage
         var editor = SceneKit.Box(scene, "HairManager", card, new(420, 270), new(170, 60));
@@ -229,21 +229,24 @@ public static class StylingSceneBuilder
         UiKit.Picture(scene, "Glint", button, new(-12, -13), new CircleShape(7), Palette.Shine);
     }
 
-    /// <summary>The red slider: its sign (a drop of red, the channel it sets), a gradient track of the colours it will
-    /// give with a mark over it at the red of the hair shown, and the slider itself over it with its own track
-    /// unseen. Its first value is the red of the hair shown first.</summary>
-    private static SceneObject RedSlider(Scene scene, SceneObject card, HairManager manager, out Image[] steps, out UiRect mark,
-        out float width)
+    /// <summary>The red slider: its sign (a drop of red, the channel it sets) and its word, a gradient track of the
+    /// colours it will give with a mark over it at the red of the hair shown, and the slider itself over it with its
+    /// own track unseen. Its first value is the red of the hair shown first.</summary>
+    private static SceneObject RedSlider(Scene scene, SceneObject card, HairManager manager, SceneTexts texts, out Image[] steps,
+        out UiRect mark, out float width)
     {
-        // a drop of red paint, in every language
-        UiKit.Picture(scene, "RedSign", card, new(-420, 280), new CircleShape(24), Palette.StylingRed);
-        UiKit.Picture(scene, "RedTip", card, new(-420, 280), new PolygonShape([new(-21, 12), new(0, 50), new(21, 12)]), Palette.StylingRed);
-        UiKit.Picture(scene, "RedShine", card, new(-429, 286), new CircleShape(7), Palette.Shine);
+        // a drop of red paint, and the word beside it
+        UiKit.Picture(scene, "RedSign", card, new(-462, 280), new CircleShape(20), Palette.StylingRed);
+        UiKit.Picture(scene, "RedTip", card, new(-462, 280), new PolygonShape([new(-17, 10), new(0, 42), new(17, 10)]), Palette.StylingRed);
+        UiKit.Picture(scene, "RedShine", card, new(-469, 285), new CircleShape(6), Palette.Shine);
+        var word = texts.Add(SceneKit.Label(scene, "RedCaption", card, "Red", new(-348, 270), new(160, 56), 38, Palette.Text, bold: true,
+            align: TextAlign.Left), TextRows.MenuTable.Red);
+        word.ShrinkToFit = true;
 
         const float height = 24f;
         const int count = 40;
-        width = 600f;
-        var track = SceneKit.Box(scene, "RedGradient", card, new(-20, 270), new(width, height));
+        width = 500f;
+        var track = SceneKit.Box(scene, "RedGradient", card, new(30, 270), new(width, height));
         steps = new Image[count];
         var step = (width - height) / (count - 2);
         for (var i = 0; i < count; i++)
@@ -258,7 +261,7 @@ public static class StylingSceneBuilder
         mark = UiKit.Picture(scene, "HairRedMark", track, new((red - 0.5f) * width, -46),
             new PolygonShape([new(-13, -9), new(13, -9), new(0, 9)]), Palette.Text).Object.GetComponent<UiRect>()!;
 
-        var sliderObj = SceneKit.Box(scene, "red", card, new(-20, 270), new(width, 64));
+        var sliderObj = SceneKit.Box(scene, "red", card, new(30, 270), new(width, 64));
         var slider = sliderObj.AddComponent(new Slider
         {
             MinValue = 0,

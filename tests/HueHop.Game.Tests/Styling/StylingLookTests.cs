@@ -94,18 +94,18 @@ public sealed class StylingLookTests
         Assert.Same(slider, engine.Ui.FocusedSlider);
         Assert.Null(engine.Ui.Focused);
 
-        // the knob stands at the authored red of model 5 (0.11): to the next whole steps, 0.15 and 0.2, and back
+        // the knob stands at the authored red of model 5 (0.23): to the next whole steps, 0.25 and 0.3, and back
         engine.TapKey(Key.Right);
         engine.TapKey(Key.Right);
         engine.TapKey(Key.Left);
-        Assert.Equal(0.15f, slider.Value, 4);
+        Assert.Equal(0.25f, slider.Value, 4);
         var expected = new Color(slider.Value, 0.5f, 0.5f, 1);
         for (var n = 1; n <= 8; n++)
         {
             Assert.Equal(expected, engine.MaterialsOf(n)[3].Color);
             Assert.Equal(expected, engine.MaterialsOf(n)[0].GetColor(Material.EmissionColor));
         }
-        Assert.Equal("15%", engine.Obj("HairManager").GetComponent<TextLabel>()!.Text);
+        Assert.Equal("25%", engine.Obj("HairManager").GetComponent<TextLabel>()!.Text);
 
         // Up moves the focus on to the colours, and the keys no longer move the slider
         engine.TapKey(Key.Up);
