@@ -16,10 +16,12 @@ internal sealed class BannerDrawer(ITextRenderer text, IRenderBackend backend) :
     /// <summary>The house banners' picture size, in which the places of their words are given.</summary>
     private const float PictureWidth = 1080, PictureHeight = 150;
 
-    // where the words go on a house banner's picture (x, y, width, height), as scripts/banners draws the rest
-    private static readonly UiBox HeadlineBox = new(152, 28, 630, 64);
-    private static readonly UiBox LineBox = new(152, 94, 630, 42);
-    private static readonly UiBox ActionBox = new(818, 33, 220, 78);
+    // where the words go on a house banner's picture (x, y, width, height), as scripts/banners draws the rest,
+    // and their sizes
+    internal static readonly UiBox HeadlineBox = new(152, 28, 630, 64);
+    internal static readonly UiBox LineBox = new(152, 94, 630, 42);
+    internal static readonly UiBox ActionBox = new(818, 33, 220, 78);
+    internal const float HeadlineSize = 48, LineSize = 31, ActionSize = 34;
 
     private static readonly Rgba32 Headline = new(244, 244, 250, 255);
     private static readonly Rgba32 Soft = new(169, 169, 200, 255);
@@ -84,10 +86,10 @@ internal sealed class BannerDrawer(ITextRenderer text, IRenderBackend backend) :
         if (!_owners.TryGetValue(creative, out var owners)) _owners[creative] = owners = [new(), new(), new()];
         var scale = MathF.Min(area.Width / PictureWidth, area.Height / PictureHeight);
         var origin = new Vector2(area.X + (area.Width - PictureWidth * scale) / 2, area.Y + (area.Height - PictureHeight * scale) / 2);
-        Word(words.Headline, words.Language, 48, true, TextAlign.Left, HeadlineBox, Headline, owners[0], origin, scale, alpha);
-        Word(words.Line, words.Language, 31, false, TextAlign.Left, LineBox, Soft, owners[1], origin, scale, alpha);
+        Word(words.Headline, words.Language, HeadlineSize, true, TextAlign.Left, HeadlineBox, Headline, owners[0], origin, scale, alpha);
+        Word(words.Line, words.Language, LineSize, false, TextAlign.Left, LineBox, Soft, owners[1], origin, scale, alpha);
         var ink = IsLight(creative.Image, ActionBox.Center) ? DarkInk : Headline;
-        Word(words.Action, words.Language, 34, true, TextAlign.Center, ActionBox, ink, owners[2], origin, scale, alpha);
+        Word(words.Action, words.Language, ActionSize, true, TextAlign.Center, ActionBox, ink, owners[2], origin, scale, alpha);
     }
 
     private void Word(string words, string language, float size, bool bold, TextAlign align, UiBox place, Rgba32 colour, object owner,

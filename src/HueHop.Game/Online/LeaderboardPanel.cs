@@ -67,7 +67,7 @@ public sealed class LeaderboardPanel : Component
             tabs.Add(tab);
         }
         boards.Tabs = [.. tabs];
-        boards.StatusText = SceneKit.Label(scene, "BoardStatusText", card, "", new(0, -420), new(860, 70), 40, Palette.SoftText, bold: true);
+        boards.StatusText = SceneKit.Label(scene, "BoardStatusText", card, "", new(0, -420), new(860, 104), 40, Palette.SoftText, bold: true);
         boards.StatusText.Wrap = true;
 
         var rowButtons = new Button[Slots];

@@ -46,7 +46,7 @@ public sealed class OnlineCard : Component
             Boards = boards,
             Daily = daily,
         });
-        var line = SceneKit.Button(scene, "CardBoardsButton", card, new Vector2(0, 45), new Vector2(560, 64), Palette.PanelEdge, 36);
+        var line = SceneKit.Button(scene, "CardBoardsButton", card, new Vector2(0, 45), new Vector2(660, 64), Palette.PanelEdge, 36);
         line.OnClick = [online.CardBoardsButton];
         line.KeysOnly = true;
         online.Line = line;

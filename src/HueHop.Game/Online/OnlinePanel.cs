@@ -27,7 +27,7 @@ public sealed class OnlinePanel : Component
         var card = UiKit.MenuPanel(scene, "OnlinePanel", canvas, new(0, 40), new(920, 1060));
         var panel = card.Transform.Parent!.Object;
         var asking = scene.Create("OnlineAsking").AddComponent(new OnlinePanel { Panel = panel, Rows = rows });
-        texts.Add(SceneKit.Label(scene, "OnlineQuestionText", card, "Play online?", new(-50, -420), new(640, 110), 72, Palette.Text, bold: true),
+        texts.Add(SceneKit.Label(scene, "OnlineQuestionText", card, "Play online?", new(-50, -420), new(680, 110), 72, Palette.Text, bold: true),
             rows.Question);
         UiKit.IconButton(scene, "OnlinePanelExit", card, new(380, -420), 100, Palette.PanelEdge, asking.OnlinePanelExit,
             icon => UiKit.CrossIcon(icon, Palette.Text));
@@ -40,7 +40,8 @@ public sealed class OnlinePanel : Component
         var other = UiKit.CaptionButton(scene, "OnlineOtherName", card, new(0, 120), new(520, 96), Palette.PanelEdge,
             "OnlineOtherNameText", "Another name", 42, asking.OnlineOtherName);
         texts.Add(UiKit.CaptionOf(other), rows.OtherName);
-        asking.ProblemText = SceneKit.Label(scene, "OnlineProblemText", card, "", new(0, 215), new(820, 70), 36, Palette.Pink, bold: true);
+        asking.ProblemText = SceneKit.Label(scene, "OnlineProblemText", card, "", new(0, 215), new(820, 92), 36, Palette.Pink, bold: true);
+        asking.ProblemText.Wrap = true;
         var go = UiKit.RoleButton(scene, "OnlineGo", card, new(0, 330), new(620, 130), ButtonRole.Primary,
             "OnlineGoText", "Go online", 54, asking.OnlineGo);
         texts.Add(UiKit.CaptionOf(go), rows.GoOnline);
