@@ -51,7 +51,10 @@ public static class MainSceneBuilder
             "GameStartText", "START", 100, manager.GameStart, Key.Space);
         local.GameStartText = CaptionOf(start);
         UiKit.PlayIcon(scene, "GameStartIcon", start.Object, new(-230, 0), 64, Palette.Text);
-        start.Object.Transform.Children[0].Object.GetComponent<UiRect>()!.Position = new(30, 0);
+        // the word fills the pill beside the sign, not the whole pill: a long word keeps its room from the sign
+        var startWord = start.Object.Transform.Children[0].Object.GetComponent<UiRect>()!;
+        startWord.Position = new(85, 0);
+        startWord.Size = new(-210, 0);
 
         var online = Online(scene, canvas, texts);
         var settingsButton = Settings(scene, canvas, manager, local);
