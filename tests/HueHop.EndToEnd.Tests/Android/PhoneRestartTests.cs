@@ -121,6 +121,28 @@ public sealed partial class PhoneRestartTests
         }
     }
 
+    [Fact]
+    public void A_language_that_cannot_be_stored_does_not_restart_the_game_and_says_why()
+    {
+        // the settings' folder cannot be made: a plain file stands where it would be
+        var r = GameProcess.Run(new GameArgs
+        {
+            Bare = true,
+            Headless = true,
+            Script = "wait 5\npress LANGUAGEPannelOpen\nwait 2\npress KoreanLANGUAGE\nwait 2\npress LanguageOK\nwait 30\ndump after.json\nquit\n",
+            ExtraArgs = ["--headless", "--platform", "android", "--settings", "blocker/settings.json", "--script", "script.txt", "--log", "game.log"],
+            Setup = dir => File.WriteAllText(Path.Combine(dir, "blocker"), "a file, not a folder"),
+        });
+
+        // the game goes on in this process, and ends normally at the script's end
+        Assert.Equal(0, r.ExitCode);
+        var log = File.ReadAllText(r.PathOf("game.log"));
+        Assert.Contains("the game does not start again, since the language choice could not be stored", log, StringComparison.Ordinal);
+        Assert.DoesNotContain("the game starts again at", log, StringComparison.Ordinal);
+        Assert.DoesNotContain("Android: process", log, StringComparison.Ordinal);
+        Assert.Equal("MainScene", r.Dump("after.json").Scene);
+    }
+
     /// <summary>util-linux's flock on the settings lock for a while, returned once it holds it.</summary>
     private static Process HoldLock(string lockPath, int seconds)
     {
