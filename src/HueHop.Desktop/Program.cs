@@ -144,7 +144,9 @@ public static class Program
         using (var turn = rotates && logPath is not null ? LogFile.TakeTurn(logPath) : null)
         {
             if (rotates && logPath is not null) LogFile.MakeRoom(logPath);
-            log = new Log(null, Console.Error, logPath, append: relaunched);
+            // a window's start catches what native libraries print on standard error; the game's own error lines
+            // reach the terminal through a writer of their own
+            log = new Log(null, options.Headless ? Console.Error : NativeMessages.Terminal(), logPath, append: relaunched);
         }
 
         // a script is read as it runs; a plain file is read through once now, so that a bad line is told before the
@@ -274,6 +276,7 @@ public static class Program
             {
                 ComposeTable.LeaveOut();
                 NativeMessages.SendTo(log);
+                NativeMessages.CatchStart();
                 IcuLibrary.ReportTo(log);
                 // the window opens at once: the GL driver's start is most of the wait, and the engine is built
                 // meanwhile on a helper thread, with the rest of the start work after it
@@ -284,6 +287,8 @@ public static class Program
         }
         finally
         {
+            // a start that failed before its first frame gives the terminal back too
+            if (!options.Headless) NativeMessages.ReleaseStart();
             // the window waits for the engine's building whatever happens, so this finds it done
             if (building is { IsCompletedSuccessfully: true })
             {

@@ -31,6 +31,7 @@ public static class DesktopWindow
         {
             // the start work is let finish (whatever its outcome), so nothing is half done as the program ends
             ((IAsyncResult)prepared).AsyncWaitHandle.WaitOne();
+            NativeMessages.ReleaseStart();
             Program.Tell("the window could not be opened (is there a display? try --headless)");
             return 3;
         }
@@ -127,6 +128,7 @@ internal sealed unsafe class WindowHost : IScriptHost, IDisposable
         // the shape shader is built now, not at the first draw
         _backend.Prepare();
         var prepared = preparing.GetAwaiter().GetResult();
+        NativeMessages.ReleaseStart();
         _fonts = prepared.Fonts;
         _text = new RaylibTextRenderer(prepared.Rasterizer);
         _drawer = new SceneDrawer(_backend, _text);

@@ -35,9 +35,6 @@ public static unsafe class NativeMessages
     /// <summary>Runs <paramref name="open"/> (the window's opening) with the watch for the library's failures on.</summary>
     public static void WhileOpening(Action open)
     {
-        // the GL driver prints its own troubles straight to the terminal ("libGL error: failed to load driver"):
-        // while the window opens standard error is caught in a pipe, and the driver's lines go to the log
-        CatchDriverLines();
         _opening = true;
         try
         {
@@ -46,9 +43,34 @@ public static unsafe class NativeMessages
         finally
         {
             _opening = false;
-            ReleaseDriverLines();
         }
     }
+
+    /// <summary>The terminal's standard error as a writer of its own, for the game's own lines: while the start
+    /// catches what native libraries print (<see cref="CatchStart"/>), they still reach the terminal.</summary>
+    public static TextWriter Terminal()
+    {
+        if (!OperatingSystem.IsLinux()) return Console.Error;
+        try
+        {
+            var fd = Dup(2);
+            if (fd < 0) return Console.Error;
+            var stream = new FileStream(new Microsoft.Win32.SafeHandles.SafeFileHandle(fd, ownsHandle: true), FileAccess.Write, 1);
+            return TextWriter.Synchronized(new StreamWriter(stream, new System.Text.UTF8Encoding(false)) { AutoFlush = true });
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or IOException or ArgumentException)
+        {
+            return Console.Error;
+        }
+    }
+
+    /// <summary>From here until <see cref="ReleaseStart"/>, what native libraries print straight to standard error
+    /// while the window opens and the start work runs (the GL driver's "libGL error: ...", the sound server's and
+    /// the font library's complaints) is caught and goes to the log instead of the terminal.</summary>
+    public static void CatchStart() => CatchDriverLines();
+
+    /// <summary>Standard error back where it was; what was caught goes to the log. Safe to call more than once.</summary>
+    public static void ReleaseStart() => ReleaseDriverLines();
 
     private static int _savedError = -1;
     private static int _caught = -1;
@@ -94,21 +116,10 @@ public static unsafe class NativeMessages
         }
         Close(_caught);
         _caught = -1;
-        // the driver's lines go to the log; anything else written meanwhile (an error line of the game's own, from
-        // the thread that builds the engine) was logged already and goes on to the terminal as it was meant to
-        var others = new System.Text.StringBuilder();
+        // the game's own lines went to the terminal through a writer of their own: what is here is the libraries'
         foreach (var line in System.Text.Encoding.UTF8.GetString(buffer, 0, used).Split('\n', StringSplitOptions.RemoveEmptyEntries))
-        {
-            if (line.StartsWith("libGL", StringComparison.Ordinal) || line.StartsWith("MESA", StringComparison.Ordinal)) _log?.Info(line);
-            else others.Append(line).Append('\n');
-        }
-        if (others.Length == 0) return;
-        var bytes = System.Text.Encoding.UTF8.GetBytes(others.ToString());
-        fixed (byte* b = bytes) Write(2, b, bytes.Length);
+            _log?.Info(line);
     }
-
-    [DllImport("libc.so.6", EntryPoint = "write")]
-    private static extern nint Write(int fd, byte* buffer, nint count);
 
     private const int CloseOnExec = 0x80000;
     private const int NoBlock = 0x800;
