@@ -78,6 +78,7 @@ internal static class ServerBench
             using var http = new RoundRobin(servers);
 
             var (p50, p99) = ReadBoard(http).GetAwaiter().GetResult();
+            var (aroundP50, aroundP99) = ReadBoard(http, aroundMe: true).GetAwaiter().GetResult();
             var run = SubmitAndWait(http, servers, games, kill, connection, folder).GetAwaiter().GetResult();
             var workers = processes * WorkersPerProcess;
             var gameSeconds = 0.0;
@@ -85,7 +86,7 @@ internal static class ServerBench
             var perCore = gameSeconds / run.VerifySeconds / workers;
             var extra = kill ? $" killed=1 retaken={run.Retaken} same_ranks={(run.SameRanks ? "yes" : "no")}" : "";
             return string.Create(CultureInfo.InvariantCulture,
-                $"server store={store} processes={processes} scores={Scores} readers={Readers} submissions_per_s={run.SubmissionsPerSecond:F0} verify_realtime_multiple={perCore:F0} verify_per_core_per_s={games.Count / run.VerifySeconds / workers:F1} board_p50_ms={p50:F2} board_p99_ms={p99:F2} lost={run.Lost} double={run.Double}{extra} load={LoadAverage.OneMinute():F1}");
+                $"server store={store} processes={processes} scores={Scores} readers={Readers} submissions_per_s={run.SubmissionsPerSecond:F0} verify_realtime_multiple={perCore:F0} verify_per_core_per_s={games.Count / run.VerifySeconds / workers:F1} board_p50_ms={p50:F2} board_p99_ms={p99:F2} lost={run.Lost} double={run.Double}{extra} around_me_p50_ms={aroundP50:F2} around_me_p99_ms={aroundP99:F2} load={LoadAverage.OneMinute():F1}");
         }
         finally
         {
@@ -104,9 +105,10 @@ internal static class ServerBench
         using var t = c.BeginTransaction();
         using var player = c.CreateCommand();
         player.Transaction = t;
-        player.CommandText = "INSERT INTO players (id, public_id, token_hash, name, created_at) VALUES ($id, $p, $p, $n, 0)";
+        player.CommandText = "INSERT INTO players (id, public_id, token_hash, name, created_at) VALUES ($id, $p, $h, $n, 0)";
         var pid = player.Parameters.Add("$id", SqliteType.Integer);
         var pp = player.Parameters.Add("$p", SqliteType.Text);
+        var ph = player.Parameters.Add("$h", SqliteType.Text);
         var pn = player.Parameters.Add("$n", SqliteType.Text);
         using var score = c.CreateCommand();
         score.Transaction = t;
@@ -120,6 +122,7 @@ internal static class ServerBench
             var name = "seed-" + i.ToString(CultureInfo.InvariantCulture);
             pid.Value = i;
             pp.Value = name;
+            ph.Value = TokenHash(i);
             pn.Value = "Player " + i.ToString(CultureInfo.InvariantCulture);
             player.ExecuteNonQuery();
             sid.Value = i;
@@ -146,7 +149,7 @@ internal static class ServerBench
                 players.StartRow();
                 players.Write((long)i, NpgsqlDbType.Bigint);
                 players.Write(name, NpgsqlDbType.Text);
-                players.Write(name, NpgsqlDbType.Text);
+                players.Write(TokenHash(i), NpgsqlDbType.Text);
                 players.Write("Player " + i.ToString(CultureInfo.InvariantCulture), NpgsqlDbType.Text);
                 players.Write(0L, NpgsqlDbType.Bigint);
             }
@@ -171,8 +174,15 @@ internal static class ServerBench
         after.ExecuteNonQuery();
     }
 
-    /// <summary>200 readers asking for the top of the all-time board as fast as answers come, after a warm-up.</summary>
-    private static async Task<(double P50, double P99)> ReadBoard(RoundRobin http)
+    /// <summary>A seeded player's token, and the hash the server keeps of it.</summary>
+    private static string Token(int i) => "seed-token-" + i.ToString(CultureInfo.InvariantCulture);
+
+    private static string TokenHash(int i) =>
+        Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(Token(i))));
+
+    /// <summary>200 readers asking for the top of the all-time board as fast as answers come, after a warm-up; with
+    /// <paramref name="aroundMe"/>, each asks for the rows around a seeded player drawn at random instead.</summary>
+    private static async Task<(double P50, double P99)> ReadBoard(RoundRobin http, bool aroundMe = false)
     {
         var times = new ConcurrentBag<double>();
         var warm = DateTime.UtcNow + TimeSpan.FromSeconds(2);
@@ -181,10 +191,17 @@ internal static class ServerBench
         for (var r = 0; r < Readers; r++)
             readers[r] = Task.Run(async () =>
             {
+                var random = new Random();
                 while (DateTime.UtcNow < end)
                 {
                     var started = Stopwatch.GetTimestamp();
-                    using var answer = await http.SendAsync(() => new HttpRequestMessage(HttpMethod.Get, "/v1/boards/all?around=top&limit=10"));
+                    var who = random.Next(1, Scores + 1);
+                    using var answer = await http.SendAsync(() =>
+                    {
+                        var request = new HttpRequestMessage(HttpMethod.Get, $"/v1/boards/all?around={(aroundMe ? "me" : "top")}&limit=10");
+                        if (aroundMe) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", Token(who));
+                        return request;
+                    });
                     await answer.Content.ReadAsByteArrayAsync();
                     answer.EnsureSuccessStatusCode();
                     if (DateTime.UtcNow >= warm) times.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);

@@ -78,8 +78,10 @@ public class StoreTests
             Assert.Equal(3, await store.PlayerRankAsync("all", players["Cai"]));
             // a page of the board starts its ranks where it starts
             Assert.Equal([3L, 4], (await store.BoardAsync("all", 2, 10)).Select(r => r.Rank));
-            // a 5 now would stand behind the three who reached 5 before it
-            Assert.Equal(4, await store.RankOfAsync("all", 5, 1000, 999, players["Ana"]));
+            // Ana's later 3 stands behind all four bests, her own 6 among them; a 5 reached now, behind the three 5s
+            var anasThree = await store.RankOfAsync("all", 3, 400, 4);
+            Assert.Equal(5, anasThree);
+            Assert.Equal(5, await store.RankOfAsync("all", 5, 1000, 999));
             Assert.Null(await store.PlayerRankAsync("weekly-2027-W01", players["Ana"]));
         }
         finally

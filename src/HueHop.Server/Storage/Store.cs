@@ -125,15 +125,18 @@ public sealed class Store(Database db)
         });
 
     /// <summary>The rows of a board from a 0-based position on, ranked: the higher score first, and on a tie the
-    /// one who reached it first.</summary>
+    /// one who reached it first. The page is cut from the board's index before the names are joined to it, so a
+    /// page deep in a board of a million skips its rows in the index alone.</summary>
     public async Task<List<BoardRow>> BoardAsync(string board, long offset, int limit)
     {
         await using var reading = await db.ReadAsync();
         var c = reading.Connection;
         await using var read = c.Command(
             """
-            SELECT b.score, b.played_at, b.replay_id, p.name FROM board_scores b JOIN players p ON p.id = b.player_id
-            WHERE b.board = @board ORDER BY b.score DESC, b.played_at, b.submission_id LIMIT @limit OFFSET @offset
+            SELECT b.score, b.played_at, b.replay_id, p.name
+            FROM (SELECT player_id, score, played_at, submission_id, replay_id FROM board_scores WHERE board = @board
+                  ORDER BY score DESC, played_at, submission_id LIMIT @limit OFFSET @offset) b
+            JOIN players p ON p.id = b.player_id ORDER BY b.score DESC, b.played_at, b.submission_id
             """, null, ("board", board), ("limit", limit), ("offset", offset));
         await using var r = await read.ExecuteReaderAsync();
         var rows = new List<BoardRow>(limit);
@@ -155,24 +158,28 @@ public sealed class Store(Database db)
             if (!await r.ReadAsync()) return null;
             (score, at, sid) = (r.Int(0), r.Long(1), r.Long(2));
         }
-        return await AheadAsync(c, board, score, at, sid, playerId) + 1;
+        return await AheadAsync(c, board, score, at, sid) + 1;
     }
 
-    /// <summary>Where a score would stand on a board among the other players' bests.</summary>
-    public async Task<long> RankOfAsync(string board, int score, long at, long submissionId, long playerId)
+    /// <summary>Where a score stands on a board: behind every best ahead of it (the player's own too, when this
+    /// score is not the player's best).</summary>
+    public async Task<long> RankOfAsync(string board, int score, long at, long submissionId)
     {
         await using var reading = await db.ReadAsync();
         var c = reading.Connection;
-        return await AheadAsync(c, board, score, at, submissionId, playerId) + 1;
+        return await AheadAsync(c, board, score, at, submissionId) + 1;
     }
 
-    private static async Task<long> AheadAsync(DbConnection c, string board, int score, long at, long sid, long playerId)
+    /// <summary>The rows ahead of a score on a board: every higher score, and the same score reached earlier. Two
+    /// counts over one index each, with nothing read but the index (a million rows count in milliseconds).</summary>
+    private static async Task<long> AheadAsync(DbConnection c, string board, int score, long at, long sid)
     {
         await using var count = c.Command(
             """
-            SELECT COUNT(*) FROM board_scores WHERE board = @board AND player_id <> @player
-            AND (score > @score OR (score = @score AND (played_at < @at OR (played_at = @at AND submission_id < @sid))))
-            """, null, ("board", board), ("player", playerId), ("score", score), ("at", at), ("sid", sid));
+            SELECT (SELECT COUNT(*) FROM board_scores WHERE board = @board AND score > @score)
+                 + (SELECT COUNT(*) FROM board_scores WHERE board = @board AND score = @score
+                    AND (played_at < @at OR (played_at = @at AND submission_id < @sid)))
+            """, null, ("board", board), ("score", score), ("at", at), ("sid", sid));
         return Convert.ToInt64(await count.ExecuteScalarAsync(), System.Globalization.CultureInfo.InvariantCulture);
     }
 
