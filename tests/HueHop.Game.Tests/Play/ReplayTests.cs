@@ -286,6 +286,20 @@ public class ReplayTests
         Assert.Contains("gameover.wav", w.Audio.Played);
     }
 
+    [Fact]
+    public void A_replay_tells_no_count_to_the_viewers_best_on_its_card()
+    {
+        var recorded = RecordScoring(1, irregular: false).Replay;
+        // the viewer's best stands far above the game's score: in their own game the card would count the points to it
+        var w = PlayWorld.Start(new Dictionary<string, int> { ["bestscore"] = recorded.Score + 20, ["RuleLearnt"] = 1 }, seed: 999, replay: recorded);
+        w.Step();
+        PlayOn(w);
+        w.Step(200);
+        Assert.True(w.Find("GameOverText").ActiveInHierarchy);
+        Assert.False(w.Find("MoreToBeatText").ActiveInHierarchy);
+        Assert.False(w.Find("NewBestWord").ActiveInHierarchy);
+    }
+
     public static TheoryData<string, string> Refused => new()
     {
         { "", "not a Hue Hop replay" },
