@@ -184,6 +184,42 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void A_copy_the_phone_s_alarm_started_again_follows_the_first_copys_log_and_the_next_start_keeps_both_as_its_last_run()
+    {
+        var state = TestFolders.Make("huehop-logruns-");
+        try
+        {
+            GameResult Start(params string[] extra) => GameProcess.RunOk(new GameArgs
+            {
+                Headless = true,
+                Platform = "android",
+                Script = "wait 2\nquit\n",
+                ExtraArgs = extra,
+                Environment = new Dictionary<string, string?> { ["XDG_STATE_HOME"] = state },
+            });
+            var folder = Path.Combine(state, "HueHop");
+            string[] Lines(string name) => File.ReadAllLines(Path.Combine(folder, name));
+
+            Start();
+            // the copy the alarm started (its time long past): it adds to the first one's log, and rotates nothing
+            Start("--relaunch-at", "1");
+            Assert.Equal(["log.txt"], Directory.GetFiles(folder).Select(Path.GetFileName));
+            Assert.Equal(2, Lines("log.txt").Count(l => l.StartsWith("Seed ", StringComparison.Ordinal)));
+            Assert.Contains(Lines("log.txt"), l => l.StartsWith("Started again by the Android alarm", StringComparison.Ordinal));
+
+            // the next start of its own begins a new run: both copies' lines are the run before it
+            Start();
+            Assert.Equal(["log.1.txt", "log.txt"], Directory.GetFiles(folder).Select(Path.GetFileName).Order());
+            Assert.Equal(2, Lines("log.1.txt").Count(l => l.StartsWith("Seed ", StringComparison.Ordinal)));
+            Assert.Single(Lines("log.txt"), l => l.StartsWith("Seed ", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(state, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_normal_start_says_nothing_on_the_terminal_and_logs_to_the_players_log_file()
     {
         // a window run, so the window's and the sound device's own messages (no sound card here) are in it too
