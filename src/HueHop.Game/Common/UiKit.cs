@@ -184,11 +184,12 @@ public static class UiKit
         Picture(s, "StrokeB", icon, Vector2.Zero, Bar(72, 16, -45), color);
     }
 
+    /// <summary>A check mark, drawn the same way on a right-to-left screen: it is a sign, not an arrow.</summary>
     public static void CheckIcon(SceneObject icon, Color color)
     {
         var s = icon.Scene!;
-        Picture(s, "Short", icon, Vector2.Zero, Stroke(new Vector2(-30, -2), new Vector2(-8, -24), 16), color);
-        Picture(s, "Long", icon, Vector2.Zero, Stroke(new Vector2(-10, -24), new Vector2(32, 22), 16), color);
+        Picture(s, "Short", icon, Vector2.Zero, Stroke(new Vector2(-30, -2), new Vector2(-8, -24), 16), color).Mirrorable = false;
+        Picture(s, "Long", icon, Vector2.Zero, Stroke(new Vector2(-10, -24), new Vector2(32, 22), 16), color).Mirrorable = false;
     }
 
     /// <summary>A chevron pointing left (-1) or right (+1).</summary>
@@ -200,10 +201,11 @@ public static class UiKit
         Picture(s, "Lower", icon, Vector2.Zero, Stroke(new Vector2(14 * d, 0), new Vector2(-12 * d, 26), 14), color);
     }
 
+    /// <summary>A question mark, drawn the same way on a right-to-left screen, as Hebrew writes it.</summary>
     public static void HelpIcon(SceneObject icon, Color color)
     {
         var s = icon.Scene!;
-        Picture(s, "Hook", icon, new Vector2(0, -12), new RingArcShape(10, 20, -90, 270), color);
+        Picture(s, "Hook", icon, new Vector2(0, -12), new RingArcShape(10, 20, -90, 270), color).Mirrorable = false;
         Picture(s, "Stem", icon, new Vector2(0, 14), new RectShape(10, 18, 3), color);
         Picture(s, "Dot", icon, new Vector2(0, 32), new CircleShape(6), color);
     }

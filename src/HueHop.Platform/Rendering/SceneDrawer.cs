@@ -326,7 +326,7 @@ public sealed class SceneDrawer
         }
         if (slider is { Enabled: true }) DrawSlider(slider, box, mirrored, shade, alpha);
         if (label is { Enabled: true } && label.Text.Length > 0)
-            DrawLabel(label, box, Look(label.Color, shade, alpha), outlined && image is not { Enabled: true } ? outline : null, shade, alpha);
+            DrawLabel(label, box, mirrored, Look(label.Color, shade, alpha), outlined && image is not { Enabled: true } ? outline : null, shade, alpha);
     }
 
     private static Matrix3x2 UiPlacement(Vector2 centre) => Matrix3x2.CreateScale(1, -1) * Matrix3x2.CreateTranslation(centre);
@@ -334,7 +334,7 @@ public sealed class SceneDrawer
     private void DrawImage(Image image, UiBox box, bool mirrored, Color color)
     {
         var m = UiPlacement(box.Center);
-        var shape = image.Shape is { } own && mirrored ? ShapeMirror.Of(own) : image.Shape;
+        var shape = image.Shape is { } own && mirrored && image.Mirrorable ? ShapeMirror.Of(own) : image.Shape;
         if (shape is null)
         {
             if (box.Width <= 0 || box.Height <= 0) return;
@@ -349,7 +349,7 @@ public sealed class SceneDrawer
         var w = outline.Width;
         var m = UiPlacement(box.Center);
         var color = Rgba32.From(Look(outline.Color, shade, alpha));
-        switch (image.Shape is { } own && mirrored ? ShapeMirror.Of(own) : image.Shape)
+        switch (image.Shape is { } own && mirrored && image.Mirrorable ? ShapeMirror.Of(own) : image.Shape)
         {
             case null:
                 PutRoundedRect(box.Width + 2 * w, box.Height + 2 * w, image.CornerRadius > 0 ? image.CornerRadius + w : 0, m, color);
@@ -404,17 +404,17 @@ public sealed class SceneDrawer
             var obj = nodes[i].Object;
             var label = obj.GetComponent<TextLabel>();
             if (label is not { Enabled: true } || label.Text.Length == 0) continue;
-            var request = RequestOf(label, nodes[i].Box, TextDirection.Resolve(label.Align, label.Text));
+            var request = RequestOf(label, nodes[i].Box, TextDirection.Resolve(label.Align, label.Text, nodes[i].Mirrored));
             into.Add(request);
             if (obj.GetComponent<Outline>() is { Enabled: true, Width: > 0 } outline && obj.GetComponent<Image>() is not { Enabled: true })
                 into.Add(request with { Stroke = outline.Width });
         }
     }
 
-    private void DrawLabel(TextLabel label, UiBox box, Color color, Outline? outline, float shade, float alpha)
+    private void DrawLabel(TextLabel label, UiBox box, bool mirrored, Color color, Outline? outline, float shade, float alpha)
     {
         if (_text is null || color.A <= 0) return;
-        var align = TextDirection.Resolve(label.Align, label.Text);
+        var align = TextDirection.Resolve(label.Align, label.Text, mirrored);
         var request = RequestOf(label, box, align);
         var text = _text.Get(request, label);
         if (text.IsEmpty) return;

@@ -18,4 +18,8 @@ public sealed class Image : Component
 
     /// <summary>A pointer over a raycast target stops there: what lies under it gets nothing.</summary>
     public bool RaycastTarget { get; set; } = true;
+
+    /// <summary>Whether the shape is drawn mirrored on a right-to-left screen (its place mirrors in any case):
+    /// false for a sign that reads one way in every language, a check mark or a question mark.</summary>
+    public bool Mirrorable { get; set; } = true;
 }

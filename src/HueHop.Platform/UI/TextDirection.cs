@@ -18,4 +18,9 @@ public static class TextDirection
     /// text, so a right-to-left one aligns to its own start, the right (centred stays centred).</summary>
     public static TextAlign Resolve(TextAlign align, string text) =>
         align == TextAlign.Center || !IsRightToLeft(text) ? align : align == TextAlign.Left ? TextAlign.Right : TextAlign.Left;
+
+    /// <summary>A label's alignment on a screen that may stand mirrored: there left and right name the start and
+    /// the end of the screen's own reading, so every text of a mirrored box, a number too, lines up at its right.</summary>
+    public static TextAlign Resolve(TextAlign align, string text, bool mirrored) =>
+        !mirrored ? Resolve(align, text) : align switch { TextAlign.Left => TextAlign.Right, TextAlign.Right => TextAlign.Left, _ => align };
 }

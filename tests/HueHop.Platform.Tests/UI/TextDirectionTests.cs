@@ -17,4 +17,16 @@ public sealed class TextDirectionTests
     {
         Assert.Equal(resolved, TextDirection.Resolve(asked, text));
     }
+
+    // on a mirrored screen every text of a box lines up with the screen's start, a number too ("100٪" under its caption)
+    [Theory]
+    [InlineData("100٪", TextAlign.Left, TextAlign.Right)]
+    [InlineData("اضغط في أي مكان", TextAlign.Left, TextAlign.Right)]
+    [InlineData("P", TextAlign.Right, TextAlign.Left)]
+    [InlineData("12", TextAlign.Center, TextAlign.Center)]
+    public void On_a_mirrored_screen_left_and_right_name_the_screen_s_start_and_end(string text, TextAlign asked, TextAlign resolved)
+    {
+        Assert.Equal(resolved, TextDirection.Resolve(asked, text, mirrored: true));
+        Assert.Equal(TextDirection.Resolve(asked, text), TextDirection.Resolve(asked, text, mirrored: false));
+    }
 }
