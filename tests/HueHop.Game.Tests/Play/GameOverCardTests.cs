@@ -63,7 +63,7 @@ public class GameOverCardTests
     }
 
     [Theory]
-    // the answer tapped, and reduced motion (the card then comes in at once, and the half second still holds)
+    // the answer tapped, and reduced motion (the card then comes in at once, and the half second after it still holds)
     [InlineData("ReStartButton", false)]
     [InlineData("MainScnen", false)]
     [InlineData("WatchButton", false)]
@@ -73,8 +73,9 @@ public class GameOverCardTests
     {
         var w = LoseAt(0, reducedMotion);
         var lost = w.Scene;
-        // the grace is the longer of half a second and the card's slide (0.12 s and 0.45 s; 0.15 s when calm)
-        var grace = reducedMotion ? 0.5f : 0.57f;
+        // the grace is the card's slide (0.12 s and 0.45 s; 0.15 s when calm) and half a second after it has settled
+        var feel = w.Find("GameOverFeel").GetComponent<HueHop.Game.Play.Feel.GameOverFeel>()!;
+        var grace = (reducedMotion ? feel.CalmSlideTime : feel.SlideDelay + feel.SlideTime) + feel.AnswerDelay;
         for (var frame = 0; (frame + 2) / 60f < grace - 0.02f; frame += 2)
             w.Tap(BoxOf(w, answer).Center);
         // Retry would load the play scene anew: the lost game's own scene must still be the one running
