@@ -169,9 +169,13 @@ internal static class ServerBench
             }
             scores.Complete();
         }
-        using var after = new NpgsqlCommand("SELECT setval(pg_get_serial_sequence('players', 'id'), @n); ANALYZE;", c);
+        using var after = new NpgsqlCommand("SELECT setval(pg_get_serial_sequence('players', 'id'), @n)", c);
         after.Parameters.AddWithValue("n", (long)Scores);
         after.ExecuteNonQuery();
+        // what autovacuum does to a table that grew: statistics, and the visibility map that lets a count read the
+        // index alone
+        using var vacuum = new NpgsqlCommand("VACUUM ANALYZE", c);
+        vacuum.ExecuteNonQuery();
     }
 
     /// <summary>A seeded player's token, and the hash the server keeps of it.</summary>

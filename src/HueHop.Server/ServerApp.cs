@@ -34,8 +34,6 @@ public sealed class ServerApp : IAsyncDisposable
     /// <summary>The address it listens on, its port bound (http://127.0.0.1:PORT).</summary>
     public string Address { get; }
 
-    public VerificationWorkers Workers => _app.Services.GetRequiredService<VerificationWorkers>();
-
     /// <summary>Checks the options, opens the store (applying its migrations) and starts listening.</summary>
     public static async Task<ServerApp> StartAsync(ServerOptions options, CancellationToken cancel = default)
     {

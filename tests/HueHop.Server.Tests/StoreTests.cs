@@ -83,6 +83,19 @@ public class StoreTests
             Assert.Equal(5, anasThree);
             Assert.Equal(5, await store.RankOfAsync("all", 5, 1000, 999));
             Assert.Null(await store.PlayerRankAsync("weekly-2027-W01", players["Ana"]));
+            Assert.Null(await store.AroundAsync("weekly-2027-W01", players["Ana"], 5));
+
+            // around a player: the same rows as the board's own page there, at the top, the bottom and among ties
+            var board = await store.BoardAsync("all", 0, 100);
+            foreach (var (name, id) in players)
+                for (var limit = 1; limit <= 6; limit++)
+                {
+                    var rank = (int)(await store.PlayerRankAsync("all", id))!;
+                    var start = rank - 1 - Math.Min((limit - 1) / 2, rank - 1);
+                    var around = (await store.AroundAsync("all", id, limit))!;
+                    Assert.Equal(board.Skip(start).Take(limit), around);
+                    Assert.Contains(around, r => r.Name == name && r.Rank == rank);
+                }
         }
         finally
         {

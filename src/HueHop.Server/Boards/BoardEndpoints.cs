@@ -20,15 +20,14 @@ public static class BoardEndpoints
                 return Api.Refuse(StatusCodes.Status400BadRequest, $"limit is a number from 1 to {MostRows}");
             if (around is not (null or "top" or "me"))
                 return Api.Refuse(StatusCodes.Status400BadRequest, "around is me or top");
-            long offset = 0;
+            List<BoardRow>? found = null;
             if (around == "me")
             {
                 var player = await Api.PlayerAsync(http, store);
                 if (player is null) return Api.NoPlayer(http);
-                if (await store.PlayerRankAsync(board, player.Id) is { } rank)
-                    offset = Math.Max(0, rank - 1 - (rows - 1) / 2);
+                found = await store.AroundAsync(board, player.Id, rows);
             }
-            var found = await store.BoardAsync(board, offset, rows);
+            found ??= await store.BoardAsync(board, 0, rows);
             var shown = new List<object>(found.Count);
             foreach (var r in found)
                 shown.Add(new { rank = r.Rank, name = r.Name, score = r.Score, playedAt = Api.Time(r.PlayedAt), replayId = r.ReplayId });

@@ -161,6 +161,61 @@ public sealed class Store(Database db)
         return await AheadAsync(c, board, score, at, sid) + 1;
     }
 
+    /// <summary>The rows around a player on a board, the player's own among them (about as many before it as after
+    /// it), or null when the player has no score there. The neighbours are walked from the player's row along the
+    /// board's index, a few rows each way, so a player deep in a board costs no more than one at its top.</summary>
+    public async Task<List<BoardRow>?> AroundAsync(string board, long playerId, int limit)
+    {
+        await using var reading = await db.ReadAsync();
+        var c = reading.Connection;
+        await using var mine = c.Command(
+            "SELECT b.score, b.played_at, b.submission_id, b.replay_id, p.name FROM board_scores b JOIN players p ON p.id = b.player_id WHERE b.board = @board AND b.player_id = @player",
+            null, ("board", board), ("player", playerId));
+        BoardRow me;
+        long sid;
+        await using (var r = await mine.ExecuteReaderAsync())
+        {
+            if (!await r.ReadAsync()) return null;
+            sid = r.Long(2);
+            me = new BoardRow(0, r.GetString(4), r.Int(0), r.Long(1), r.GetString(3));
+        }
+        var rank = await AheadAsync(c, board, me.Score, me.PlayedAt, sid) + 1;
+        var before = (int)Math.Min((limit - 1) / 2, rank - 1);
+        // ahead: the same score reached earlier, nearest first, then the higher scores, lowest first
+        var ahead = await RowsAsync(c, "score = @score AND (played_at < @at OR (played_at = @at AND submission_id < @sid))",
+            "played_at DESC, submission_id DESC", board, me, sid, before);
+        if (ahead.Count < before)
+            ahead.AddRange(await RowsAsync(c, "score > @score", "score, played_at DESC, submission_id DESC", board, me, sid, before - ahead.Count));
+        var after = limit - 1 - ahead.Count;
+        var behind = await RowsAsync(c, "score = @score AND (played_at > @at OR (played_at = @at AND submission_id > @sid))",
+            "played_at, submission_id", board, me, sid, after);
+        if (behind.Count < after)
+            behind.AddRange(await RowsAsync(c, "score < @score", "score DESC, played_at, submission_id", board, me, sid, after - behind.Count));
+        var rows = new List<BoardRow>(limit);
+        for (var i = ahead.Count - 1; i >= 0; i--) rows.Add(ahead[i] with { Rank = rank - 1 - i });
+        rows.Add(me with { Rank = rank });
+        for (var i = 0; i < behind.Count; i++) rows.Add(behind[i] with { Rank = rank + 1 + i });
+        return rows;
+    }
+
+    /// <summary>Up to <paramref name="limit"/> rows of a board beside a row, by a condition and an order of this
+    /// class's own (never a caller's text); the values go as parameters.</summary>
+    private static async Task<List<BoardRow>> RowsAsync(DbConnection c, string where, string order, string board, BoardRow me, long sid, int limit)
+    {
+        var rows = new List<BoardRow>(Math.Max(limit, 0));
+        if (limit <= 0) return rows;
+        await using var read = c.Command(
+            $"""
+            SELECT b.score, b.played_at, b.replay_id, p.name
+            FROM (SELECT player_id, score, played_at, submission_id, replay_id FROM board_scores WHERE board = @board AND {where}
+                  ORDER BY {order} LIMIT @limit) b
+            JOIN players p ON p.id = b.player_id ORDER BY {string.Join(", ", order.Split(", ").Select(term => "b." + term))}
+            """, null, ("board", board), ("score", me.Score), ("at", me.PlayedAt), ("sid", sid), ("limit", limit));
+        await using var r = await read.ExecuteReaderAsync();
+        while (await r.ReadAsync()) rows.Add(new BoardRow(0, r.GetString(3), r.Int(0), r.Long(1), r.GetString(2)));
+        return rows;
+    }
+
     /// <summary>Where a score stands on a board: behind every best ahead of it (the player's own too, when this
     /// score is not the player's best).</summary>
     public async Task<long> RankOfAsync(string board, int score, long at, long submissionId)

@@ -18,20 +18,6 @@ public sealed class VerificationWorkers(Store store, ServerOptions options, ILog
     private readonly SemaphoreSlim _wake = new(0, int.MaxValue);
     private readonly string _process = Players.Tokens.NewId();
 
-    private long _verified;
-
-    /// <summary>Games this process's workers have played to their end.</summary>
-    public long Played => Interlocked.Read(ref _verified);
-
-    /// <summary>Frames this process's workers have played (the bench's measure of speed).</summary>
-    public long FramesPlayed => Interlocked.Read(ref _frames);
-
-    /// <summary>Time spent playing them, in stopwatch ticks summed over the workers.</summary>
-    public long PlayingTicks => Interlocked.Read(ref _ticks);
-
-    private long _frames;
-    private long _ticks;
-
     /// <summary>A new submission is waiting: a sleeping worker looks at once instead of at its next poll.</summary>
     public void Kick()
     {
@@ -44,7 +30,7 @@ public sealed class VerificationWorkers(Store store, ServerOptions options, ILog
         for (var i = 0; i < workers.Length; i++)
         {
             var owner = string.Create(CultureInfo.InvariantCulture, $"{_process}/{i}");
-            // each worker on a thread of its own: a game is played start to end on one thread, without waiting
+            // a game is played start to end in one call, without waiting, in the worker's own copy of the game
             workers[i] = Task.Factory.StartNew(() => WorkAsync(owner, stop), stop, TaskCreationOptions.LongRunning, TaskScheduler.Default).Unwrap();
         }
         return Task.WhenAll(workers);
@@ -106,12 +92,7 @@ public sealed class VerificationWorkers(Store store, ServerOptions options, ILog
             var refused = ReplayVerifier.CheckDay(replay, DateOnly.ParseExact(job.Day!, "yyyy-MM-dd", CultureInfo.InvariantCulture));
             if (refused is not null) return Verdict.Reject(refused, replay.Score);
         }
-        var started = System.Diagnostics.Stopwatch.GetTimestamp();
-        var verdict = verifier.Play(job.Replay);
-        Interlocked.Add(ref _ticks, System.Diagnostics.Stopwatch.GetTimestamp() - started);
-        Interlocked.Add(ref _frames, replay.LossFrame);
-        Interlocked.Increment(ref _verified);
-        return verdict;
+        return verifier.Play(job.Replay);
     }
 
     public override void Dispose()
