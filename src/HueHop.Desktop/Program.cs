@@ -82,14 +82,16 @@ public static class Program
     private static void TellRaw(string text)
     {
         var bytes = System.Text.Encoding.UTF8.GetBytes("huehop: " + text + "\n");
+        // the C library's write, found by its file name: a call declared by library name is resolved through the
+        // runtime's search of name variations, which compares names ignoring case, and so asks for a culture (the
+        // native build then ends at once with the runtime's own message)
+        if (!NativeLibrary.TryLoad("libc.so.6", out var libc) || !NativeLibrary.TryGetExport(libc, "write", out var write)) return;
         unsafe
         {
-            fixed (byte* b = bytes) WriteError(2, b, bytes.Length);
+            var writeError = (delegate* unmanaged<int, byte*, nint, nint>)write;
+            fixed (byte* b = bytes) writeError(2, b, bytes.Length);
         }
     }
-
-    [DllImport("libc.so.6", EntryPoint = "write")]
-    private static extern unsafe nint WriteError(int fd, byte* buffer, nint count);
 
     /// <summary>A locale the runtime cannot name (LANG=e, LC_ALL=en__US) makes its first message lookup look up
     /// the message of its own failure, for ever, and the runtime ends the program. Messages are first read in the
