@@ -26,7 +26,9 @@ public sealed class SettingsSyncTests : IDisposable
         using var child = Process.Start(start)!;
         var output = child.StandardOutput.ReadToEnd() + child.StandardError.ReadToEnd();
         Assert.True(child.WaitForExit(TimeSpan.FromSeconds(120)), "the traced save did not end");
-        Skip.If(output.Contains("ptrace", StringComparison.Ordinal) && !File.Exists(trace), $"this machine refuses to trace: {output}");
+        // a container may forbid tracing: strace then says so, and the child never ran
+        Skip.If(!output.Contains("saved", StringComparison.Ordinal) && output.Contains("strace:", StringComparison.Ordinal),
+            $"this machine refuses to trace: {output.Trim()}");
         Assert.Contains("saved", output);
 
         var lines = File.ReadAllLines(trace);
