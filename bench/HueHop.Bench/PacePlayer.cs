@@ -2,6 +2,7 @@ using System.Numerics;
 using HueHop.Game;
 using HueHop.Game.Play;
 using HueHop.Game.Play.Obstacles;
+using HueHop.Game.Replays;
 
 namespace HueHop.Bench;
 
@@ -44,6 +45,7 @@ internal sealed class PacePlayer
     private readonly CameraFollow _follow;
     private readonly SceneObject _deadZone;
     private readonly LastContact _contacts;
+    private readonly ReplayRecorder _recorder;
 
     /// <summary>What the game's ball touched last, to tell why a plan failed in the game.</summary>
     private sealed class LastContact : Component
@@ -73,6 +75,7 @@ internal sealed class PacePlayer
         _follow = camera.GetComponent<CameraFollow>()!;
         _deadZone = camera.Transform.Find("DeadZone")!.Object;
         _contacts = _ball.Object.AddComponent(new LastContact());
+        _recorder = scene.Find("ReplayRecorder")!.GetComponent<ReplayRecorder>()!;
         // the scene's first frame, before the player's first tap
         _game.Step(GameTime.FixedDelta);
     }
@@ -111,6 +114,8 @@ internal sealed class PacePlayer
                 {
                     if (first && f == plan.Taps[0]) _ball.GameStartZones();
                     _ball.PlayerJump();
+                    // the recording takes the hop as the tap control gives it, so the game can be played again
+                    _recorder.Hop();
                     TapSteps.Add(step);
                 }
                 _game.Step(GameTime.FixedDelta);
@@ -132,6 +137,18 @@ internal sealed class PacePlayer
             PointTimes.Add(frame * (double)GameTime.FixedDelta);
             Shapes.Add(_ball.ColorNumber);
         }
+    }
+
+    /// <summary>Lets the ball fall from where the last point left it, to the loss, and returns the game as it
+    /// was recorded: a real game of this build, for the boards.</summary>
+    public GameReplay Finish()
+    {
+        for (var f = 0; _recorder.Recorded is null; f++)
+        {
+            if (f > 60 * 60) throw new InvalidOperationException("the ball never fell");
+            _game.Step(GameTime.FixedDelta);
+        }
+        return _recorder.Recorded;
     }
 
     private readonly record struct Plan(List<int> Taps, int Arrival);

@@ -20,6 +20,7 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == StartBench.BareWindowCommand) return StartBench.BareWindow(args[1..]);
         if (args.Length > 0 && args[0] == MemoryBench.BareCommand) return MemoryBench.Bare(args[1..]);
+        if (args.Length > 0 && args[0] == BoardFixture.Command) return BoardFixture.Run(args[1..]);
         if (args.Length == 0 || !Benches.TryGetValue(args[0], out var bench))
         {
             Console.Error.WriteLine(args.Length == 0 ? "bench: name a benchmark" : $"bench: unknown benchmark '{args[0]}'");

@@ -204,6 +204,7 @@ public sealed class LeaderboardPanel : Component
             // the player's own row stands out in their ball's first colour
             RowButtons[i].Object.GetComponent<Image>()!.Color = mine ? Palette.Magenta : Palette.PanelEdge;
             NameTexts[i].Color = mine ? Palette.Text : Palette.Text.WithAlpha(0.92f);
+            RankTexts[i].Color = mine ? Palette.Text : Palette.SoftText;
         }
     }
 
