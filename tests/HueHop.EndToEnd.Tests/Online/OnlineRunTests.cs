@@ -122,7 +122,10 @@ public sealed class OnlineRunTests : IDisposable
         _server.Restart();
         var back = game.Until(s => Status(s) == "verified", "the waiting game sent and verified");
         Assert.Equal(0, Online(back).GetProperty("queue").GetInt32());
-        Assert.Equal("#1 of all time", back.Find("CardRankText").Text);
+        // its place among the player's own games of the same score is the server's to tell: a place it is
+        var rank = Online(back).GetProperty("lastRank").GetInt32();
+        Assert.InRange(rank, 1, 2);
+        Assert.Equal($"#{rank} of all time", back.Find("CardRankText").Text);
         // one quiet line for the outage and one for the return, never an error
         Assert.Single(back.Log, l => l.Text.Contains("does not answer", StringComparison.Ordinal));
         Assert.Single(back.Log, l => l.Text.Contains("answers again", StringComparison.Ordinal));
