@@ -229,7 +229,7 @@ public sealed class CommandLineTests
         Assert.Equal("", r.StdErr);
         var logged = r.LogText.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Contains("Sound : 0", logged);
-        Assert.DoesNotContain("영어", logged);
+        Assert.Contains("영어", logged);
         Assert.Contains(logged, l => l.StartsWith("Seed ", StringComparison.Ordinal));
         // the dump's lines are the log's: each of them is in the file, in the same order
         var dumped = r.Dump().Log.Select(l => l.Channel == "error" ? "[error] " + l.Text : l.Text).ToList();

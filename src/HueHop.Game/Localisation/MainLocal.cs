@@ -116,6 +116,7 @@ public sealed class MainLocal : Component
         if (code == 0) return;
         _shownCode = code;
         var key = LanguageCodes.Column(code);
+        if (code == LanguageCodes.English) Engine.Log.Info("영어");
 
         // the system-language Thai road fills all fifteen too: leaving three in the scene's own language
         // would show a menu of two languages
