@@ -471,9 +471,22 @@ public sealed class OnlineService
             {
                 id = await client.SubmitAsync(token, game.Board, game.Replay, cancel).ConfigureAwait(false);
             }
+            catch (OnlineRefusedException e) when (e.Status == System.Net.HttpStatusCode.Unauthorized)
+            {
+                // a token the server no longer knows (its data was reset): the player registers again under the same
+                // name at the next round, and the game waits for it
+                lock (_lock)
+                {
+                    _file.PlayerId = _file.Token = null;
+                    _dirty = true;
+                }
+                _engine.Log.Info("Online: the server no longer knows this player; joining it again.");
+                Wake();
+                return;
+            }
             catch (OnlineRefusedException e)
             {
-                // the server will never take this one (damaged, too large, a token it no longer knows): it goes
+                // the server will never take this one (damaged, too large): it goes
                 _engine.Log.Info($"Online: the server refused a game ({e.Message}).");
                 lock (_lock)
                     if (game.Serial != 0 && game.Serial == _lastSerial) _lastStatus = Statuses.Rejected;
