@@ -78,10 +78,12 @@ public class StoreTests
             Assert.Equal(3, await store.PlayerRankAsync("all", players["Cai"]));
             // a page of the board starts its ranks where it starts
             Assert.Equal([3L, 4], (await store.BoardAsync("all", 2, 10)).Select(r => r.Rank));
-            // Ana's later 3 stands behind all four bests, her own 6 among them; a 5 reached now, behind the three 5s
-            var anasThree = await store.RankOfAsync("all", 3, 400, 4);
-            Assert.Equal(5, anasThree);
-            Assert.Equal(5, await store.RankOfAsync("all", 5, 1000, 999));
+            // Ana's later 3 stands behind the other three bests, never behind her own 6; a 5 of hers reached now,
+            // behind the three 5s reached before it
+            Assert.Equal(4, await store.RankOfAsync("all", 3, 400, 4, players["Ana"]));
+            Assert.Equal(4, await store.RankOfAsync("all", 5, 1000, 999, players["Ana"]));
+            // and a second 5 of Ben's is not behind his first
+            Assert.Equal(4, await store.RankOfAsync("all", 5, 1000, 999, players["Ben"]));
             Assert.Null(await store.PlayerRankAsync("weekly-2027-W01", players["Ana"]));
             Assert.Null(await store.AroundAsync("weekly-2027-W01", players["Ana"], 5));
 

@@ -52,7 +52,7 @@ public static class ScoreEndpoints
             if (s is null) return Api.Refuse(StatusCodes.Status404NotFound, "there is no submission with that id");
             long? rank = null;
             if (s.Status == Store.Verified)
-                rank = await store.RankOfAsync(BoardNames.For(s.Kind, s.Day, s.ReceivedAt)[0], s.Score!.Value, s.ReceivedAt, s.Id);
+                rank = await store.RankOfAsync(BoardNames.For(s.Kind, s.Day, s.ReceivedAt)[0], s.Score!.Value, s.ReceivedAt, s.Id, s.PlayerId);
             return Results.Json(new { status = s.Status, score = s.Score ?? s.ClaimedScore, rank, reason = s.Reason });
         });
     }

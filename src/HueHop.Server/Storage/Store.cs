@@ -216,14 +216,22 @@ public sealed class Store(Database db)
         return rows;
     }
 
-    /// <summary>Where a score stands on a board: behind every best ahead of it (the player's own too, when this
-    /// score is not the player's best).</summary>
-    public async Task<long> RankOfAsync(string board, int score, long at, long submissionId)
+    /// <summary>Where a score stands on a board among the other players' bests (a player is never behind their own
+    /// best: a game below it is ranked as if it were their best).</summary>
+    public async Task<long> RankOfAsync(string board, int score, long at, long submissionId, long playerId)
     {
         await using var reading = await db.ReadAsync();
         var c = reading.Connection;
-        return await AheadAsync(c, board, score, at, submissionId) + 1;
+        var ahead = await AheadAsync(c, board, score, at, submissionId);
+        await using var own = c.Command("SELECT score, played_at, submission_id FROM board_scores WHERE board = @board AND player_id = @player",
+            null, ("board", board), ("player", playerId));
+        await using var r = await own.ExecuteReaderAsync();
+        if (await r.ReadAsync() && IsAhead(r.Int(0), r.Long(1), r.Long(2), score, at, submissionId)) ahead--;
+        return ahead + 1;
     }
+
+    private static bool IsAhead(int score, long at, long sid, int ofScore, long ofAt, long ofSid) =>
+        score > ofScore || (score == ofScore && (at < ofAt || (at == ofAt && sid < ofSid)));
 
     /// <summary>The rows ahead of a score on a board: every higher score, and the same score reached earlier. Two
     /// counts over one index each, with nothing read but the index (a million rows count in milliseconds).</summary>
