@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Http.Json;
 using HueHop.Game.Online;
+using HueHop.Server.Scores;
 using HueHop.Server.Verification;
 
 namespace HueHop.Server.Tests;
@@ -101,7 +102,7 @@ public class ScoreTests
         Assert.Single(await server.BoardAsync("daily-2027-01-04"));
         Assert.Empty(await server.BoardAsync("all"));
 
-        // the next day the same game is yesterday's: refused on the daily board
+        // the next day the same game sent again is the same submission, and a game of no day's seed is refused
         clock.Now = Games.Day.AddDays(1);
         var (_, ben) = await server.PlayerAsync("Ben");
         var late = await TestServer.SubmitAsync(ben, Games.DailyGame.Write() + "\n", "daily");
@@ -109,6 +110,35 @@ public class ScoreTests
         Assert.Equal(DailySeed.For(day.AddDays(1)), (await TestServer.Json(await server.Http.GetAsync("/v1/daily"))).GetProperty("seed").GetInt32());
         var other = await TestServer.SubmitAsync(ben, Games.OtherScoring.Write(), "daily");
         Assert.StartsWith("not the day's seed", (await server.DecidedAsync(other)).GetProperty("reason").GetString());
+    }
+
+    public static TheoryData<string, int, bool> LateDays()
+    {
+        var data = new TheoryData<string, int, bool>();
+        foreach (var store in new[] { "sqlite", "postgres" })
+        {
+            // played offline on its day and sent when the server answered: the next day, a week on, too late
+            data.Add(store, 1, true);
+            data.Add(store, ScoreEndpoints.DailyDaysLate, true);
+            data.Add(store, ScoreEndpoints.DailyDaysLate + 1, false);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LateDays))]
+    public async Task A_days_game_sent_days_later_counts_on_its_own_days_board_within_a_week(string store, int daysLate, bool counts)
+    {
+        var clock = new TestClock(Games.Day.AddDays(daysLate));
+        await using var server = await TestServer.StartAsync(store, o => o.Clock = clock);
+        var (_, ana) = await server.PlayerAsync("Ana");
+        var id = await TestServer.SubmitAsync(ana, Games.DailyGame.Write(), "daily");
+        var decided = await server.DecidedAsync(id);
+
+        Assert.Equal(counts ? "verified" : "rejected", decided.GetProperty("status").GetString());
+        if (!counts) Assert.StartsWith("not the day's seed", decided.GetProperty("reason").GetString());
+        Assert.Equal(counts ? 1 : 0, (await server.BoardAsync("daily-2027-01-04")).Length);
+        Assert.Empty(await server.BoardAsync(Boards.BoardNames.Daily(DailySeed.DayOf(clock.Now))));
     }
 
     [Theory]

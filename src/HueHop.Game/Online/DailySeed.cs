@@ -19,6 +19,19 @@ public static class DailySeed
         return (int)(z % int.MaxValue);
     }
 
+    /// <summary>The day among <paramref name="latest"/> and the <paramref name="daysBefore"/> days before it whose
+    /// challenge has this seed; null when none has. A day's game played with no connection is sent when the
+    /// server answers, which may be a day or two later.</summary>
+    public static DateOnly? DayWith(int seed, DateOnly latest, int daysBefore)
+    {
+        for (var back = 0; back <= daysBefore; back++)
+        {
+            var day = latest.AddDays(-back);
+            if (For(day) == seed) return day;
+        }
+        return null;
+    }
+
     /// <summary>The UTC day an instant falls on.</summary>
     public static DateOnly DayOf(DateTimeOffset instant) => DateOnly.FromDateTime(instant.UtcDateTime);
 

@@ -11,10 +11,14 @@ namespace HueHop.Server.Scores;
 /// A score is sent as its game: the replay file, exactly as the game wrote it. It is queued at once (202) and
 /// counts only once a worker has played it again; the same game sent twice is one submission (by the hash of the
 /// replay as the server reads it, so a copy with other line ends or blank lines after its end is the same game). A
-/// daily game counts for the day on which it arrives (UTC), and must carry that day's seed.
+/// daily game counts for the day whose seed it carries: the day it arrives (UTC) or one of the week before it, since
+/// a day's game played with no connection waits in the game until the server answers.
 /// </summary>
 public static class ScoreEndpoints
 {
+    /// <summary>How many days late a day's game may still arrive and count on its day's board.</summary>
+    public const int DailyDaysLate = 7;
+
     public static void Map(WebApplication app)
     {
         app.MapPost("/v1/scores", async (HttpContext http, Store store, ServerOptions options, VerificationWorkers workers, string? board) =>
@@ -27,7 +31,8 @@ public static class ScoreEndpoints
             if (refusal is not null) return refusal;
 
             var now = options.Now;
-            var day = board == "daily" ? DailySeed.Text(DailySeed.DayOf(now)) : null;
+            var today = DailySeed.DayOf(now);
+            var day = board == "daily" ? DailySeed.Text(today) : null;
             var replay = ReplayVerifier.Read(text!, out var reason);
             // what is no replay of this server's game is not kept (it is never served): only its hash, so that
             // sending it again is the same submission
@@ -37,7 +42,11 @@ public static class ScoreEndpoints
             {
                 kept = replay.Write();
                 hash = Hash(kept);
-                if (day is not null) reason = ReplayVerifier.CheckDay(replay, DailySeed.DayOf(now));
+                if (day is not null)
+                {
+                    if (DailySeed.DayWith(replay.Seed, today, DailyDaysLate) is { } played) day = DailySeed.Text(played);
+                    else reason = ReplayVerifier.CheckDay(replay, today);
+                }
             }
             var id = await store.SubmitAsync(new NewSubmission(
                 Players.Tokens.NewId(), hash, player.Id, board, day, replay?.Score ?? 0, kept,
