@@ -7,8 +7,25 @@ namespace HueHop.Bench;
 /// <summary>What the window benchmarks share: the display check, one hidden window, and games drawing into it.</summary>
 internal static class BenchWindow
 {
-    public const int Width = 540;
-    public const int Height = 960;
+    /// <summary>The window's size: 540 × 960 unless a benchmark was given another with --size WxH.</summary>
+    public static int Width { get; private set; } = 540;
+
+    public static int Height { get; private set; } = 960;
+
+    /// <summary>Takes a --size WxH from the arguments, before the window opens; false for a size that is not one.</summary>
+    public static bool TakeSize(string[] args)
+    {
+        var at = Array.IndexOf(args, "--size");
+        if (at < 0) return true;
+        var parts = at + 1 < args.Length ? args[at + 1].Split('x') : [];
+        if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < 64 || h < 64)
+        {
+            Console.Error.WriteLine("bench: --size wants WIDTHxHEIGHT, such as 1080x1920");
+            return false;
+        }
+        (Width, Height) = (w, h);
+        return true;
+    }
 
     /// <summary>True when a display is set; otherwise says how to get one.</summary>
     public static bool HasDisplay(string bench)
@@ -18,7 +35,7 @@ internal static class BenchWindow
         return false;
     }
 
-    /// <summary>The game's engine with its real scenes and resources, drawing into the hidden 540 × 960 window
+    /// <summary>The game's engine with its real scenes and resources, drawing into the hidden window
     /// (opened by the first call, closed by <see cref="Close"/>), started on a scene. Several games may share the
     /// window, so that their frames can be measured in turns. Dispose the host when done with it.</summary>
     public static (Engine Engine, WindowHost Host) OpenGame(string scene)

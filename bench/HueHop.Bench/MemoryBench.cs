@@ -9,7 +9,8 @@ namespace HueHop.Bench;
 /// <summary>
 /// What the game holds in memory: the resident size on the menu, and in play once 1,000 copies of obstacles are
 /// placed, each against the bare program (a process of its own: a Raylib window of the same size drawing a
-/// frame of shapes and a score into a 1080 × 1920 render texture and showing it letterboxed); what holds it, by
+/// frame of shapes and a score; given --bare, as scripts/bench memory does, the native one drawing straight into
+/// its window, otherwise the bench's own command into a 1080 × 1920 render texture shown letterboxed); what holds it, by
 /// mapping, for the game on the menu and for the bare program; and the managed bytes one sleeping copy keeps
 /// (live heap after a full collection, over 500 more copies placed and put to sleep). Given the shipped build
 /// (--game, as scripts/bench memory does), its resident size on the menu too, against the same bare program: the
@@ -25,7 +26,9 @@ public static class MemoryBench
         if (!BenchWindow.HasDisplay("memory")) return 2;
         var at = Array.IndexOf(args, "--game");
         var shipped = at >= 0 && at + 1 < args.Length ? ShippedResident(args[at + 1]) : (double?)null;
-        var (bare, bareMap) = BareResident();
+        var native = NativeBare.Path(args);
+        var (bare, bareMap) = BareResident(native);
+        var baseline = native is null ? "jit" : "native";
         var (engine, host) = BenchWindow.OpenGame(MainSceneBuilder.Name);
         using var window = host;
         Frames(engine, host, 120);
@@ -55,12 +58,12 @@ public static class MemoryBench
         // (under the JIT, beside the bench's own code) is the second line, with play after 1,000 placed copies
         if (shipped is { } s)
         {
-            Console.WriteLine(FormattableString.Invariant($"memory ratio={s / bare:0.00} rss_shipped_menu_mb={s:0.0} baseline_rss_mb={bare:0.0} load={LoadAverage.OneMinute():0.00}"));
-            Console.WriteLine(FormattableString.Invariant($"memory in_bench_ratio={menu / bare:0.00} play_ratio={play / bare:0.00} load={LoadAverage.OneMinute():0.00}"));
+            Console.WriteLine(FormattableString.Invariant($"memory ratio={s / bare:0.00} play_ratio={play / bare:0.00} baseline={baseline} play_in=bench rss_shipped_menu_mb={s:0.0} rss_bench_play_1000_mb={play:0.0} baseline_rss_mb={bare:0.0} load={LoadAverage.OneMinute():0.00}"));
+            Console.WriteLine(FormattableString.Invariant($"memory in_bench_ratio={menu / bare:0.00} play_ratio={play / bare:0.00} baseline={baseline} load={LoadAverage.OneMinute():0.00}"));
         }
         else
         {
-            Console.WriteLine(FormattableString.Invariant($"memory ratio={menu / bare:0.00} play_ratio={play / bare:0.00} load={LoadAverage.OneMinute():0.00} (in the bench's process: no --game given)"));
+            Console.WriteLine(FormattableString.Invariant($"memory ratio={menu / bare:0.00} play_ratio={play / bare:0.00} baseline={baseline} load={LoadAverage.OneMinute():0.00} (in the bench's process: no --game given)"));
         }
         return 0;
     }
@@ -90,11 +93,19 @@ public static class MemoryBench
     }
 
     /// <summary>The bare program's resident size and its breakdown, from a process of its own.</summary>
-    private static (double Mb, Dictionary<string, double> Map) BareResident()
+    private static (double Mb, Dictionary<string, double> Map) BareResident(string? native)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardInput = true, UseShellExecute = false };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "HueHop.Bench.dll"));
-        start.ArgumentList.Add(BareCommand);
+        var start = new ProcessStartInfo(native ?? "dotnet") { RedirectStandardOutput = true, RedirectStandardInput = true, UseShellExecute = false };
+        if (native is not null)
+        {
+            // the native bare program draws straight into its window, at the window's size
+            foreach (var a in new[] { "memory", $"{BenchWindow.Width}", $"{BenchWindow.Height}" }) start.ArgumentList.Add(a);
+        }
+        else
+        {
+            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "HueHop.Bench.dll"));
+            start.ArgumentList.Add(BareCommand);
+        }
         using var p = Process.Start(start)!;
         // the bare program says when it has drawn its frames, and waits to be read
         var ready = p.StandardOutput.ReadLine();

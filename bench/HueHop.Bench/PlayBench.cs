@@ -9,9 +9,11 @@ namespace HueHop.Bench;
 
 /// <summary>
 /// The play scene after many pickups, measured whole: two games in one hidden 540 × 960 window, one with 10 placed
-/// copies of obstacles and one with 1,000, and the bare program (<see cref="BareReplay"/>) drawing each game's
-/// frame from its shape list with Raylib's own primitives into a 1080 × 1920 canvas and showing it letterboxed.
-/// The four take turns in rounds of frames. A frame is timed whole, from the game's step to the frame shown
+/// copies of obstacles and one with 1,000, and two bare programs drawing each game's frame from its shape list:
+/// the fair anchor (<see cref="BareWindowReplay"/>) straight into the window at its resolution with a coverage
+/// shader of its own, and the older one (<see cref="BareReplay"/>) with Raylib's own primitives into a 1080 × 1920
+/// canvas shown letterboxed. The window is 540 × 960 unless --size gives another (scripts/bench play runs
+/// 540 × 960 and 1080 × 1920). The six take turns in rounds of frames. A frame is timed whole, from the game's step to the frame shown
 /// (presenting included: on a software renderer most of the drawing happens then, on its own threads), and the
 /// CPU time of all the process's threads is taken over each round; the bytes allocated per frame are counted
 /// too. Each figure is the median of the quieter half of the rounds (the machine's other work comes and goes
@@ -40,8 +42,8 @@ public static class PlayBench
 
     public static int Run(string[] args)
     {
-        _ = args;
-        if (!BenchWindow.HasDisplay("play")) return 2;
+        if (!BenchWindow.HasDisplay("play") || !BenchWindow.TakeSize(args)) return 2;
+        var size = $"{BenchWindow.Width}x{BenchWindow.Height}";
         var loadBefore = LoadAverage.OneMinute();
         // the short game's copies begin (and take their difficulty from its score) before the long game exists
         // the short game is played at the height the long one reaches, so the two differ in their number of
@@ -49,12 +51,13 @@ public static class PlayBench
         using var small = new Contender(10, startAt: 990);
         using var large = new Contender(1000, startAt: 0);
         using var bare = new BareReplay();
-        var runs = new Measured[] { new(small, null), new(bare, small), new(large, null), new(bare, large) };
+        using var window = new BareWindowReplay();
+        var runs = new Measured[] { new(small, null), new(window, small), new(bare, small), new(large, null), new(window, large), new(bare, large) };
         for (var i = 0; i < Warmup; i += FramesPerRound)
             foreach (var r in runs) r.Round(FramesPerRound, keep: false);
         for (var round = 0; round < Rounds; round++)
         {
-            // each round starts with another of the four, so none is always the one after a given other
+            // each round starts with another of the six, so none is always the one after a given other
             for (var k = 0; k < runs.Length; k++) runs[(round + k) % runs.Length].Round(FramesPerRound, keep: true);
         }
         // 1,000 against 10 copies: the two games alone, in turns next to each other, the first of a round
@@ -70,22 +73,24 @@ public static class PlayBench
         var (gen2, worst, median, p99) = PickupGame(large);
 
         Console.WriteLine(FormattableString.Invariant(
-            $"{Rounds} rounds of {FramesPerRound} frames for each of the four, in turns, after {Warmup} warm-up frames each; then {PairRounds} rounds of {FramesPerPairTurn} frames for each game alone, in turns; medians of the quieter half of the rounds"));
+            $"{Rounds} rounds of {FramesPerRound} frames for each of the six, in turns, after {Warmup} warm-up frames each; then {PairRounds} rounds of {FramesPerPairTurn} frames for each game alone, in turns; medians of the quieter half of the rounds"));
         foreach (var (c, v) in new[] { (small, view10), (large, view1000) })
             Console.WriteLine(FormattableString.Invariant(
                 $"{c.Copies} copies: objects {v.Objects}, shown at the top {v.ShownRoots}, objects visited per frame by the steps {v.Stepped} and by the drawing {v.Collected}, bodies simulated {v.Bodies}, culled {v.Culled}, shapes drawn {v.Shapes}, vertices {v.Vertices}, draw calls {v.DrawCalls}"));
         Console.WriteLine(FormattableString.Invariant($"load average (1 min): {loadBefore:0.00} at the start, {load:0.00} after the rounds"));
-        var (g10, b10, g1000, b1000) = (runs[0].Figures(), runs[1].Figures(), runs[2].Figures(), runs[3].Figures());
-        foreach (var (copies, g, b, v) in new[] { (10, g10, b10, view10), (1000, g1000, b1000, view1000) })
+        var (g10, w10, b10, g1000, w1000, b1000) = (runs[0].Figures(), runs[1].Figures(), runs[2].Figures(), runs[3].Figures(), runs[4].Figures(), runs[5].Figures());
+        // the window anchor is the fair one (the same picture drawn the fastest plain way); the texture anchor is
+        // the older one, a canvas texture scaled into the window, kept to compare with earlier figures
+        foreach (var (copies, g, b, v, anchor) in new[] { (10, g10, w10, view10, "window"), (1000, g1000, w1000, view1000, "window"), (10, g10, b10, view10, "texture"), (1000, g1000, b1000, view1000, "texture") })
             Console.WriteLine(FormattableString.Invariant(
-                $"copies={copies} whole_ratio={Ratio(g.Rounds.Whole, b.Rounds.Whole):0.00} cpu_ratio={Ratio(g.Rounds.Cpu, b.Rounds.Cpu):0.00} alloc_bytes_per_frame={g.Alloc} load={load:0.00} whole_ms={g.Whole:0.000} baseline_whole_ms={b.Whole:0.000} cpu_ms={g.Cpu:0.000} baseline_cpu_ms={b.Cpu:0.000} whole_p99_ms={g.P99:0.000} bodies={v.Bodies} shapes={v.Shapes} visited={v.Stepped + v.Collected}"));
+                $"copies={copies} whole_ratio={Ratio(g.Rounds.Whole, b.Rounds.Whole):0.00} cpu_ratio={Ratio(g.Rounds.Cpu, b.Rounds.Cpu):0.00} alloc_bytes_per_frame={g.Alloc} load={load:0.00} whole_ms={g.Whole:0.000} baseline_whole_ms={b.Whole:0.000} cpu_ms={g.Cpu:0.000} baseline_cpu_ms={b.Cpu:0.000} whole_p99_ms={g.P99:0.000} bodies={v.Bodies} shapes={v.Shapes} visited={v.Stepped + v.Collected} anchor={anchor} size={size}"));
         // the comparison holds only if both games showed the same picture and simulated the same bodies
         var same = view10.SameWork(view1000) ? "yes" : "no";
         Console.WriteLine(FormattableString.Invariant(
             $"copies_1000_vs_10 whole_ratio={Ratio(pair[1].Whole, pair[0].Whole):0.00} cpu_ratio={Ratio(pair[1].Cpu, pair[0].Cpu):0.00} submit_ratio={Ratio(pair[1].Submit, pair[0].Submit):0.00} same_view={same} load={load:0.00} among_bare_whole_ratio={Ratio(g1000.Rounds.Whole, g10.Rounds.Whole):0.00} among_bare_cpu_ratio={Ratio(g1000.Rounds.Cpu, g10.Rounds.Cpu):0.00}"));
-        foreach (var (copies, g, b) in new[] { (10, g10, b10), (1000, g1000, b1000) })
+        foreach (var (copies, g, b) in new[] { (10, g10, w10), (1000, g1000, w1000) })
             Console.WriteLine(FormattableString.Invariant(
-                $"copies={copies} submit_ms={g.Submit:0.000} baseline_submit_ms={b.Submit:0.000} submit_ratio={Ratio(g.Rounds.Submit, b.Rounds.Submit):0.00} step_ms={g.Step:0.000}"));
+                $"copies={copies} submit_ms={g.Submit:0.000} baseline_submit_ms={b.Submit:0.000} submit_ratio={Ratio(g.Rounds.Submit, b.Rounds.Submit):0.00} step_ms={g.Step:0.000} anchor=window size={size}"));
         Console.WriteLine(FormattableString.Invariant($"pickups={Pickups} gen2_collections={gen2} worst_frame_ms={worst:0.000} frame_median_ms={median:0.000} frame_p99_ms={p99:0.000}"));
         return 0;
     }
@@ -163,6 +168,13 @@ public static class PlayBench
                     c.Host.DrawFrame();
                     submit[f] = clock.Elapsed.TotalMilliseconds;
                     WindowHost.Present();
+                }
+                else if (program is BareWindowReplay window)
+                {
+                    var game = of!;
+                    window.Draw(game.Host.Drawer.Background, game.Host.Drawer.Recorded, BenchWindow.Width, BenchWindow.Height);
+                    submit[f] = clock.Elapsed.TotalMilliseconds;
+                    BareWindowReplay.Present();
                 }
                 else
                 {

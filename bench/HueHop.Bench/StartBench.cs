@@ -8,7 +8,8 @@ namespace HueHop.Bench;
 /// <summary>
 /// Time from the start of a process to its first presented frame: the game as the run command starts it (the
 /// native build given with --game, no arguments, its stored settings in a folder of its own) on its first
-/// scene, against a bare Raylib window opened the same way at the same size that presents one cleared frame. The
+/// scene, against a bare Raylib window opened the same way at the same size that presents one cleared frame, published
+/// native as the game is (--bare; the bench's own command under the JIT without it). The
 /// median of five cold starts each (new processes, taken in turns); the game is closed once it has reported.
 /// </summary>
 public static class StartBench
@@ -30,18 +31,21 @@ public static class StartBench
         try
         {
             var bench = Path.Combine(AppContext.BaseDirectory, "HueHop.Bench.dll");
+            // the native bare window (--bare, as scripts/bench start gives) starts the way the game does; without
+            // it, the bench's own command under the JIT
+            var bare = NativeBare.Path(args);
             var firsts = new double[Starts];
             var bares = new double[Starts];
             for (var i = 0; i < Starts; i++)
             {
                 firsts[i] = FirstFrame(game, [], dir.FullName);
-                bares[i] = FirstFrame("dotnet", [bench, BareWindowCommand], dir.FullName);
+                bares[i] = bare is not null ? FirstFrame(bare, ["window"], dir.FullName) : FirstFrame("dotnet", [bench, BareWindowCommand], dir.FullName);
                 Console.WriteLine(FormattableString.Invariant($"start {i + 1}: game {firsts[i]:0} ms, bare window {bares[i]:0} ms"));
             }
             Array.Sort(firsts);
             Array.Sort(bares);
             var (g, b) = (firsts[Starts / 2], bares[Starts / 2]);
-            Console.WriteLine(FormattableString.Invariant($"start ratio={g / b:0.00} first_frame_ms={g:0} baseline_first_frame_ms={b:0} load={LoadAverage.OneMinute():0.00}"));
+            Console.WriteLine(FormattableString.Invariant($"start ratio={g / b:0.00} baseline={(bare is null ? "jit" : "native")} first_frame_ms={g:0} baseline_first_frame_ms={b:0} load={LoadAverage.OneMinute():0.00}"));
             return 0;
         }
         finally
