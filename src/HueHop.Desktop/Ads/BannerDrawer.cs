@@ -102,9 +102,12 @@ internal sealed class BannerDrawer(ITextRenderer text, IRenderBackend backend) :
         var x = box.LeftOf(image.Width, align);
         var y = box.Center.Y - image.Height / 2;
         var p = image.Padding;
-        var topLeft = new Vector2(MathF.Round(x - p), MathF.Round(y - p));
-        _batch.AddPicture(image.Texture, topLeft, topLeft + new Vector2(image.TextureWidth, 0), topLeft + new Vector2(0, image.TextureHeight),
-            colour.WithAlpha((byte)(colour.A * alpha / 255)));
+        // only the ink is drawn, not the texture's clear rest
+        var (l, t, r, b) = image.DrawnTexels;
+        var (tw, th) = (image.TextureWidth, image.TextureHeight);
+        var topLeft = new Vector2(MathF.Round(x - p) + l, MathF.Round(y - p) + t);
+        _batch.AddPicture(image.Texture, topLeft, topLeft + new Vector2(r - l, 0), topLeft + new Vector2(0, b - t),
+            colour.WithAlpha((byte)(colour.A * alpha / 255)), new Vector2((float)l / tw, (float)t / th), new Vector2((float)r / tw, (float)b / th));
     }
 
     /// <summary>Whether the picture is light at a point of the house banners' picture size.</summary>

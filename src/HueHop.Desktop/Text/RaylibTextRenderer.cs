@@ -77,21 +77,24 @@ public sealed unsafe class RaylibTextRenderer : ITextRenderer, IDisposable
         e.Request = request;
         e.Image = default;
         if (!_rasterizer.RasterizeCoverage(request, out var m)) return;
+        Ink ink;
         if (e.Texture.Id == 0 || e.Texture.Width < m.Width || e.Texture.Height < m.Height)
         {
             if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
             // a new texture is made with the text in it: one upload
             var (w, h) = (RoundUp(m.Width), RoundUp(m.Height));
-            Fill(w, h, m);
+            ink = Fill(w, h, m);
             e.Texture = MakeTexture(w, h);
         }
         else
         {
-            Fill(e.Texture.Width, e.Texture.Height, m);
+            ink = Fill(e.Texture.Width, e.Texture.Height, m);
             fixed (byte* p = _upload) Raylib.UpdateTexture(e.Texture, p);
         }
         // the texture may be larger than the text: the rest is clear, and the drawer aligns by the laid-out block
-        e.Image = new TextImage((int)e.Texture.Id, e.Texture.Width, e.Texture.Height, m.LayoutWidth, m.LayoutHeight, m.Padding, m.RightToLeft);
+        // and draws only the ink
+        e.Image = new TextImage((int)e.Texture.Id, e.Texture.Width, e.Texture.Height, m.LayoutWidth, m.LayoutHeight, m.Padding, m.RightToLeft,
+            ink.Left, ink.Top, ink.Right, ink.Bottom);
     }
 
     /// <summary>A texture side for a text this many pixels long: a whole number of steps, and never a power of two
@@ -120,9 +123,12 @@ public sealed unsafe class RaylibTextRenderer : ITextRenderer, IDisposable
         }
     }
 
+    /// <summary>The texels with any coverage: from left and top to right and bottom, those two excluded.</summary>
+    internal readonly record struct Ink(int Left, int Top, int Right, int Bottom);
+
     /// <summary>The pixels of a texture of this size, ready to upload: white with the coverage as alpha (clear
-    /// outside the text).</summary>
-    private void Fill(int tw, int th, in TextMetrics m)
+    /// outside the text); and where its ink lies.</summary>
+    private Ink Fill(int tw, int th, in TextMetrics m)
     {
         EnsureUpload(tw * th * 2);
         var coverage = _rasterizer.Coverage(m);
@@ -138,6 +144,25 @@ public sealed unsafe class RaylibTextRenderer : ITextRenderer, IDisposable
                 dst[o + 2 * x + 1] = row[x];
             }
         }
+        return InkOf(coverage, m.Width, m.Height);
+    }
+
+    /// <summary>The texels of a coverage (one byte a texel, rows of <paramref name="width"/>) that are not clear;
+    /// all zero when none is.</summary>
+    internal static Ink InkOf(ReadOnlySpan<byte> coverage, int width, int height)
+    {
+        int left = width, top = height, right = 0, bottom = 0;
+        for (var y = 0; y < height; y++)
+        {
+            var row = coverage.Slice(y * width, width);
+            var first = row.IndexOfAnyExcept((byte)0);
+            if (first < 0) continue;
+            left = Math.Min(left, first);
+            right = Math.Max(right, row.LastIndexOfAnyExcept((byte)0) + 1);
+            top = Math.Min(top, y);
+            bottom = y + 1;
+        }
+        return right > left ? new Ink(left, top, right, bottom) : default;
     }
 
     private void EnsureUpload(int bytes)

@@ -430,13 +430,23 @@ public sealed class SceneDrawer
 
     private void DrawTextImage(in TextImage text, float x, float y, Rgba32 tint)
     {
+        if (tint.A == 0) return;
         var p = text.Padding;
         // whole pixels of the picture drawn keep glyph edges as sharp as the texture allows
         var s = PixelScale > 1e-3f ? PixelScale : 1;
         var left = MathF.Round((x - p) * s) / s;
         var top = MathF.Round((y - p) * s) / s;
-        var info = new TextureInfo(text.Texture, text.TextureWidth, text.TextureHeight);
-        DrawTextureQuad(info, new Vector2(left, top), new Vector2(left + text.TextureWidth, top), new Vector2(left, top + text.TextureHeight), tint);
+        var (tw, th) = (text.TextureWidth, text.TextureHeight);
+        if (RecordShapes)
+        {
+            _recorded.Add(new ShapeDraw(ShapeKind.Picture, new Matrix3x2(tw, 0, 0, th, left, top), new Vector4(tw, th, 0, 0), null, text.Texture, tint));
+        }
+        // only the texels with ink (and the one around them the smoothing reads) are drawn: most of a text's
+        // texture is its clear padding and the room it has to grow, and every pixel drawn costs the same
+        var (l, t, r, b) = text.DrawnTexels;
+        var topLeft = new Vector2(left + l, top + t);
+        _mesh.AddPicture(text.Texture, topLeft, topLeft + new Vector2(r - l, 0), topLeft + new Vector2(0, b - t), tint,
+            new Vector2((float)l / tw, (float)t / th), new Vector2((float)r / tw, (float)b / th));
     }
 
     /// <summary>A whole texture into the parallelogram given by three of its corners.</summary>

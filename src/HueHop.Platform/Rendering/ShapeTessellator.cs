@@ -49,7 +49,12 @@ public sealed class ShapeTessellator
 
     /// <summary>A whole texture in the parallelogram of three of its corners, tinted: two triangles in the batch,
     /// which start a new run only when the run they fall in has another texture.</summary>
-    public void AddPicture(int texture, Vector2 topLeft, Vector2 topRight, Vector2 bottomLeft, Rgba32 tint)
+    public void AddPicture(int texture, Vector2 topLeft, Vector2 topRight, Vector2 bottomLeft, Rgba32 tint) =>
+        AddPicture(texture, topLeft, topRight, bottomLeft, tint, Vector2.Zero, Vector2.One);
+
+    /// <summary>The part of a texture from <paramref name="from"/> to <paramref name="to"/> (0 to 1, top left first)
+    /// in the parallelogram of three of its corners, tinted.</summary>
+    public void AddPicture(int texture, Vector2 topLeft, Vector2 topRight, Vector2 bottomLeft, Rgba32 tint, Vector2 from, Vector2 to)
     {
         if (texture == 0 || tint.A == 0) return;
         var last = _runs[^1];
@@ -58,12 +63,12 @@ public sealed class ShapeTessellator
         var bottomRight = topRight + bottomLeft - topLeft;
         var mode = new Vector2((float)CoverageKind.Picture, 0);
         Reserve(6);
-        _vertices[_count++] = new DrawVertex(topLeft, tint, new Vector2(0, 0), default, mode);
-        _vertices[_count++] = new DrawVertex(bottomLeft, tint, new Vector2(0, 1), default, mode);
-        _vertices[_count++] = new DrawVertex(bottomRight, tint, new Vector2(1, 1), default, mode);
-        _vertices[_count++] = new DrawVertex(topLeft, tint, new Vector2(0, 0), default, mode);
-        _vertices[_count++] = new DrawVertex(bottomRight, tint, new Vector2(1, 1), default, mode);
-        _vertices[_count++] = new DrawVertex(topRight, tint, new Vector2(1, 0), default, mode);
+        _vertices[_count++] = new DrawVertex(topLeft, tint, from, default, mode);
+        _vertices[_count++] = new DrawVertex(bottomLeft, tint, new Vector2(from.X, to.Y), default, mode);
+        _vertices[_count++] = new DrawVertex(bottomRight, tint, to, default, mode);
+        _vertices[_count++] = new DrawVertex(topLeft, tint, from, default, mode);
+        _vertices[_count++] = new DrawVertex(bottomRight, tint, to, default, mode);
+        _vertices[_count++] = new DrawVertex(topRight, tint, new Vector2(to.X, from.Y), default, mode);
     }
 
     /// <summary>A plain rectangle of one colour, its edges as hard as the pixels under them (no fading edge): two

@@ -69,6 +69,14 @@ internal sealed class CountingText : ITextRenderer
     public void EndFrame() { }
 }
 
+/// <summary>Gives every text the same 100 × 40 texture with its ink where the test says.</summary>
+internal sealed class InkedText((int L, int T, int R, int B) ink) : ITextRenderer
+{
+    public TextImage Get(in TextRequest request) => new(1, 100, 40, 90, 30, 5, false, ink.L, ink.T, ink.R, ink.B);
+
+    public void EndFrame() { }
+}
+
 public sealed class SceneDrawerTests
 {
     private static (Engine Engine, RecordingBackend Backend, SceneDrawer Drawer) Start(Action<Scene> build)
@@ -192,6 +200,44 @@ public sealed class SceneDrawerTests
 
         var fill = Assert.Single(b.SolidColors().Count > 0 ? b.SolidColors() : [b.Vertices[0].Color]);
         Assert.InRange(fill.R, red - 2, red + 2);
+    }
+
+    [Theory]
+    [InlineData(20, 10, 60, 30, 19, 9, 61, 31)] // the ink and a texel around it, for the smoothing
+    [InlineData(0, 0, 100, 40, 0, 0, 100, 40)] // ink up to the texture's sides: no texel beyond them
+    [InlineData(1, 39, 2, 40, 0, 38, 3, 40)]
+    [InlineData(0, 0, 0, 0, 0, 0, 100, 40)] // no ink known: the whole texture
+    public void Only_a_texts_ink_is_drawn_where_the_whole_texture_would_have_put_it(int l, int t, int r, int b, int dl, int dt, int dr, int db)
+    {
+        var e = new Engine(new EngineServices { Random = new GameRandom(1) });
+        e.Scenes.Register("T", s =>
+        {
+            var canvas = s.Create("Canvas");
+            canvas.AddComponent<Canvas>();
+            var label = s.Create("Label", canvas);
+            label.AddComponent(new UiRect { Size = new(300, 100) });
+            label.AddComponent(new TextLabel { Text = "12", FontSize = 40 });
+        });
+        e.Start("T");
+        e.Step(GameTime.FixedDelta);
+        var backend = new RecordingBackend();
+        var whole = new RecordingBackend();
+        new SceneDrawer(whole, new InkedText(default)).Draw(e);
+
+        new SceneDrawer(backend, new InkedText((l, t, r, b))).Draw(e);
+
+        // the whole texture's quad tells where texel (0, 0) lies; a texel is one canvas pixel
+        var origin = whole.Vertices.First(v => v.Mode.X == (float)CoverageKind.Picture && v.Local == Vector2.Zero).Position;
+        var corners = backend.Vertices.Where(v => v.Mode.X == (float)CoverageKind.Picture).ToList();
+        Assert.Equal(6, corners.Count);
+        foreach (var v in corners)
+        {
+            var expected = origin + v.Local * new Vector2(100, 40);
+            Assert.Equal(expected.X, v.Position.X, 0.001f);
+            Assert.Equal(expected.Y, v.Position.Y, 0.001f);
+        }
+        Assert.Equal(origin + new Vector2(dl, dt), new Vector2(corners.Min(v => v.Position.X), corners.Min(v => v.Position.Y)));
+        Assert.Equal(origin + new Vector2(dr, db), new Vector2(corners.Max(v => v.Position.X), corners.Max(v => v.Position.Y)));
     }
 
     [Theory]
