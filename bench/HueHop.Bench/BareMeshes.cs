@@ -46,11 +46,28 @@ internal sealed unsafe class BareMeshes : IDisposable
     private readonly int _light;
     private RlMaterial _material;
 
-    public BareMeshes()
+    /// <summary>With the game's own mesh shader (its lighting, hair sheen and emission) instead of the plain one,
+    /// its tangents given and the faces turned away left out as the game does: only the program around the
+    /// shader is bare.</summary>
+    private readonly bool _gameShader;
+    private readonly int _emission, _strength, _strands, _view, _lightColour, _ambient, _rim;
+
+    public BareMeshes(bool gameShader = false)
     {
-        _shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        _colour = Raylib.GetShaderLocation(_shader, "colour");
+        _gameShader = gameShader;
+        _shader = gameShader ? Raylib.LoadShaderFromMemory(MeshShader.Vertex, MeshShader.Fragment) : Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        _colour = Raylib.GetShaderLocation(_shader, gameShader ? "mainColor" : "colour");
         _light = Raylib.GetShaderLocation(_shader, "lightDir");
+        if (gameShader)
+        {
+            _emission = Raylib.GetShaderLocation(_shader, "emissionColor");
+            _strength = Raylib.GetShaderLocation(_shader, "emissionStrength");
+            _strands = Raylib.GetShaderLocation(_shader, "strands");
+            _view = Raylib.GetShaderLocation(_shader, "viewPos");
+            _lightColour = Raylib.GetShaderLocation(_shader, "lightColor");
+            _ambient = Raylib.GetShaderLocation(_shader, "ambientColor");
+            _rim = Raylib.GetShaderLocation(_shader, "rimColor");
+        }
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
     }
@@ -62,6 +79,15 @@ internal sealed unsafe class BareMeshes : IDisposable
         if (_scene.Camera is not { } camera) return;
         Raylib.BeginMode3D(new Camera3D(camera.Position, camera.Target, camera.Up, camera.FieldOfView, CameraProjection.Perspective));
         Raylib.SetShaderValue(_shader, _light, Vector3.Normalize(camera.LightDirection), ShaderUniformDataType.Vec3);
+        if (_gameShader)
+        {
+            Raylib.SetShaderValue(_shader, _view, camera.Position, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(_shader, _lightColour, Rgb(camera.LightColor), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(_shader, _ambient, Rgb(camera.AmbientColor), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(_shader, _rim, Rgb(camera.RimColor), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(_shader, _strength, camera.EmissionStrength, ShaderUniformDataType.Float);
+            Rlgl.EnableBackfaceCulling();
+        }
         var renderers = _scene.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -73,11 +99,21 @@ internal sealed unsafe class BareMeshes : IDisposable
             {
                 var c = r.Materials[k].Color;
                 Raylib.SetShaderValue(_shader, _colour, new Vector4(c.R, c.G, c.B, c.A), ShaderUniformDataType.Vec4);
+                if (_gameShader)
+                {
+                    var e = r.Materials[k].GetColor(HueHop.Platform.Rendering.Material.EmissionColor);
+                    Raylib.SetShaderValue(_shader, _emission, new Vector4(e.R, e.G, e.B, e.A), ShaderUniformDataType.Vec4);
+                    Raylib.SetShaderValue(_shader, _strands, parts[k].Strands ? 1f : 0f, ShaderUniformDataType.Float);
+                }
                 Raylib.DrawMesh(Gpu(parts[k]), _material, world);
             }
         }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
         Raylib.EndMode3D();
     }
+
+    private static Vector3 Rgb(HueHop.Platform.Core.Color c) => new(c.R, c.G, c.B);
 
     private RlMesh Gpu(MeshPart part)
     {
@@ -88,6 +124,11 @@ internal sealed unsafe class BareMeshes : IDisposable
         mesh.AllocIndices();
         part.Positions.AsSpan().CopyTo(mesh.VerticesAs<Vector3>());
         part.Normals.AsSpan().CopyTo(mesh.NormalsAs<Vector3>());
+        if (_gameShader && part.Tangents.Length == part.Positions.Length)
+        {
+            mesh.AllocTangents();
+            part.Tangents.AsSpan().CopyTo(mesh.TangentsAs<Vector4>());
+        }
         part.Indices.AsSpan().CopyTo(mesh.IndicesAs<ushort>());
         Raylib.UploadMesh(ref mesh, false);
         _gpu[part] = mesh;

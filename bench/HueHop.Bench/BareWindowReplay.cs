@@ -88,8 +88,11 @@ internal sealed unsafe class BareWindowReplay : IDisposable
 
     private readonly Shader _shader;
     private readonly int _mvp;
-    private readonly uint _vao;
-    private readonly uint _vbo;
+    /// <summary>Two buffers taken in turn (a frame with a 3D layer sends two batches), so an upload never waits
+    /// for the drawing from the other.</summary>
+    private readonly uint[] _vao = new uint[2];
+    private readonly uint[] _vbo = new uint[2];
+    private int _next;
     private readonly int _capacity = 1 << 16;
     private readonly Vertex[] _vertices;
     private readonly List<(int Start, uint Texture)> _runs = [];
@@ -102,19 +105,22 @@ internal sealed unsafe class BareWindowReplay : IDisposable
         _vertices = new Vertex[_capacity];
         _shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
         _mvp = Raylib.GetShaderLocation(_shader, "mvp");
-        _vao = Rlgl.LoadVertexArray();
-        Rlgl.EnableVertexArray(_vao);
-        _vbo = Rlgl.LoadVertexBuffer(null, _capacity * Vertex.Size, true);
         string[] names = ["vertexPosition", "vertexColor", "vertexLocal", "vertexShape", "vertexMode"];
         (int N, int Type, bool Norm, int Offset)[] layout = [(2, GlFloat, false, 0), (4, GlUnsignedByte, true, 8), (2, GlFloat, false, 12), (4, GlFloat, false, 20), (2, GlFloat, false, 36)];
-        for (var i = 0; i < names.Length; i++)
+        for (var b = 0; b < _vao.Length; b++)
         {
-            var at = Raylib.GetShaderLocationAttrib(_shader, names[i]);
-            if (at < 0) continue;
-            Rlgl.SetVertexAttribute((uint)at, layout[i].N, layout[i].Type, layout[i].Norm, Vertex.Size, layout[i].Offset);
-            Rlgl.EnableVertexAttribute((uint)at);
+            _vao[b] = Rlgl.LoadVertexArray();
+            Rlgl.EnableVertexArray(_vao[b]);
+            _vbo[b] = Rlgl.LoadVertexBuffer(null, _capacity * Vertex.Size, true);
+            for (var i = 0; i < names.Length; i++)
+            {
+                var at = Raylib.GetShaderLocationAttrib(_shader, names[i]);
+                if (at < 0) continue;
+                Rlgl.SetVertexAttribute((uint)at, layout[i].N, layout[i].Type, layout[i].Norm, Vertex.Size, layout[i].Offset);
+                Rlgl.EnableVertexAttribute((uint)at);
+            }
+            Rlgl.DisableVertexArray();
         }
-        Rlgl.DisableVertexArray();
         var texel = stackalloc byte[4] { 255, 255, 255, 255 };
         _white = Raylib.LoadTextureFromImage(new Image { Data = texel, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
     }
@@ -122,27 +128,54 @@ internal sealed unsafe class BareWindowReplay : IDisposable
     /// <summary>Draws the shapes into the window's frame, letterboxed (not yet shown: <see cref="Present"/>).</summary>
     public void Draw(HueHop.Platform.Core.Color background, ReadOnlySpan<ShapeDraw> shapes, int windowWidth, int windowHeight)
     {
+        Begin(background);
+        Shapes(shapes, windowWidth, windowHeight, bars: true);
+    }
+
+    /// <summary>Draws a picture with a 3D layer into the window's frame (not yet shown): the world's shapes, then
+    /// the 3D drawing, then the interface's shapes over both.</summary>
+    public void Draw(HueHop.Platform.Core.Color background, ReadOnlySpan<ShapeDraw> world, ReadOnlySpan<ShapeDraw> ui, Action drawMeshes, int windowWidth, int windowHeight)
+    {
+        Begin(background);
+        Shapes(world, windowWidth, windowHeight, bars: false);
+        drawMeshes();
+        Shapes(ui, windowWidth, windowHeight, bars: true);
+    }
+
+    private static void Begin(HueHop.Platform.Core.Color background)
+    {
+        Raylib.BeginDrawing();
+        var bg = Rgba32.From(background);
+        Raylib.ClearBackground(new RlColor(bg.R, bg.G, bg.B, (byte)255));
+    }
+
+    /// <summary>One batch of shapes: one upload, a draw call per texture.</summary>
+    private void Shapes(ReadOnlySpan<ShapeDraw> shapes, int windowWidth, int windowHeight, bool bars)
+    {
         var scale = MathF.Min(windowWidth / Canvas.Width, windowHeight / Canvas.Height);
         var origin = new Vector2((windowWidth - Canvas.Width * scale) / 2, (windowHeight - Canvas.Height * scale) / 2);
         _count = 0;
         _runs.Clear();
         _runs.Add((0, _white.Id));
         for (var i = 0; i < shapes.Length; i++) Add(shapes[i], scale, origin);
-        var bars = new Rgba32(8, 8, 14, 255);
-        var (x0, y0) = (origin.X, origin.Y);
-        var (x1, y1) = (origin.X + Canvas.Width * scale, origin.Y + Canvas.Height * scale);
-        if (y0 > 0.5f) { Rect(0, 0, windowWidth, y0, bars); Rect(0, y1, windowWidth, windowHeight, bars); }
-        if (x0 > 0.5f) { Rect(0, y0, x0, y1, bars); Rect(x1, y0, windowWidth, y1, bars); }
-
-        Raylib.BeginDrawing();
-        var bg = Rgba32.From(background);
-        Raylib.ClearBackground(new RlColor(bg.R, bg.G, bg.B, (byte)255));
+        if (bars)
+        {
+            var colour = new Rgba32(8, 8, 14, 255);
+            var (x0, y0) = (origin.X, origin.Y);
+            var (x1, y1) = (origin.X + Canvas.Width * scale, origin.Y + Canvas.Height * scale);
+            if (y0 > 0.5f) { Rect(0, 0, windowWidth, y0, colour); Rect(0, y1, windowWidth, windowHeight, colour); }
+            if (x0 > 0.5f) { Rect(0, y0, x0, y1, colour); Rect(x1, y0, windowWidth, y1, colour); }
+        }
+        if (_count == 0) return;
+        var b = _next;
+        _next = (_next + 1) % _vao.Length;
         HueHop.Desktop.Window.RaylibRenderBackend.BeginCanvasBlending();
         Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
         Rlgl.EnableShader(_shader.Id);
         Rlgl.SetUniformMatrix(_mvp, Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview());
-        Rlgl.EnableVertexArray(_vao);
-        fixed (Vertex* p = _vertices) Rlgl.UpdateVertexBuffer(_vbo, p, _count * Vertex.Size, 0);
+        Rlgl.EnableVertexArray(_vao[b]);
+        fixed (Vertex* p = _vertices) Rlgl.UpdateVertexBuffer(_vbo[b], p, _count * Vertex.Size, 0);
         Rlgl.ActiveTextureSlot(0);
         for (var i = 0; i < _runs.Count; i++)
         {
@@ -360,8 +393,11 @@ internal sealed unsafe class BareWindowReplay : IDisposable
         foreach (var p in _prepared.Values)
             if (p.Texture.Id != 0) Raylib.UnloadTexture(p.Texture);
         Raylib.UnloadTexture(_white);
-        Rlgl.UnloadVertexArray(_vao);
-        Rlgl.UnloadVertexBuffer(_vbo);
+        for (var b = 0; b < _vao.Length; b++)
+        {
+            Rlgl.UnloadVertexArray(_vao[b]);
+            Rlgl.UnloadVertexBuffer(_vbo[b]);
+        }
         Raylib.UnloadShader(_shader);
     }
 }
