@@ -6,7 +6,8 @@ namespace HueHop.Desktop.Window;
 /// Draws a batch of the drawer's triangles in one go: one upload into a vertex buffer of our own, one draw call
 /// for each run of one texture (pictures and texts; shapes go with any run),
 /// with a small shader of our own that works out per pixel how much of it the shape covers (a circle's, ring
-/// piece's or rounded rectangle's distance to its edge, or a polygon piece's distance to its side), faded over
+/// piece's or rounded rectangle's distance to its edge, or a polygon piece's distance to its side, all in pixels
+/// of the picture drawn: the drawer sends the shape's coordinates and measures scaled to them), faded over
 /// <see cref="ShapeTessellator.Feather"/> pixels across the edge, or a glow's fall-off beyond it. GLSL 330, so it
 /// runs on any desktop driver, the software one of a virtual screen included.
 /// </summary>
@@ -52,11 +53,8 @@ internal sealed unsafe class ShapeBatch : IDisposable
             if (kind == 0) { finalColor = color; return; }
             // a picture or a text: the run's texture, tinted (a text's texture is white, its coverage in alpha)
             if (kind == 4) { finalColor = color * texture(texture0, local); return; }
-            // the shape's units per canvas pixel, from how its own coordinates change across the pixel
-            vec2 dx = dFdx(local);
-            vec2 dy = dFdy(local);
-            float unitsPerPixel = sqrt(abs(dx.x * dy.y - dx.y * dy.x));
-            // d: how far inside the edge the pixel's centre lies, in the shape's units
+            // d: how far inside the edge the pixel's centre lies, in pixels (the shape's coordinates and measures
+            // come in pixels of the picture drawn)
             float d;
             if (kind == 1) {
                 d = shape.x;
@@ -71,13 +69,13 @@ internal sealed unsafe class ShapeBatch : IDisposable
                     float across = q.x * shape.w - q.y * shape.z;
                     float along = dot(q, shape.zw);
                     float end = along > 0.0 ? across : (across >= 0.0 ? r : -r);
-                    d = min(d, end + 0.5 * feather * unitsPerPixel);
+                    d = min(d, end + 0.5 * feather);
                 }
             } else {
                 vec2 q = abs(local) - shape.xy + shape.z;
                 d = shape.z - length(max(q, 0.0)) - min(max(q.x, q.y), 0.0);
             }
-            float px = d / max(unitsPerPixel, 1e-6);
+            float px = d;
             float a;
             if (mode.y > 0.0) {
                 // a glow: full at the edge, nothing at its reach, and gone just inside the edge, under the shape

@@ -112,15 +112,18 @@ public sealed class ShapeTessellator
         var marginPx = (Feather + 1) / scale + d.GlowPx;
         var step = (int)MathF.Ceiling(MathF.Log2(marginPx / px) * 4);
         var mesh = Mesh(new MeshKey(d.Kind, size, d.Points, step));
-        var (kind, shape) = Coverage(d.Kind, size, px * scale);
+        // the coverage is measured in pixels of the picture drawn: the shape's own coordinates and measures go to
+        // the back end scaled by the pixels a unit takes, so it reads the distance to the edge in pixels as it is
+        var k = px * scale;
+        var (kind, shape) = Coverage(d.Kind, size, k);
         var mode = new Vector2((float)kind, d.GlowPx * scale);
         Reserve(mesh.Length);
         var m = d.Placement;
         for (var i = 0; i < mesh.Length; i++)
         {
             var v = mesh[i];
-            var s = kind == CoverageKind.Edge ? new Vector4(v.Edge, 0, 0, 0) : shape;
-            _vertices[_count++] = new DrawVertex(Vector2.Transform(v.Position, m), d.Color, v.Local, s, mode);
+            var s = kind == CoverageKind.Edge ? new Vector4(v.Edge * k, 0, 0, 0) : shape;
+            _vertices[_count++] = new DrawVertex(Vector2.Transform(v.Position, m), d.Color, v.Local * k, s, mode);
         }
     }
 
@@ -142,22 +145,23 @@ public sealed class ShapeTessellator
         }
     }
 
-    /// <summary>What the back end measures the coverage with, for a shape drawn this many pixels per unit.</summary>
+    /// <summary>What the back end measures the coverage with, for a shape drawn this many pixels per unit: its
+    /// lengths in those pixels.</summary>
     private static (CoverageKind, Vector4) Coverage(ShapeKind kind, Vector4 z, float px)
     {
         switch (kind)
         {
             case ShapeKind.Circle:
-                return (CoverageKind.Arc, new Vector4(0, z.X, -1, 0));
+                return (CoverageKind.Arc, new Vector4(0, z.X * px, -1, 0));
             case ShapeKind.RingArc:
             {
                 // an inner radius under the fade's width makes a pie piece: no hole at all
-                var inner = z.X * px < Feather ? 0 : z.X;
+                var inner = z.X * px < Feather ? 0 : z.X * px;
                 var half = z.W >= 359.999f ? MathF.PI : z.W * MathF.PI / 360f;
-                return (CoverageKind.Arc, new Vector4(inner, z.Y, MathF.Cos(half), MathF.Sin(half)));
+                return (CoverageKind.Arc, new Vector4(inner, z.Y * px, MathF.Cos(half), MathF.Sin(half)));
             }
             case ShapeKind.RoundedRect:
-                return (CoverageKind.RoundedRect, new Vector4(z.X / 2, z.Y / 2, z.Z, 0));
+                return (CoverageKind.RoundedRect, new Vector4(z.X / 2 * px, z.Y / 2 * px, z.Z * px, 0));
             default:
                 return (CoverageKind.Edge, default);
         }
