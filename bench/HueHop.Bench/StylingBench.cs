@@ -63,7 +63,7 @@ public static class StylingBench
         var renderers = new MeshLayerScene();
         renderers.Collect(engine);
         Console.WriteLine(FormattableString.Invariant(
-            $"{RoundCount} rounds of {FramesPerRound} frames for the game and the bare program in turns, a hair model a round, after {Warmup} warm-up frames each; medians of the quieter half of the rounds"));
+            $"{RoundCount} rounds of {FramesPerRound} frames for the game and the two bare programs in turns, a hair model a round, after {Warmup} warm-up frames each; medians of the quieter half of the rounds"));
         Console.WriteLine(FormattableString.Invariant($"load average (1 min): {loadBefore:0.00} at the start, {load:0.00} after the rounds"));
         Console.WriteLine(FormattableString.Invariant(
             $"styling whole_ratio={Ratio(game.Whole, fair.Whole):0.00} cpu_ratio={Ratio(game.Cpu, fair.Cpu):0.00} alloc_bytes_per_frame={game.AllocPerFrame} whole_ms={QuietMedian(game.Whole):0.000} baseline_whole_ms={QuietMedian(fair.Whole):0.000} cpu_ms={QuietMedian(game.Cpu):0.000} baseline_cpu_ms={QuietMedian(fair.Cpu):0.000} load={load:0.00} anchor=same-shader"));
