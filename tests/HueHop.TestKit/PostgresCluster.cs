@@ -24,7 +24,9 @@ public sealed class PostgresCluster
         _bin = FindBin() ?? throw new InvalidOperationException(
             "PostgreSQL's initdb was not found under /usr/lib/postgresql/*/bin: install the postgresql package (scripts/test does)");
         _runAs = Environment.UserName == "root" ? "nobody" : null;
-        _folder = Directory.CreateTempSubdirectory("huehop-pg-").FullName;
+        // the programs are only read where the package put them; everything the cluster writes (its data, its socket,
+        // its log) is in a folder of the test run's own
+        _folder = TestFolders.Make("huehop-pg-");
         if (_runAs is not null) Run("chown", null, _runAs, _folder);
         var data = Path.Combine(_folder, "data");
         Run(Path.Combine(_bin, "initdb"), _runAs, "-D", data, "-U", "huehop", "--auth=trust", "-E", "UTF8", "--no-sync", "--locale=C");
@@ -48,7 +50,7 @@ public sealed class PostgresCluster
         try
         {
             Run(Path.Combine(_bin, "pg_ctl"), _runAs, "-D", Path.Combine(_folder, "data"), "-m", "immediate", "stop");
-            Directory.Delete(_folder, recursive: true);
+            Directory.Delete(TestFolders.Guard(_folder, "cluster's folder"), recursive: true);
         }
         catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException)
         {

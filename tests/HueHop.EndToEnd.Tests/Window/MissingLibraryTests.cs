@@ -56,7 +56,14 @@ public sealed class MissingLibraryTests
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        foreach (var a in new[] { "--mount", "--propagation", "private", "sh", "-euc", $"mount --bind /dev/null '{path}'\nexec \"$@\"", "sh", start.FileName })
+        // the library is covered only inside a mount namespace of the game's own, made private before anything is
+        // mounted: the script refuses to mount at all when it finds itself still in the test's own namespace, so a
+        // fault here can never hide (or touch) the machine's library
+        var ours = new FileInfo("/proc/self/ns/mnt").LinkTarget ?? "";
+        Skip.If(ours == "", "this process's mount namespace cannot be told from another's");
+        var cover = $"[ \"$(readlink /proc/self/ns/mnt)\" != '{ours}' ] || {{ echo 'no mount namespace of its own' >&2; exit 97; }}\n"
+            + $"mount --make-rprivate /\nmount --bind /dev/null '{path}'\nexec \"$@\"";
+        foreach (var a in new[] { "--mount", "--propagation", "private", "sh", "-euc", cover, "sh", start.FileName })
             hidden.ArgumentList.Add(a);
         foreach (var a in start.ArgumentList) hidden.ArgumentList.Add(a);
         foreach (var (k, v) in start.Environment) hidden.Environment[k] = v;
