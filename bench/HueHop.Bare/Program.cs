@@ -18,29 +18,13 @@ public static class Program
         switch (args.Length > 0 ? args[0] : "")
         {
             case "window":
-                return Window();
+                return BareWindow.Run();
             case "memory" when args.Length == 3 && int.TryParse(args[1], out var w) && int.TryParse(args[2], out var h):
                 return Memory(w, h);
             default:
                 Console.Error.WriteLine("usage: HueHopBare window | memory WIDTH HEIGHT");
                 return 2;
         }
-    }
-
-    private static int Window()
-    {
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(540, 960, "bare");
-        var monitor = Raylib.GetCurrentMonitor();
-        var tall = (int)(Raylib.GetMonitorHeight(monitor) * 0.85f);
-        if (tall > 0) Raylib.SetWindowSize(Math.Min(tall * 1080 / 1920, (int)(Raylib.GetMonitorWidth(monitor) * 0.95f)), tall);
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
-        Raylib.EndDrawing();
-        var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-        Console.WriteLine(FormattableString.Invariant($"First frame presented {ms:0} ms after the start."));
-        Raylib.CloseWindow();
-        return 0;
     }
 
     private static int Memory(int width, int height)

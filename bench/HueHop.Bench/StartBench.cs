@@ -57,24 +57,12 @@ public static class StartBench
     /// <summary>The bench's hidden command that runs the bare window.</summary>
     public const string BareWindowCommand = "bare-window";
 
-    /// <summary>The bare program: a Raylib window sized as the game sizes its first window (the canvas fitted into
-    /// most of the monitor's height), one cleared frame presented, and the same report line as the game's.</summary>
+    /// <summary>The bare window (the native bare program's own code) run by the JIT bench process.</summary>
     public static int BareWindow(string[] args)
     {
         _ = args;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(540, 960, "bare");
-        var monitor = Raylib.GetCurrentMonitor();
-        var tall = (int)(Raylib.GetMonitorHeight(monitor) * 0.85f);
-        if (tall > 0) Raylib.SetWindowSize(Math.Min(tall * 1080 / 1920, (int)(Raylib.GetMonitorWidth(monitor) * 0.95f)), tall);
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
-        Raylib.EndDrawing();
-        var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-        Console.WriteLine(FormattableString.Invariant($"{Marker}{ms:0} ms after the start."));
-        Raylib.CloseWindow();
-        return 0;
+        return HueHop.Bare.BareWindow.Run();
     }
 
     /// <summary>The first frame's time as the program reports it: the bare window on its standard output, the game
