@@ -3,6 +3,7 @@ using HueHop.Game;
 using HueHop.Game.Play;
 using HueHop.Game.Play.Obstacles;
 using HueHop.Game.Replays;
+using HueHop.TestKit;
 
 namespace HueHop.Bench;
 
@@ -299,19 +300,7 @@ internal sealed class PacePlayer
             if (keep) live.Add(b);
             else engine.Destroy(b.Object);
         }
-        if (live.Count <= Beam) return live;
-        live.Sort((a, b) => b.Transform.Position.Y.CompareTo(a.Transform.Position.Y));
-        const int half = Beam / 2;
-        var kept = live.GetRange(0, half);
-        var stride = (float)(live.Count - half) / half;
-        var chosen = new HashSet<int>();
-        for (var k = 0; k < half; k++) chosen.Add(half + (int)(k * stride));
         // the ball still waiting for its first tap is always kept
-        for (var i = half; i < live.Count; i++)
-        {
-            if (chosen.Contains(i) || live[i].Waiting) kept.Add(live[i]);
-            else engine.Destroy(live[i].Object);
-        }
-        return kept;
+        return PlanBeam.Narrow(live, Beam, b => b.Transform.Position.Y, b => b.Waiting, b => engine.Destroy(b.Object));
     }
 }

@@ -216,18 +216,6 @@ public class SolvabilityTests
             if (keep) live.Add(b);
             else engine.Destroy(b.Object);
         }
-        if (live.Count <= Beam) return live;
-        live.Sort((a, b) => b.Transform.Position.Y.CompareTo(a.Transform.Position.Y));
-        const int half = Beam / 2;
-        var kept = live.GetRange(0, half);
-        var stride = (float)(live.Count - half) / half;
-        var chosen = new HashSet<int>();
-        for (var k = 0; k < half; k++) chosen.Add(half + (int)(k * stride));
-        for (var i = half; i < live.Count; i++)
-        {
-            if (chosen.Contains(i)) kept.Add(live[i]);
-            else engine.Destroy(live[i].Object);
-        }
-        return kept;
+        return PlanBeam.Narrow(live, Beam, b => b.Transform.Position.Y, _ => false, b => engine.Destroy(b.Object));
     }
 }
