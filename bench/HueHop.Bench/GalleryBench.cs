@@ -46,7 +46,7 @@ public static class GalleryBench
                 times[i - Warmup] = clock.Elapsed.TotalMilliseconds;
                 allocated += after - before;
             }
-            WindowHost.Present();
+            host.Present();
         }
         Array.Sort(times);
         return (times[Frames / 2], allocated / Frames);

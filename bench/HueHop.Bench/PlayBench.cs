@@ -167,7 +167,8 @@ public static class PlayBench
                     step[f] = clock.Elapsed.TotalMilliseconds;
                     c.Host.DrawFrame();
                     submit[f] = clock.Elapsed.TotalMilliseconds;
-                    WindowHost.Present();
+                    // the last frame of a turn clears nothing ahead: the next program to draw is another
+                    c.Host.Present(clearAhead: f < frames - 1);
                 }
                 else if (program is BareWindowReplay window)
                 {

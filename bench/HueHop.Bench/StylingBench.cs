@@ -76,7 +76,8 @@ public static class StylingBench
     {
         engine.Step(GameTime.FixedDelta);
         host.DrawFrame();
-        WindowHost.Present();
+        // the bare programs draw into the same window between the game's frames: nothing is cleared ahead
+        host.Present(clearAhead: false);
     }
 
     /// <summary>The fair anchor's frame of the game's last picture: world shapes, meshes with the game's own shader,

@@ -221,15 +221,37 @@ internal sealed unsafe class WindowHost : IScriptHost, IDisposable
         Present();
     }
 
-    /// <summary>Starts the window's frame and draws it, not yet shown (the benchmarks time the two apart).</summary>
+    /// <summary>Starts the window's frame (unless <see cref="Present"/> started it already) and draws it, not yet
+    /// shown (the benchmarks time the two apart).</summary>
     internal void DrawFrame()
     {
-        Raylib.BeginDrawing();
-        DrawWindow(Letterbox);
+        var box = Letterbox;
+        if (_ahead is not { } ahead) Raylib.BeginDrawing();
+        // the frame cleared ahead is used if the window kept its size since: a resize leaves its pixels undefined
+        else if (ahead.Box == box) _backend.ClearedAhead = ahead.Colour;
+        _ahead = null;
+        DrawWindow(box);
+        _backend.ClearedAhead = null;
     }
 
-    /// <summary>Shows the frame drawn by <see cref="DrawFrame"/>.</summary>
-    internal static void Present() => Raylib.EndDrawing();
+    /// <summary>The next frame, begun and cleared ahead by <see cref="Present"/>: the colour and the window's size then.</summary>
+    private (Rgba32 Colour, Letterbox Box)? _ahead;
+
+    /// <summary>Shows the frame drawn by <see cref="DrawFrame"/>, then begins the next one and clears it with this
+    /// frame's background (<paramref name="clearAhead"/>): a software renderer fills it on its own threads while
+    /// the game steps, and the frame's drawing then only adds its shapes. A frame whose background has changed
+    /// since is cleared again as it is drawn.</summary>
+    internal void Present(bool clearAhead = true)
+    {
+        Raylib.EndDrawing();
+        if (!clearAhead || Raylib.WindowShouldClose()) return;
+        var box = Letterbox;
+        if (box.PixelArea.Width <= 0 || box.PixelArea.Height <= 0) return;
+        Raylib.BeginDrawing();
+        var colour = Rgba32.From(_drawer.Background) with { A = 255 };
+        _backend.ClearAhead(colour);
+        _ahead = (colour, box);
+    }
 
     internal SceneDrawer Drawer => _drawer;
 

@@ -67,6 +67,11 @@ internal sealed unsafe class RaylibMeshLayer : IMeshLayer, IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(Raymath.MatrixLookAt(camera.Position, camera.Target, camera.Up));
+        // the canvas's clear leaves depth alone (the 2D drawing never tests it): the layer clears it here, inside
+        // the canvas's scissor, and leaves the colour as the world drew it
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
         Rlgl.EnableDepthTest();
     }
 

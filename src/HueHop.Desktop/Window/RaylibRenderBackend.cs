@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
@@ -36,18 +37,62 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public static void EndCanvasBlending() => Raylib.EndBlendMode();
 
-    /// <summary>Starts the canvas with its colour. The whole target is cleared, the letterbox's bars too (they are
-    /// drawn over afterwards, <see cref="DrawBars"/>): a clear held to the canvas's scissor would be drawn by the GL
-    /// driver with a shader of its own, which a software renderer builds at the first frame, while a whole clear is
-    /// only a fill.</summary>
+    /// <summary>Starts the canvas with its colour: the whole target's colour is cleared, the letterbox's bars too
+    /// (they are drawn over afterwards, <see cref="DrawBars"/>): a clear held to the canvas's scissor would be drawn
+    /// by the GL driver with a shader of its own, which a software renderer builds at the first frame, while a whole
+    /// clear is only a fill. Skipped when the target was cleared with this colour already, ahead of the frame
+    /// (<see cref="ClearAhead"/>, <see cref="ClearedAhead"/>).</summary>
     public void Clear(HueHop.Platform.Core.Color background)
     {
-        var c = Rgba32.From(background);
+        var c = Rgba32.From(background) with { A = 255 };
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableScissorTest();
-        Raylib.ClearBackground(new RlColor(c.R, c.G, c.B, (byte)255));
+        if (ClearedAhead != c) ClearColour(c);
+        ClearedAhead = null;
         Rlgl.EnableScissorTest();
         Rlgl.DisableBackfaceCulling();
+    }
+
+    /// <summary>The colour the current target was cleared with ahead of this frame's drawing, if it was: set by
+    /// the window for its own frames, and used up by the next <see cref="Clear"/>.</summary>
+    public Rgba32? ClearedAhead { get; set; }
+
+    /// <summary>Clears the current target's colour now, and sets the GL driver to work on it at once: a software
+    /// renderer then fills the frame on its own threads while the game steps and lays out the frame's drawing,
+    /// where it would otherwise start only when the frame is shown.</summary>
+    public void ClearAhead(Rgba32 colour)
+    {
+        ClearColour(colour with { A = 255 });
+        Flush();
+    }
+
+    /// <summary>The colour alone: the 2D drawing never tests depth, and the 3D layer clears the depth it uses in
+    /// its own area (a software renderer spends as long again on a depth buffer cleared with the colour).</summary>
+    private static void ClearColour(Rgba32 c)
+    {
+        Rlgl.DisableScissorTest();
+        Rlgl.DisableDepthMask();
+        Raylib.ClearBackground(new RlColor(c.R, c.G, c.B, c.A));
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>glFlush, taken from the system's GL library (Raylib does not offer it alone), or nothing where it
+    /// cannot be found: flushing early is only a head start.</summary>
+    private static readonly delegate* unmanaged<void> GlFlush = FindFlush();
+
+    private static void Flush()
+    {
+        if (GlFlush != null) GlFlush();
+    }
+
+    private static delegate* unmanaged<void> FindFlush()
+    {
+        string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
+            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
+            : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
+        foreach (var name in names)
+            if (NativeLibrary.TryLoad(name, out var library) && NativeLibrary.TryGetExport(library, "glFlush", out var flush))
+                return (delegate* unmanaged<void>)flush;
+        return null;
     }
 
     /// <summary>The letterbox's bars around the canvas, in window pixels (the window's own viewport and projection),
