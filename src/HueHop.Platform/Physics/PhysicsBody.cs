@@ -43,6 +43,17 @@ internal sealed class PhysicsBody
 
     public bool Removed { get; set; }
 
+    /// <summary>Far from every moving body, the library's body keeps an older pose (<see cref="FarBodies"/>).</summary>
+    public bool Held { get; set; }
+
+    /// <summary>The pose changed and the library's body has not been given it yet (it is, or may be, held).</summary>
+    public bool PoseOwed { get; set; }
+
+    /// <summary>The library's boxes of a held body, <see cref="HeldCount"/> of them; the array is kept for the next hold.</summary>
+    public HeldProxy[] HeldProxies { get; set; } = [];
+
+    public int HeldCount { get; set; }
+
     /// <summary>True for bodies whose pose comes from their transform (colliders without a rigid body, static bodies);
     /// only those are culled: a body that moves by itself keeps moving out of view.</summary>
     public bool Follows => Rigid is null || Rigid.Kind == BodyKind.Static;

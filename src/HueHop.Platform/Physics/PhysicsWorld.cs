@@ -1,3 +1,4 @@
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 using Vector2 = System.Numerics.Vector2;
@@ -39,6 +40,8 @@ public sealed class PhysicsWorld
     private readonly List<PhysicsBody> _scratch = [];
     private readonly TriggerPairs _pairs = new();
     private readonly List<PhysicsShape> _removals = [];
+    private readonly FarBodies _far = new();
+    private bool _holdsFarBodies = true;
     private int _nextId = 1;
     private long _stepNumber;
     private bool _stepping;
@@ -75,6 +78,58 @@ public sealed class PhysicsWorld
     /// <summary>Times a body entered the world (placed, shown, or back from culling).</summary>
     internal long BodiesEntered { get; private set; }
 
+    /// <summary>Whether bodies far from every moving body are held (<see cref="FarBodies"/>); on unless a test
+    /// compares with the world that gives every pose to the library at once.</summary>
+    internal bool HoldsFarBodies
+    {
+        get => _holdsFarBodies;
+        set
+        {
+            _holdsFarBodies = value;
+            if (!value) LetGoOfHeldBodies();
+        }
+    }
+
+    /// <summary>Simulated bodies held now.</summary>
+    internal int HeldBodyCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var b in _simulated) if (b.Held) n++;
+            return n;
+        }
+    }
+
+    /// <summary>Library boxes found unlike the ones followed when a held body was let go: always 0.</summary>
+    internal long HeldBoxMismatches => _far.Mismatches;
+
+    private IBroadPhase BroadPhase => _world.ContactManager.BroadPhase;
+
+    /// <summary>Every simulated shape's box in the library's tree, as the library has it or, for a held body, as it
+    /// would have it now: a world that holds no body has the same boxes, step for step.</summary>
+    internal void GetTreeBoxes(List<(string Name, Vector2 Low, Vector2 High)> into)
+    {
+        var broadPhase = BroadPhase;
+        foreach (var b in _simulated)
+        {
+            var k = 0;
+            foreach (var shape in b.Shapes)
+            {
+                foreach (var f in shape.Fixtures)
+                {
+                    for (var p = 0; p < f.ProxyCount; p++, k++)
+                    {
+                        AABB box;
+                        if (b.Held) box = b.HeldProxies[k].Fat;
+                        else broadPhase.GetFatAABB(f.Proxies[p].ProxyId, out box);
+                        into.Add((b.Object.Name, ShapeBuilder.FromNative(box.LowerBound), ShapeBuilder.FromNative(box.UpperBound)));
+                    }
+                }
+            }
+        }
+    }
+
     /// <summary>The camera of the new scene decides afresh what is near.</summary>
     internal void SceneLoaded() => _culled.Invalidate();
 
@@ -83,6 +138,9 @@ public sealed class PhysicsWorld
         var camera = _engine.MainCamera;
         UpdateCulling(camera);
         var gravity = _engine.ActiveScene?.Gravity ?? Vector2.Zero;
+        // a solid moving body would make the order the library finds pairs in matter: then nothing is held
+        var hold = _holdsFarBodies && !AnySolidMover();
+        if (!hold) LetGoOfHeldBodies();
         for (var i = _simulated.Count - 1; i >= 0; i--)
         {
             var b = _simulated[i];
@@ -100,8 +158,14 @@ public sealed class PhysicsWorld
                 // content moved the object (or its parent): the body goes where the object is drawn
                 b.Position = pos;
                 b.Rotation = rot;
-                var p = ShapeBuilder.ToNative(pos);
-                native.SetTransformIgnoreContacts(ref p, rot * (MathF.PI / 180f));
+                // a body that follows its transform is given its pose once every moving body stands where it
+                // will for the step, unless it is far from all of them (below)
+                if (hold && b.Follows) b.PoseOwed = true;
+                else
+                {
+                    var p = ShapeBuilder.ToNative(pos);
+                    native.SetTransformIgnoreContacts(ref p, rot * (MathF.PI / 180f));
+                }
             }
             CheckScale(b);
             if (b.Rigid is { Kind: BodyKind.Dynamic } rigid)
@@ -112,6 +176,7 @@ public sealed class PhysicsWorld
                 native.LinearVelocity = ShapeBuilder.ToNative(v);
             }
         }
+        if (hold) HoldFarBodies();
 
         _stepNumber++;
         _stepping = true;
@@ -207,6 +272,7 @@ public sealed class PhysicsWorld
         if (rigid.Handle is not { } body) return;
         if (body.Native is { } native && !_stepping)
         {
+            if (body.Place == BodyPlace.World) _far.MakeCurrent(body, BroadPhase);
             native.BodyType = ToNative(rigid.Kind);
             native.FixedRotation = rigid.FixedRotation;
         }
@@ -406,6 +472,8 @@ public sealed class PhysicsWorld
     private void LeaveWorld(PhysicsBody body)
     {
         var native = body.Native!;
+        // its boxes go with it; the pose is given afresh when it enters again
+        FarBodies.Forget(body);
         if (body.Rigid is not null) body.Rigid.StoredVelocity = ShapeBuilder.FromNative(native.LinearVelocity);
         // removing the body ends its contacts (the pair counts drop through the end callback)
         _world.Remove(native);
@@ -421,6 +489,8 @@ public sealed class PhysicsWorld
     private void SyncFixtures(PhysicsBody body)
     {
         var native = body.Native!;
+        // fixtures are made at the library body's pose: it must be the object's
+        _far.MakeCurrent(body, BroadPhase);
         var scale = body.Object.Transform.Scale;
         foreach (var shape in body.Shapes)
         {
@@ -450,9 +520,10 @@ public sealed class PhysicsWorld
         }
     }
 
-    private static void DropFixtures(PhysicsShape shape)
+    private void DropFixtures(PhysicsShape shape)
     {
         if (!shape.Built) return;
+        if (shape.Body.Held) _far.MakeCurrent(shape.Body, BroadPhase);
         shape.Built = false;
         var native = shape.Body.Native;
         if (native?.World is null)
@@ -475,6 +546,40 @@ public sealed class PhysicsWorld
         BodyKind.Kinematic => BodyType.Kinematic,
         _ => BodyType.Static,
     };
+
+    // ---- bodies far from every moving body
+
+    private bool AnySolidMover()
+    {
+        for (var i = 0; i < _simulated.Count; i++)
+        {
+            var b = _simulated[i];
+            if (b.Rigid is not { Kind: BodyKind.Dynamic }) continue;
+            foreach (var shape in b.Shapes)
+                if (!shape.Collider.IsTrigger && shape.Fixtures.Count > 0) return true;
+        }
+        return false;
+    }
+
+    private void HoldFarBodies()
+    {
+        var broadPhase = BroadPhase;
+        if (!_far.LookAtMovers(_simulated, broadPhase))
+        {
+            LetGoOfHeldBodies();
+            return;
+        }
+        for (var i = 0; i < _simulated.Count; i++)
+        {
+            var b = _simulated[i];
+            if (b.PoseOwed || b.Held) _far.Update(b, broadPhase);
+        }
+    }
+
+    private void LetGoOfHeldBodies()
+    {
+        for (var i = 0; i < _simulated.Count; i++) _far.MakeCurrent(_simulated[i], BroadPhase);
+    }
 
     // ---- culling
 
