@@ -9,6 +9,13 @@ public sealed class Transform
     // made with the first child: most objects are leaves
     private List<Transform>? _children;
     private Transform? _parent;
+    private float _localRotation;
+
+    // the sine and cosine of the local rotation, worked out once per rotation: every world position asked for
+    // walks the parent chain, and a turning parent is asked many times a frame
+    private float _sin;
+    private float _cos = 1;
+    private bool _turnKnown = true;
 
     internal Transform(SceneObject owner) => Object = owner;
 
@@ -17,7 +24,17 @@ public sealed class Transform
     public Vector2 LocalPosition { get; set; }
 
     /// <summary>Rotation in degrees, counter-clockwise, relative to the parent.</summary>
-    public float LocalRotation { get; set; }
+    public float LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            // compared by bits, so a change from -0 to 0 (or a NaN) counts too
+            if (BitConverter.SingleToUInt32Bits(value) == BitConverter.SingleToUInt32Bits(_localRotation)) return;
+            _localRotation = value;
+            _turnKnown = false;
+        }
+    }
 
     public Vector2 LocalScale { get; set; } = Vector2.One;
 
@@ -45,10 +62,14 @@ public sealed class Transform
     public Vector2 TransformPoint(Vector2 local)
     {
         var p = local * LocalScale;
-        if (LocalRotation != 0)
+        if (_localRotation != 0)
         {
-            var r = LocalRotation * (MathF.PI / 180f);
-            var (s, c) = MathF.SinCos(r);
+            if (!_turnKnown)
+            {
+                (_sin, _cos) = MathF.SinCos(_localRotation * (MathF.PI / 180f));
+                _turnKnown = true;
+            }
+            var (s, c) = (_sin, _cos);
             p = new Vector2(p.X * c - p.Y * s, p.X * s + p.Y * c);
         }
         p += LocalPosition;

@@ -114,14 +114,12 @@ public sealed class SceneDrawer
         for (var i = 0; i < survivors.Count; i++) Collect(survivors[i]);
         _world.Sort(WorldOrder);
 
-        var cameraPos = camera.Transform.Position;
-        var pxPerUnit = 1f / camera.UnitsPerPixel;
-        var view = Matrix3x2.CreateTranslation(-cameraPos) * Matrix3x2.CreateScale(pxPerUnit, -pxPerUnit) * Matrix3x2.CreateTranslation(Canvas.Width / 2, Canvas.Height / 2);
+        var view = new View(camera.Transform.Position, 1f / camera.UnitsPerPixel);
         for (var i = 0; i < _world.Count; i++)
         {
             var item = _world[i];
-            if (item.Renderer is SpriteRenderer s) DrawSprite(s, view, pxPerUnit);
-            else if (item.Renderer is MeshRenderer m) DrawMesh(m, view, pxPerUnit);
+            if (item.Renderer is SpriteRenderer s) DrawSprite(s, view);
+            else if (item.Renderer is MeshRenderer m) DrawMesh(m, view);
         }
         _world.Clear();
     }
@@ -147,12 +145,23 @@ public sealed class SceneDrawer
         for (var i = 0; i < children.Count; i++) Collect(children[i].Object);
     }
 
-    /// <summary>The matrix from a renderer's shape units to canvas pixels.</summary>
-    private static Matrix3x2 Placement(Transform t, Vector2 offset, in Matrix3x2 view)
+    /// <summary>The camera's view: world units to canvas pixels, y up in the world and down on the canvas.</summary>
+    private readonly record struct View(Vector2 Camera, float PxPerUnit);
+
+    /// <summary>The matrix from a renderer's shape units to canvas pixels: offset, scale, rotation and position,
+    /// then the view, worked out as one (the position is taken relative to the camera before it is scaled, which
+    /// keeps a long game's large heights from rounding the picture).</summary>
+    private static Matrix3x2 Placement(Transform t, Vector2 offset, Vector2 scale, in View view)
     {
-        var scale = t.Scale;
-        return Matrix3x2.CreateTranslation(offset) * Matrix3x2.CreateScale(scale) * Matrix3x2.CreateRotation(t.Rotation * MathF.PI / 180f)
-               * Matrix3x2.CreateTranslation(t.Position) * view;
+        var turn = Matrix3x2.CreateRotation(t.Rotation * MathF.PI / 180f);
+        var (c, s) = (turn.M11, turn.M12);
+        var o = offset * scale;
+        var at = new Vector2(o.X * c - o.Y * s, o.X * s + o.Y * c) + t.Position - view.Camera;
+        var k = view.PxPerUnit;
+        return new Matrix3x2(
+            scale.X * c * k, -scale.X * s * k,
+            -scale.Y * s * k, -scale.Y * c * k,
+            at.X * k + Canvas.Width / 2, -at.Y * k + Canvas.Height / 2);
     }
 
     private bool InView(Shape shape, in Matrix3x2 m, Vector2 offset, Vector2 scale, float pxPerUnit, float margin)
@@ -183,19 +192,21 @@ public sealed class SceneDrawer
         }
     }
 
-    private void DrawSprite(SpriteRenderer s, in Matrix3x2 view, float pxPerUnit)
+    private void DrawSprite(SpriteRenderer s, in View view)
     {
         var shape = s.Shape!;
-        var m = Placement(s.Transform, s.Offset, view);
-        if (!InView(shape, m, s.Offset, s.Transform.Scale, pxPerUnit, 2)) return;
+        var scale = s.Transform.Scale;
+        var m = Placement(s.Transform, s.Offset, scale, view);
+        if (!InView(shape, m, s.Offset, scale, view.PxPerUnit, 2)) return;
         DrawShape(shape, m, s.Color.Clamped());
     }
 
-    private void DrawMesh(MeshRenderer r, in Matrix3x2 view, float pxPerUnit)
+    private void DrawMesh(MeshRenderer r, in View view)
     {
         var shape = r.Shape!;
-        var m = Placement(r.Transform, r.Offset, view);
-        if (!InView(shape, m, r.Offset, r.Transform.Scale, pxPerUnit, GlowWidth * 3)) return;
+        var scale = r.Transform.Scale;
+        var m = Placement(r.Transform, r.Offset, scale, view);
+        if (!InView(shape, m, r.Offset, scale, view.PxPerUnit, GlowWidth * 3)) return;
         var materials = r.Materials;
         for (var i = 0; i < materials.Count; i++)
         {
@@ -282,8 +293,8 @@ public sealed class SceneDrawer
             if (dimDepth >= 0 && node.Depth <= dimDepth) dimDepth = -1;
             if (pressDepth >= 0 && node.Depth <= pressDepth) pressDepth = -1;
             var obj = node.Object;
-            var button = obj.GetComponent<Button>();
-            var slider = obj.GetComponent<Slider>();
+            var parts = UiParts.Of(obj);
+            var (button, slider) = (parts.Button, parts.Slider);
             if (dimDepth < 0 && ((button is { Enabled: true, Interactable: false }) || (slider is { Enabled: true, Interactable: false })))
                 dimDepth = node.Depth;
             if (pressDepth < 0 && button is { Enabled: true, Interactable: true, IsPressed: true }) pressDepth = node.Depth;
@@ -295,7 +306,7 @@ public sealed class SceneDrawer
                 alpha *= DimmedAlpha;
             }
             if (pressDepth >= 0) shade *= PressedShade;
-            DrawNode(obj, node.Box, node.Mirrored, shade, alpha);
+            DrawNode(parts, node.Box, node.Mirrored, shade, alpha);
         }
     }
 
@@ -312,12 +323,45 @@ public sealed class SceneDrawer
         return new Color(t.R * p.R, t.G * p.G, t.B * p.B, t.A * p.A);
     }
 
-    private void DrawNode(SceneObject obj, UiBox box, bool mirrored, float shade, float alpha)
+    /// <summary>The first component of each kind a user-interface node draws with, found in one pass over its components.</summary>
+    private readonly record struct UiParts(Image? Image, TextLabel? Label, Outline? Outline, Slider? Slider, Button? Button)
     {
-        var image = obj.GetComponent<Image>();
-        var label = obj.GetComponent<TextLabel>();
-        var outline = obj.GetComponent<Outline>();
-        var slider = obj.GetComponent<Slider>();
+        public static UiParts Of(SceneObject obj)
+        {
+            Image? image = null;
+            TextLabel? label = null;
+            Outline? outline = null;
+            Slider? slider = null;
+            Button? button = null;
+            var components = obj.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                switch (components[i])
+                {
+                    case Image x:
+                        image ??= x;
+                        break;
+                    case TextLabel x:
+                        label ??= x;
+                        break;
+                    case Outline x:
+                        outline ??= x;
+                        break;
+                    case Slider x:
+                        slider ??= x;
+                        break;
+                    case Button x:
+                        button ??= x;
+                        break;
+                }
+            }
+            return new UiParts(image, label, outline, slider, button);
+        }
+    }
+
+    private void DrawNode(in UiParts parts, UiBox box, bool mirrored, float shade, float alpha)
+    {
+        var (image, label, outline, slider) = (parts.Image, parts.Label, parts.Outline, parts.Slider);
         var outlined = outline is { Enabled: true } && outline.Width > 0;
         if (image is { Enabled: true })
         {
