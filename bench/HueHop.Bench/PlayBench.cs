@@ -157,6 +157,8 @@ public static class PlayBench
             var clock = new Stopwatch();
             var cpu = CpuClock.ProcessMs();
             var allocated = GC.GetAllocatedBytesForCurrentThread();
+            // the other programs draw into the same window between the game's turns: its first frame clears whole
+            if (program is Contender first) first.Host.ForgetLastFrame();
             for (var f = 0; f < frames; f++)
             {
                 clock.Restart();

@@ -75,6 +75,8 @@ public static class StylingBench
     private static void GameFrame(Engine engine, WindowHost host)
     {
         engine.Step(GameTime.FixedDelta);
+        // the bare programs draw into the same window between the game's frames
+        host.ForgetLastFrame();
         host.DrawFrame();
         // the bare programs draw into the same window between the game's frames: nothing is cleared ahead
         host.Present(clearAhead: false);

@@ -56,7 +56,11 @@ public static class DesktopWindow
         var scripted = commands is not null;
         using var window = new WindowHost(engine, options, prepared);
         var runner = scripted ? new ScriptRunner(engine, commands!, window) : null;
-        if (!scripted) Raylib.SetTargetFPS(60);
+        if (!scripted)
+        {
+            Raylib.SetTargetFPS(60);
+            window.TargetFrameSeconds = 1.0 / 60;
+        }
         var first = true;
         while (!engine.App.QuitRequested)
         {
@@ -68,7 +72,7 @@ public static class DesktopWindow
             else
             {
                 window.Input.Letterbox = window.Letterbox;
-                engine.Step(Raylib.GetFrameTime(), window.Input);
+                engine.Step(window.FrameTime, window.Input);
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             }
             window.FollowResolutionRequests();
@@ -135,9 +139,63 @@ internal sealed unsafe class WindowHost : IScriptHost, IDisposable
         _banners = new BannerDrawer(_text, _backend);
         // the 3D layer: drawn by the scene drawer between the 2D world and the user interface
         _meshLayer = new RaylibMeshLayer(engine.Log);
-        _drawer.MeshLayer = _meshLayer;
+        _drawer.MeshLayer = _meshes = new WatchedLayer(_meshLayer);
         _audio = engine.Audio as RaylibAudioDevice;
+        _copy = BackBufferCopy.TryOpen(Environment.GetEnvironmentVariable("HUEHOP_SWAP_BUFFERS") != "1");
+        if (_copy is not null) engine.Log.Info($"The {_copy.Renderer} software renderer: each frame repaints only what the last one drew.");
     }
+
+    /// <summary>The 3D layer, watched: a frame it drew in cannot be erased by redrawing its 2D triangles.</summary>
+    private sealed class WatchedLayer(IMeshLayer inner) : IMeshLayer
+    {
+        public int Drawn { get; private set; }
+
+        public bool Gather(Engine engine) => inner.Gather(engine);
+
+        public void Draw(Engine engine)
+        {
+            Drawn++;
+            inner.Draw(engine);
+        }
+    }
+
+    private readonly WatchedLayer _meshes;
+
+    /// <summary>The back-buffer copy that shows frames on a software renderer, or null where frames are swapped.</summary>
+    private readonly BackBufferCopy? _copy;
+
+    /// <summary>Whether each frame repaints only what the last one drew (see <see cref="BackBufferCopy"/>); true
+    /// wherever the window can show its frames by a copy. Off, every frame is cleared whole and swapped.</summary>
+    internal bool Repaints
+    {
+        get => _copy is not null && _repaints;
+        set
+        {
+            _repaints = value;
+            _backend.ForgetLastFrame();
+        }
+    }
+
+    private bool _repaints = true;
+
+    /// <summary>Something else has drawn into the window since its last frame (a benchmark's bare program): the next
+    /// frame clears whole.</summary>
+    internal void ForgetLastFrame() => _backend.ForgetLastFrame();
+
+    /// <summary>The window's size at the last repainted frame: a resize leaves the back buffer's pixels undefined.</summary>
+    private Letterbox _repaintedBox;
+
+    /// <summary>The window's size at the last frame shown by a swap, which the driver's back buffer then follows.</summary>
+    private Letterbox _shownBox;
+
+    /// <summary>The shortest time between frames shown, when the window keeps a pace itself (0: as fast as they come).</summary>
+    internal double TargetFrameSeconds { get; set; }
+
+    /// <summary>Seconds from the frame shown before the last to the last, waiting included: the game's step.</summary>
+    internal float FrameTime => Repaints ? (float)_frameSeconds : Raylib.GetFrameTime();
+
+    private readonly System.Diagnostics.Stopwatch _sinceShown = System.Diagnostics.Stopwatch.StartNew();
+    private double _frameSeconds = 1.0 / 60;
 
     /// <summary>What the start work leaves for the window: the fonts and the text rasterizer, ready.</summary>
     internal sealed record Prepared(FontSet Fonts, TextRasterizer Rasterizer);
@@ -226,6 +284,18 @@ internal sealed unsafe class WindowHost : IScriptHost, IDisposable
     internal void DrawFrame()
     {
         var box = Letterbox;
+        if (Repaints)
+        {
+            Raylib.BeginDrawing();
+            if (box != _repaintedBox) _backend.ForgetLastFrame();
+            _repaintedBox = box;
+            var drawn = _meshes.Drawn;
+            _backend.Repainting = true;
+            var whole = DrawWindow(box);
+            _backend.Repainting = false;
+            _backend.EndRepaintedFrame(whole && _meshes.Drawn == drawn);
+            return;
+        }
         if (_ahead is not { } ahead) Raylib.BeginDrawing();
         // the frame cleared ahead is used if the window kept its size since: a resize leaves its pixels undefined
         else if (ahead.Box == box) _backend.ClearedAhead = ahead.Colour;
@@ -243,6 +313,25 @@ internal sealed unsafe class WindowHost : IScriptHost, IDisposable
     /// since is cleared again as it is drawn.</summary>
     internal void Present(bool clearAhead = true)
     {
+        if (Repaints)
+        {
+            Rlgl.DrawRenderBatchActive();
+            // a frame drawn at another size than the last one shown is swapped: the swap has the driver follow
+            // the window's new size, which a copy does not (and a copy the window refuses is swapped too)
+            var drawn = _repaintedBox;
+            if (drawn != _shownBox || !_copy!.Show(drawn.WindowWidth, drawn.WindowHeight))
+            {
+                Raylib.SwapScreenBuffer();
+                _backend.ForgetLastFrame();
+                _shownBox = drawn;
+            }
+            var spent = _sinceShown.Elapsed.TotalSeconds;
+            if (spent < TargetFrameSeconds) Raylib.WaitTime(TargetFrameSeconds - spent);
+            _frameSeconds = _sinceShown.Elapsed.TotalSeconds;
+            _sinceShown.Restart();
+            Raylib.PollInputEvents();
+            return;
+        }
         Raylib.EndDrawing();
         if (!clearAhead || Raylib.WindowShouldClose()) return;
         var box = Letterbox;
@@ -261,13 +350,14 @@ internal sealed unsafe class WindowHost : IScriptHost, IDisposable
     /// coordinates are mapped onto that area by the projection and the viewport, so a window smaller than the
     /// canvas clears and shades only the pixels it has, and nothing is scaled down afterwards.
     /// </summary>
-    internal void DrawWindow(Letterbox box)
+    /// <returns>False when nothing but the bars' colour was drawn (a window too small for the canvas).</returns>
+    internal bool DrawWindow(Letterbox box)
     {
         var area = box.PixelArea;
         if (area.Width <= 0 || area.Height <= 0)
         {
             Raylib.ClearBackground(DesktopWindow.Bars);
-            return;
+            return false;
         }
         Rlgl.DrawRenderBatchActive();
         // GL counts the viewport's rows from the bottom
@@ -283,9 +373,11 @@ internal sealed unsafe class WindowHost : IScriptHost, IDisposable
         Raylib.EndScissorMode();
         Rlgl.Viewport(0, 0, box.WindowWidth, box.WindowHeight);
         Projection(box.WindowWidth, box.WindowHeight);
-        // the canvas's clear covered the whole window: the bars go over what lies outside the canvas
-        _backend.DrawBars(box, BarColour);
+        // the canvas's clear covered the whole window: the bars go over what lies outside the canvas (a repainted
+        // frame leaves them as the whole clear before it drew them)
+        if (!_backend.Repainting || _backend.WholeCleared) _backend.DrawBars(box, BarColour);
         RaylibRenderBackend.EndCanvasBlending();
+        return true;
     }
 
     private static readonly Rgba32 BarColour = new(DesktopWindow.Bars.R, DesktopWindow.Bars.G, DesktopWindow.Bars.B, DesktopWindow.Bars.A);
@@ -313,24 +405,39 @@ internal sealed unsafe class WindowHost : IScriptHost, IDisposable
             DrawWindow(box);
             Raylib.EndTextureMode();
             var image = Raylib.LoadImageFromTexture(target.Texture);
-            try
-            {
-                Raylib.ImageFlipVertical(ref image);
-                if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-                var info = new SKImageInfo(image.Width, image.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-                using var pixmap = new SKPixmap(info, (nint)image.Data, image.Width * 4);
-                using var data = pixmap.Encode(SKEncodedImageFormat.Png, 100);
-                if (data is null) return "the picture could not be encoded";
-                var full = Path.GetFullPath(path);
-                if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
-                using var file = File.Create(full);
-                data.SaveTo(file);
-                return null;
-            }
-            finally
-            {
-                Raylib.UnloadImage(image);
-            }
+            Raylib.ImageFlipVertical(ref image);
+            return SavePng(image, path);
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
+    }
+
+    /// <summary>Saves the window's own pixels, as its last frame left them: on a repainting window the back buffer
+    /// keeps the frame it showed, so this is the picture shown, built frame upon frame.</summary>
+    public string? WindowShot(string path)
+    {
+        if (!Repaints) return "the window swaps its frames, so the one shown cannot be read back";
+        if (Letterbox != _repaintedBox) return "no frame has been shown at the window's size yet";
+        return SavePng(Raylib.LoadImageFromScreen(), path);
+    }
+
+    /// <summary>Writes the image as a PNG and unloads it; an error text, or null when it worked.</summary>
+    private static string? SavePng(Raylib_cs.Image image, string path)
+    {
+        try
+        {
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var info = new SKImageInfo(image.Width, image.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+            using var pixmap = new SKPixmap(info, (nint)image.Data, image.Width * 4);
+            using var data = pixmap.Encode(SKEncodedImageFormat.Png, 100);
+            if (data is null) return "the picture could not be encoded";
+            var full = Path.GetFullPath(path);
+            if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
+            using var file = File.Create(full);
+            data.SaveTo(file);
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -338,7 +445,7 @@ internal sealed unsafe class WindowHost : IScriptHost, IDisposable
         }
         finally
         {
-            Raylib.UnloadRenderTexture(target);
+            Raylib.UnloadImage(image);
         }
     }
 

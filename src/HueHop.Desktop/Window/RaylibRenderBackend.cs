@@ -46,10 +46,79 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         var c = Rgba32.From(background) with { A = 255 };
         Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        if (Repainting && _erasable && _erasedWith == c)
+        {
+            // the target still holds the last frame, drawn over this background: only what it drew is put back
+            Rlgl.EnableScissorTest();
+            Erase(c);
+            ClearedAhead = null;
+            return;
+        }
         if (ClearedAhead != c) ClearColour(c);
         ClearedAhead = null;
+        if (Repainting)
+        {
+            WholeCleared = true;
+            _erasedWith = c;
+        }
         Rlgl.EnableScissorTest();
-        Rlgl.DisableBackfaceCulling();
+    }
+
+    // ---- repainting only what changed ---------------------------------------------------------------------
+
+    /// <summary>
+    /// Set by the window for a frame drawn over its last one (a target that keeps its pixels from frame to frame):
+    /// instead of clearing the whole target, <see cref="Clear"/> puts the background back only where the last frame
+    /// drew, by drawing the last frame's triangles again in the background's colour, unblended, and the frame then
+    /// draws as usual. Every pixel the last frame touched lies in its triangles, and every other one still holds the
+    /// background, so the picture comes out as from a whole clear. Each frame's triangles are kept for the next
+    /// (<see cref="EndRepaintedFrame"/>). A frame whose background changed is cleared whole.
+    /// </summary>
+    public bool Repainting { get; set; }
+
+    /// <summary>Whether the last <see cref="Clear"/> cleared the whole target (the bars then need drawing again).</summary>
+    public bool WholeCleared { get; private set; }
+
+    private Vector2[] _drawn = new Vector2[4096];
+    private int _drawnCount;
+    private Vector2[] _last = new Vector2[4096];
+    private int _lastCount;
+    private bool _erasable;
+    private Rgba32 _erasedWith;
+    private bool _drawingBars;
+
+    /// <summary>Ends a repainted frame: its triangles are what the next one erases, unless something was drawn
+    /// that the backend did not see (<paramref name="whole"/> false: the 3D layer, say), when the next frame
+    /// clears whole.</summary>
+    public void EndRepaintedFrame(bool whole)
+    {
+        (_last, _drawn) = (_drawn, _last);
+        _lastCount = _drawnCount;
+        _drawnCount = 0;
+        _erasable = whole;
+        WholeCleared = false;
+    }
+
+    /// <summary>Forgets the last frame: the next repainted frame clears whole (the target was resized, or drawn
+    /// into by someone else).</summary>
+    public void ForgetLastFrame()
+    {
+        _erasable = false;
+        _drawnCount = 0;
+    }
+
+    private void Erase(Rgba32 background)
+    {
+        if (_lastCount == 0) return;
+        _shapes ??= new ShapeBatch();
+        _shapes.Erase(_last.AsSpan(0, _lastCount), background);
+    }
+
+    private void Keep(ReadOnlySpan<DrawVertex> vertices)
+    {
+        if (_drawnCount + vertices.Length > _drawn.Length) Array.Resize(ref _drawn, Math.Max(_drawn.Length * 2, _drawnCount + vertices.Length));
+        for (var i = 0; i < vertices.Length; i++) _drawn[_drawnCount++] = vertices[i].Position;
     }
 
     /// <summary>The colour the current target was cleared with ahead of this frame's drawing, if it was: set by
@@ -105,7 +174,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         _bars.AddRectangle(new Vector2(0, y + h), new Vector2(box.WindowWidth, box.WindowHeight - y - h), color);
         _bars.AddRectangle(new Vector2(0, y), new Vector2(x, h), color);
         _bars.AddRectangle(new Vector2(x + w, y), new Vector2(box.WindowWidth - x - w, h), color);
-        if (_bars.Count > 0) FillTriangles(_bars.Vertices, _bars.Runs);
+        if (_bars.Count == 0) return;
+        // the bars lie outside the canvas, where no frame draws: a repainted frame leaves them as they are
+        _drawingBars = true;
+        FillTriangles(_bars.Vertices, _bars.Runs);
+        _drawingBars = false;
     }
 
     /// <summary>Builds the shape shader ahead of the first draw (the start does it while other start work goes on).</summary>
@@ -119,6 +192,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         // whatever Raylib's own batcher holds goes first, so the order of drawing stays
         Rlgl.DrawRenderBatchActive();
         _shapes.Draw(vertices[..count], runs);
+        if (Repainting && !_drawingBars) Keep(vertices[..count]);
     }
 
     public TextureInfo GetTexture(string resourceName)

@@ -94,6 +94,9 @@ public static class Script
             case "screenshot":
                 Count(1, 1);
                 return new ScriptCommand(n, ScriptOp.Screenshot, FileName(n, p[1]));
+            case "windowshot":
+                Count(1, 1);
+                return new ScriptCommand(n, ScriptOp.WindowShot, FileName(n, p[1]));
             case "dump":
                 Count(1, 1);
                 return new ScriptCommand(n, ScriptOp.Dump, FileName(n, p[1]));

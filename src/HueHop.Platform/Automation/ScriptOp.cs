@@ -9,6 +9,7 @@ public enum ScriptOp
     Key,
     Slider,
     Screenshot,
+    WindowShot,
     Dump,
     Resize,
     Quit,

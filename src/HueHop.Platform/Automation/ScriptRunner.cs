@@ -107,6 +107,10 @@ public sealed class ScriptRunner : IInputSource
                     var error = _host is null ? "not available headless" : _host.Screenshot(c.Argument);
                     if (error is not null) _engine.Log.Error($"script line {c.Line}: screenshot {c.Argument}: {error}");
                     break;
+                case ScriptOp.WindowShot:
+                    var failed = _host is null ? "not available headless" : _host.WindowShot(c.Argument);
+                    if (failed is not null) _engine.Log.Error($"script line {c.Line}: windowshot {c.Argument}: {failed}");
+                    break;
                 case ScriptOp.Dump:
                     StateDump.Write(_engine, c.Argument);
                     break;

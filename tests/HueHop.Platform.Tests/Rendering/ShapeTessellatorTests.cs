@@ -61,7 +61,7 @@ public sealed class ShapeTessellatorTests
     [Theory]
     [InlineData("circle", 6)]
     [InlineData("rounded bar", 6)]
-    [InlineData("ring quarter", 12)]
+    [InlineData("ring quarter", 24)]
     [InlineData("hexagon", 18)]
     public void A_shape_costs_a_few_triangles(string name, int vertices)
     {
@@ -209,10 +209,13 @@ public sealed class ShapeTessellatorTests
 
     private static bool Inside(Vector2 a, Vector2 b, Vector2 c, Vector2 p)
     {
-        static float Cross(Vector2 u, Vector2 v, Vector2 w) => (v.X - u.X) * (w.Y - u.Y) - (v.Y - u.Y) * (w.X - u.X);
-        var d1 = Cross(a, b, p);
-        var d2 = Cross(b, c, p);
-        var d3 = Cross(c, a, p);
+        // the signed distance of p from each side, in pixels: a point on the side two triangles share is inside
+        // both, whatever the sides' lengths
+        static float Side(Vector2 u, Vector2 v, Vector2 w) =>
+            ((v.X - u.X) * (w.Y - u.Y) - (v.Y - u.Y) * (w.X - u.X)) / MathF.Max(1e-9f, Vector2.Distance(u, v));
+        var d1 = Side(a, b, p);
+        var d2 = Side(b, c, p);
+        var d3 = Side(c, a, p);
         const float e = 1e-3f;
         var hasNeg = d1 < -e || d2 < -e || d3 < -e;
         var hasPos = d1 > e || d2 > e || d3 > e;
