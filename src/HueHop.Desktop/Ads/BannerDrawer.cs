@@ -10,8 +10,10 @@ namespace HueHop.Desktop.Ads;
 /// out and then the new one fading in. A view with nothing loaded draws nothing at all. The game's own banners
 /// get their words drawn over the picture at run time, in the screen's language (<see cref="AdvertClient.Words"/>).
 /// All of it goes to the back end as one batch of its shape shader, so the banner needs no other drawing program.
+/// A picture becomes a texture at its first showing (through <paramref name="upload"/>, the window's by default)
+/// and its decoded pixels are then let go.
 /// </summary>
-internal sealed class BannerDrawer(ITextRenderer text, IRenderBackend backend) : IDisposable
+internal sealed class BannerDrawer(ITextRenderer text, IRenderBackend backend, Func<DecodedImage, Texture2D>? upload = null) : IDisposable
 {
     /// <summary>The house banners' picture size, in which the places of their words are given.</summary>
     private const float PictureWidth = 1080, PictureHeight = 150;
@@ -39,7 +41,9 @@ internal sealed class BannerDrawer(ITextRenderer text, IRenderBackend backend) :
     /// <summary>The banner's triangles of this frame, sent in one go.</summary>
     private readonly ShapeTessellator _batch = new();
 
-    private readonly Dictionary<AdCreative, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
+    /// <summary>Each creative's texture, and whether its picture is light under the button's word (read from the
+    /// pixels before they are let go).</summary>
+    private readonly Dictionary<AdCreative, (Texture2D Texture, bool LightButton)> _textures = new(ReferenceEqualityComparer.Instance);
 
     public void Draw(AdvertClient ads)
     {
@@ -69,7 +73,7 @@ internal sealed class BannerDrawer(ITextRenderer text, IRenderBackend backend) :
 
     private void Picture(AdCreative creative, UiBox area, byte alpha)
     {
-        var tex = TextureOf(creative);
+        var tex = TextureOf(creative).Texture;
         if (tex.Id == 0 || alpha == 0) return;
         var scale = MathF.Min(area.Width / tex.Width, area.Height / tex.Height);
         var w = tex.Width * scale;
@@ -88,7 +92,7 @@ internal sealed class BannerDrawer(ITextRenderer text, IRenderBackend backend) :
         var origin = new Vector2(area.X + (area.Width - PictureWidth * scale) / 2, area.Y + (area.Height - PictureHeight * scale) / 2);
         Word(words.Headline, words.Language, HeadlineSize, true, TextAlign.Left, HeadlineBox, Headline, owners[0], origin, scale, alpha);
         Word(words.Line, words.Language, LineSize, false, TextAlign.Left, LineBox, Soft, owners[1], origin, scale, alpha);
-        var ink = IsLight(creative.Image, ActionBox.Center) ? DarkInk : Headline;
+        var ink = TextureOf(creative).LightButton ? DarkInk : Headline;
         Word(words.Action, words.Language, ActionSize, true, TextAlign.Center, ActionBox, ink, owners[2], origin, scale, alpha);
     }
 
@@ -119,19 +123,25 @@ internal sealed class BannerDrawer(ITextRenderer text, IRenderBackend backend) :
         return picture.Rgba[i] * 0.299 + picture.Rgba[i + 1] * 0.587 + picture.Rgba[i + 2] * 0.114 > 150;
     }
 
-    private Texture2D TextureOf(AdCreative creative)
+    /// <summary>The creative's texture, made at its first showing; the picture's own pixels are then let go (the
+    /// texture keeps the picture for the rest of the run).</summary>
+    private (Texture2D Texture, bool LightButton) TextureOf(AdCreative creative)
     {
-        if (_textures.TryGetValue(creative, out var tex)) return tex;
+        if (_textures.TryGetValue(creative, out var made)) return made;
         var picture = creative.Image;
-        // banners are drawn smaller than their pictures when the window is small: their smaller sizes keep them smooth
-        tex = PictureTexture.Load(picture.Rgba, picture.Width, picture.Height);
-        _textures[creative] = tex;
-        return tex;
+        if (!picture.HasPixels) return default;
+        made = ((upload ?? Upload)(picture), IsLight(picture, ActionBox.Center));
+        _textures[creative] = made;
+        if (made.Texture.Id != 0) picture.ReleasePixels();
+        return made;
     }
+
+    // banners are drawn smaller than their pictures when the window is small: their smaller sizes keep them smooth
+    private static Texture2D Upload(DecodedImage picture) => PictureTexture.Load(picture.Rgba, picture.Width, picture.Height);
 
     public void Dispose()
     {
-        foreach (var t in _textures.Values)
+        foreach (var (t, _) in _textures.Values)
             if (t.Id != 0) Raylib.UnloadTexture(t);
         _textures.Clear();
     }

@@ -6,7 +6,7 @@ namespace HueHop.Desktop.Text;
 /// Label texts as GPU textures. A label that names itself as the owner keeps one texture of its own (one more for
 /// its stroked outline), redrawn in place when its text changes, so the score ticking up makes no new texture and
 /// no garbage; texts asked for without an owner are made once per text, size and look. Either is let go when
-/// unused for a while.
+/// unused for a while, and a label's own as soon as its object is gone (its scene unloaded, or it was destroyed).
 /// </summary>
 public sealed unsafe class RaylibTextRenderer : ITextRenderer, IDisposable
 {
@@ -184,9 +184,24 @@ public sealed unsafe class RaylibTextRenderer : ITextRenderer, IDisposable
                 if (_cache.Remove(k, out var e)) Unload(e);
             _stale.Clear();
         }
-        // a label hidden or gone for a while gives its texture back
+        // a label hidden for a while gives its texture back
         foreach (var (k, e) in _owned)
             if (_frame - e.LastUsed > KeepFrames) _staleOwned.Add(k);
+        ForgetOwned();
+        ForgetGone();
+    }
+
+    /// <summary>Lets go at once of the textures of labels whose objects are gone: nothing draws them again, and
+    /// the entry would keep the label, and through it its whole scene, alive.</summary>
+    public void ForgetGone()
+    {
+        foreach (var k in _owned.Keys)
+            if (k.Owner is Component { Object.IsLive: false }) _staleOwned.Add(k);
+        ForgetOwned();
+    }
+
+    private void ForgetOwned()
+    {
         foreach (var k in _staleOwned)
             if (_owned.Remove(k, out var e)) Unload(e);
         _staleOwned.Clear();

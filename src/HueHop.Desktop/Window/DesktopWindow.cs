@@ -61,6 +61,7 @@ public static class DesktopWindow
             Raylib.SetTargetFPS(60);
             window.TargetFrameSeconds = 1.0 / 60;
         }
+        var upkeep = new MemoryUpkeep(window.ForgetGone);
         var first = true;
         while (!engine.App.QuitRequested)
         {
@@ -77,6 +78,7 @@ public static class DesktopWindow
             }
             window.FollowResolutionRequests();
             window.Frame();
+            upkeep.AfterFrame(engine);
             if (first)
             {
                 first = false;
@@ -343,6 +345,9 @@ internal sealed unsafe class WindowHost : IScriptHost, IDisposable
     }
 
     internal SceneDrawer Drawer => _drawer;
+
+    /// <summary>The texts of labels that are gone (an unloaded scene's) are let go now.</summary>
+    public void ForgetGone() => _text.ForgetGone();
 
     /// <summary>
     /// Draws the bars and the engine's current state into the current target (the window, or a picture of its

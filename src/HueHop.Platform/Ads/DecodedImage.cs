@@ -1,6 +1,7 @@
 namespace HueHop.Platform.Ads;
 
-/// <summary>A decoded picture: straight-alpha RGBA bytes, four a pixel, rows top down.</summary>
+/// <summary>A decoded picture: straight-alpha RGBA bytes, four a pixel, rows top down, until the window that shows
+/// it holds it as a texture of its own and lets the bytes go (<see cref="ReleasePixels"/>).</summary>
 public sealed class DecodedImage
 {
     public DecodedImage(int width, int height, byte[] rgba)
@@ -16,5 +17,12 @@ public sealed class DecodedImage
 
     public int Height { get; }
 
-    public byte[] Rgba { get; }
+    /// <summary>The pixels; empty once released.</summary>
+    public byte[] Rgba { get; private set; }
+
+    public bool HasPixels => Rgba.Length > 0;
+
+    /// <summary>Lets go of the pixels (the size stays): the window's texture of the picture is all that shows it
+    /// from then on.</summary>
+    public void ReleasePixels() => Rgba = [];
 }

@@ -99,8 +99,10 @@ public sealed class UiSystem
     /// <summary>The laid-out node of a shown user-interface object, or null when it is not laid out.</summary>
     public UiNode? NodeOf(SceneObject obj)
     {
-        foreach (var n in Layout())
-            if (n.Object == obj) return n;
+        // by index: effects ask for a box every frame, and a loop over the list as an interface allocates
+        var nodes = Layout();
+        for (var i = 0; i < nodes.Count; i++)
+            if (nodes[i].Object == obj) return nodes[i];
         return null;
     }
 

@@ -57,12 +57,8 @@ public sealed class BannerDrawerTests
 
         var text = new Words();
         var backend = new RecordingBackend();
-        using var drawer = new BannerDrawer(text, backend);
-        // the pictures stand as textures the drawer already holds (none is made: there is no window here)
-        var textures = (System.Collections.IDictionary)typeof(BannerDrawer)
-            .GetField("_textures", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(drawer)!;
-        textures[light] = default(Raylib_cs.Texture2D);
-        textures[dark] = default(Raylib_cs.Texture2D);
+        // the pictures make no textures (there is no window here): their words are drawn all the same
+        using var drawer = new BannerDrawer(text, backend, _ => default);
 
         drawer.Draw(ads);
         var headline = Assert.Single(text.Asked, r => r.Text == "שלום לכולם");
@@ -89,5 +85,34 @@ public sealed class BannerDrawerTests
         Assert.Equal(("en", TextAlign.Left), (headlineEn.Language, headlineEn.Align));
         Assert.Equal(LightInk.WithAlpha(Assert.Single(backend.Textures, t => t.Handle == text.IdOf("Play")).Tint.A),
             Assert.Single(backend.Textures, t => t.Handle == text.IdOf("Play")).Tint);
+    }
+
+    [Fact]
+    public void A_picture_keeps_its_texture_and_its_words_ink_once_its_own_pixels_are_let_go()
+    {
+        var light = Banner("house-light", 240);
+        var app = new AppServices(new Log(), new RecordingUrlOpener());
+        var ads = new AdvertClient(new TwoBanners(new BannerFill([light], rotateSeconds: 0)), app);
+        ads.Words["house-light"] = new BannerWords("Hop!", "Through your colour", "Play", "alt", "en");
+        var view = ads.CreateBannerView("unit", AdSize.SmartBanner, AdPosition.Top);
+        ads.Load(view, ads.Build(ads.CreateRequestBuilder()));
+        Assert.True(ads.WaitForLoads(TimeSpan.FromSeconds(30)));
+        ads.Update(0);
+        var text = new Words();
+        var backend = new RecordingBackend();
+        var uploads = 0;
+        // a texture as the window would make it (not disposed: there is no window to give it back to)
+        var drawer = new BannerDrawer(text, backend, p => new Raylib_cs.Texture2D { Id = (uint)(1000 + ++uploads), Width = p.Width, Height = p.Height });
+
+        for (var frame = 0; frame < 3; frame++)
+        {
+            backend.Clear(Color.Black);
+            drawer.Draw(ads);
+            Assert.False(light.Image.HasPixels);
+            Assert.Equal((36, 5), (light.Image.Width, light.Image.Height));
+            Assert.Contains(backend.Textures, t => t.Handle == 1001);
+            Assert.Equal(DarkInk, Assert.Single(backend.Textures, t => t.Handle == text.IdOf("Play")).Tint);
+        }
+        Assert.Equal(1, uploads);
     }
 }

@@ -43,4 +43,19 @@ public class ScoreClearanceTests
         w.Step(30);
         Assert.True(label.Color.A < full * 0.3f);
     }
+
+    [Fact]
+    public void Watching_the_changer_every_frame_allocates_nothing()
+    {
+        // the ball waiting for its first tap, the changer ahead in view: the score's fade asks where the label is
+        // every frame
+        var w = PlayWorld.Start(new Dictionary<string, int> { ["RuleLearnt"] = 1 });
+        w.Step(30);
+        var clearance = w.Find("ScoreClearance").GetComponent<ScoreClearance>()!;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 60; i++) clearance.OnFrame();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
