@@ -46,11 +46,16 @@ public abstract class Component
     /// <summary>True when the engine has this component in its list of pending begins.</summary>
     internal bool BeginQueued { get; set; }
 
+    /// <summary>True once the base <see cref="OnFrame"/> ran: the kind has no frame step of its own.</summary>
+    internal bool NoFrameStep { get; private set; }
+
     public virtual void OnCreate() { }
 
     public virtual void OnBegin() { }
 
-    public virtual void OnFrame() { }
+    /// <summary>The frame step. The base does nothing, and an override never calls it: the engine stops calling a
+    /// component whose base frame step has run, so a frame walks past the kinds that have none.</summary>
+    public virtual void OnFrame() => NoFrameStep = true;
 
     public virtual void OnTriggerContact(Collider2D other) { }
 

@@ -264,7 +264,7 @@ public sealed class Engine
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (!c.Begun || !c.Enabled || obj.Destroyed || !obj.ActiveSelf) continue;
+            if (c.NoFrameStep || !c.Begun || !c.Enabled || obj.Destroyed || !obj.ActiveSelf) continue;
             Call(c, Hook.Frame);
         }
         var children = obj.Transform.Children;
