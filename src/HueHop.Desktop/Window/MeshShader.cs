@@ -7,9 +7,17 @@ namespace HueHop.Desktop.Window;
 /// flatly: a soft band of sheen across the strands' direction (Kajiya-Kay, in two lobes), and shade at the roots. A colour
 /// above 1 is not cut off at white: its hue is kept at full strength and the excess turns into a glow from within
 /// and along the edges, then the whole colour is tone-mapped so that it keeps its hue as it nears white.
+/// The layer builds it twice, for strands and for solids, with <c>strands</c> fixed when it is built (see
+/// <see cref="FragmentFor"/>): a software renderer runs both sides of a branch for every pixel, so each program
+/// keeps only the side its parts take.
 /// </summary>
 internal static class MeshShader
 {
+    /// <summary>The fragment shader with <c>strands</c> fixed, for parts that all are (or all are not) strands: the
+    /// same shader, the side of the branch it never takes left out when it is built.</summary>
+    public static string FragmentFor(bool strands) =>
+        Fragment.Replace("uniform float strands;", strands ? "const float strands = 1.0;" : "const float strands = 0.0;", StringComparison.Ordinal);
+
     public const string Vertex = """
         #version 330
         in vec3 vertexPosition;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using RlMaterial = Raylib_cs.Material;
 using RlMesh = Raylib_cs.Mesh;
 
 namespace HueHop.Desktop.Window;
@@ -10,19 +9,29 @@ namespace HueHop.Desktop.Window;
 /// at its 3D transform, part k of its mesh with the material of slot k (a material past the mesh's parts has
 /// nothing to draw, a part past the materials is left out). Meshes go to the GPU the first time they are drawn
 /// and stay there while the window is open. Nothing is allocated per frame.
+/// A software renderer does every step of the GPU's work on the CPU, so the layer saves it what it can without
+/// changing a pixel: strands and solids each have a program of their own (see <see cref="MeshShader"/>), the
+/// camera's and the light's values go to each program once a frame, and a part of many triangles is sent only
+/// the ones that face the eye this frame (the others are back faces, which would be culled anyway).
 /// </summary>
 internal sealed unsafe class RaylibMeshLayer : IMeshLayer, IDisposable
 {
+    /// <summary>Parts of fewer triangles are sent whole: choosing their facing ones would cost more than it saves.</summary>
+    private const int ChosenFrom = 256;
+
     private readonly Log _log;
     private readonly MeshLayerScene _scene = new();
-    private readonly Dictionary<MeshPart, RlMesh> _gpu = new(ReferenceEqualityComparer.Instance);
-    private Shader _shader;
-    private RlMaterial _material;
+    private readonly Dictionary<MeshPart, GpuPart> _gpu = new(ReferenceEqualityComparer.Instance);
+    private Program _solid;
+    private Program _strands;
     private bool _ready;
     private bool _failed;
-    private int _mainColor, _emissionColor, _emissionStrength, _strands, _viewPos, _lightDir, _lightColor, _ambientColor, _rimColor;
+
+    /// <summary>Room for the facing triangles of the largest part chosen from so far (grown as a part first goes to the GPU).</summary>
+    private ushort[] _chosen = [];
 
     public RaylibMeshLayer(Log log) => _log = log;
+
 
     public bool Gather(Engine engine)
     {
@@ -37,17 +46,17 @@ internal sealed unsafe class RaylibMeshLayer : IMeshLayer, IDisposable
         if (camera is null || renderers.Count == 0 || !Ready()) return;
 
         Begin3D(camera);
-        SetVec3(_viewPos, camera.Position);
-        SetVec3(_lightDir, Vector3.Normalize(camera.LightDirection));
-        SetVec3(_lightColor, Rgb(camera.LightColor));
-        SetVec3(_ambientColor, Rgb(camera.AmbientColor));
-        SetVec3(_rimColor, Rgb(camera.RimColor));
-        Raylib.SetShaderValue(_shader, _emissionStrength, camera.EmissionStrength, ShaderUniformDataType.Float);
+        var view = Rlgl.GetMatrixModelview();
+        var projection = Rlgl.GetMatrixProjection();
+        var frame = new FrameLight(camera);
+        _solid.Lit = false;
+        _strands.Lit = false;
         // every mesh is closed or seen from outside only, faces wound outwards: the faces turned away are hidden
         // behind the near ones anyway, and leaving them out halves the hair's work
         Rlgl.EnableBackfaceCulling();
-        for (var i = 0; i < renderers.Count; i++) DrawRenderer(renderers[i]);
-        Rlgl.DrawRenderBatchActive();
+        for (var i = 0; i < renderers.Count; i++) DrawRenderer(renderers[i], camera.Position, view, projection, frame);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
         Rlgl.DisableBackfaceCulling();
         Raylib.EndMode3D();
     }
@@ -75,56 +84,117 @@ internal sealed unsafe class RaylibMeshLayer : IMeshLayer, IDisposable
         Rlgl.EnableDepthTest();
     }
 
-    private void DrawRenderer(MeshRenderer renderer)
+    private void DrawRenderer(MeshRenderer renderer, Vector3 eyeInWorld, Matrix4x4 view, Matrix4x4 projection, in FrameLight frame)
     {
         var parts = renderer.Mesh!.Parts;
         var materials = renderer.Materials;
-        // Raylib takes its matrices the other way round from System.Numerics
-        var world = Matrix4x4.Transpose(Transform3D.WorldMatrixOf(renderer.Object));
         var n = Math.Min(parts.Count, materials.Count);
+        if (n == 0) return;
+        var toWorld = Transform3D.WorldMatrixOf(renderer.Object);
+        // the eye in the mesh's own space, for choosing the triangles that face it; a transform that cannot be
+        // undone squashes the mesh flat, and then every triangle is sent
+        var eye = Matrix4x4.Invert(toWorld, out var toMesh) ? Vector3.Transform(eyeInWorld, toMesh) : (Vector3?)null;
+        var mirrored = toWorld.GetDeterminant() < 0;
+        // Raylib takes its matrices the other way round from System.Numerics; the products are the ones its
+        // DrawMesh makes
+        var model = Raymath.MatrixMultiply(Matrix4x4.Transpose(toWorld), Rlgl.GetMatrixTransform());
+        var normal = Raymath.MatrixTranspose(Raymath.MatrixInvert(model));
+        var mvp = Raymath.MatrixMultiply(Raymath.MatrixMultiply(model, view), projection);
         for (var k = 0; k < n; k++)
         {
             var material = materials[k];
             if (material is null) continue;
+            var part = parts[k];
+            var gpu = Gpu(part);
+            // the part's own vertex array first: the index buffer written next is bound into the one bound
+            Rlgl.EnableVertexArray(gpu.Mesh.VaoId);
+            var count = gpu.Facing is { } facing && eye is { } e ? Choose(gpu, facing, e, mirrored) : part.Indices.Length;
+            if (count == 0) continue;
+            ref var program = ref part.Strands ? ref _strands : ref _solid;
+            Use(ref program, frame);
             var c = material.Color;
-            var e = material.GetColor(HueHop.Platform.Rendering.Material.EmissionColor);
-            SetVec4(_mainColor, new Vector4(c.R, c.G, c.B, c.A));
-            SetVec4(_emissionColor, new Vector4(e.R, e.G, e.B, e.A));
-            Raylib.SetShaderValue(_shader, _strands, parts[k].Strands ? 1f : 0f, ShaderUniformDataType.Float);
-            Raylib.DrawMesh(Gpu(parts[k]), _material, world);
+            var glow = material.GetColor(HueHop.Platform.Rendering.Material.EmissionColor);
+            Rlgl.SetUniformMatrix(program.Mvp, mvp);
+            Rlgl.SetUniformMatrix(program.Model, model);
+            Rlgl.SetUniformMatrix(program.Normal, normal);
+            SetVec4(program.MainColor, new Vector4(c.R, c.G, c.B, c.A));
+            SetVec4(program.EmissionColor, new Vector4(glow.R, glow.G, glow.B, glow.A));
+            Rlgl.DrawVertexArrayElements(0, count, null);
         }
+    }
+
+    /// <summary>Sends a part's GPU index buffer the triangles that face the eye, unless they are the ones it already
+    /// holds; the number of indices to draw.</summary>
+    private int Choose(GpuPart gpu, FacingTriangles facing, Vector3 eye, bool mirrored)
+    {
+        if (gpu.ChosenFor == eye && gpu.ChosenMirrored == mirrored) return gpu.ChosenCount;
+        var count = facing.Select(eye, mirrored, _chosen);
+        fixed (ushort* chosen = _chosen)
+            Rlgl.UpdateVertexBufferElements(gpu.Mesh.VboId[RlMesh.VboIdIndexIndices], chosen, count * sizeof(ushort), 0);
+        gpu.ChosenFor = eye;
+        gpu.ChosenMirrored = mirrored;
+        gpu.ChosenCount = count;
+        return count;
+    }
+
+    /// <summary>Makes a program the one drawing, and gives it this frame's camera and light the first time it is
+    /// used in the frame (a program keeps its values between draws).</summary>
+    private static void Use(ref Program program, in FrameLight frame)
+    {
+        Rlgl.EnableShader(program.Shader.Id);
+        if (program.Lit) return;
+        SetVec3(program.ViewPos, frame.ViewPos);
+        SetVec3(program.LightDir, frame.LightDir);
+        SetVec3(program.LightColor, frame.LightColor);
+        SetVec3(program.AmbientColor, frame.AmbientColor);
+        SetVec3(program.RimColor, frame.RimColor);
+        var strength = frame.EmissionStrength;
+        Rlgl.SetUniform(program.EmissionStrength, &strength, (int)ShaderUniformDataType.Float, 1);
+        program.Lit = true;
     }
 
     private bool Ready()
     {
         if (_ready) return true;
         if (_failed) return false;
-        _shader = Raylib.LoadShaderFromMemory(MeshShader.Vertex, MeshShader.Fragment);
-        if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault())
+        if (!Build(strands: false, out _solid) || !Build(strands: true, out _strands))
         {
             _failed = true;
+            if (_solid.Shader.Id != 0) Raylib.UnloadShader(_solid.Shader);
             _log.Error("The 3D shader could not be built; the 3D layer is left out.");
             return false;
         }
-        _mainColor = Raylib.GetShaderLocation(_shader, "mainColor");
-        _emissionColor = Raylib.GetShaderLocation(_shader, "emissionColor");
-        _emissionStrength = Raylib.GetShaderLocation(_shader, "emissionStrength");
-        _strands = Raylib.GetShaderLocation(_shader, "strands");
-        _viewPos = Raylib.GetShaderLocation(_shader, "viewPos");
-        _lightDir = Raylib.GetShaderLocation(_shader, "lightDir");
-        _lightColor = Raylib.GetShaderLocation(_shader, "lightColor");
-        _ambientColor = Raylib.GetShaderLocation(_shader, "ambientColor");
-        _rimColor = Raylib.GetShaderLocation(_shader, "rimColor");
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
         _ready = true;
         return true;
     }
 
-    private RlMesh Gpu(MeshPart part)
+    private static bool Build(bool strands, out Program program)
     {
-        if (_gpu.TryGetValue(part, out var mesh)) return mesh;
-        mesh = new RlMesh(part.Positions.Length, part.TriangleCount);
+        program = default;
+        var shader = Raylib.LoadShaderFromMemory(MeshShader.Vertex, MeshShader.FragmentFor(strands));
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault()) return false;
+        program = new Program
+        {
+            Shader = shader,
+            Mvp = Raylib.GetShaderLocation(shader, "mvp"),
+            Model = Raylib.GetShaderLocation(shader, "matModel"),
+            Normal = Raylib.GetShaderLocation(shader, "matNormal"),
+            MainColor = Raylib.GetShaderLocation(shader, "mainColor"),
+            EmissionColor = Raylib.GetShaderLocation(shader, "emissionColor"),
+            EmissionStrength = Raylib.GetShaderLocation(shader, "emissionStrength"),
+            ViewPos = Raylib.GetShaderLocation(shader, "viewPos"),
+            LightDir = Raylib.GetShaderLocation(shader, "lightDir"),
+            LightColor = Raylib.GetShaderLocation(shader, "lightColor"),
+            AmbientColor = Raylib.GetShaderLocation(shader, "ambientColor"),
+            RimColor = Raylib.GetShaderLocation(shader, "rimColor"),
+        };
+        return true;
+    }
+
+    private GpuPart Gpu(MeshPart part)
+    {
+        if (_gpu.TryGetValue(part, out var gpu)) return gpu;
+        var mesh = new RlMesh(part.Positions.Length, part.TriangleCount);
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocIndices();
@@ -136,26 +206,61 @@ internal sealed unsafe class RaylibMeshLayer : IMeshLayer, IDisposable
             part.Tangents.AsSpan().CopyTo(mesh.TangentsAs<Vector4>());
         }
         part.Indices.AsSpan().CopyTo(mesh.IndicesAs<ushort>());
-        Raylib.UploadMesh(ref mesh, false);
-        _gpu[part] = mesh;
-        return mesh;
+        var choose = part.TriangleCount >= ChosenFrom;
+        // a part whose triangles are chosen each frame has its index buffer written again as the eye moves
+        Raylib.UploadMesh(ref mesh, choose);
+        gpu = new GpuPart(mesh, choose ? new FacingTriangles(part) : null);
+        if (choose && _chosen.Length < part.Indices.Length) _chosen = new ushort[part.Indices.Length];
+        _gpu[part] = gpu;
+        return gpu;
     }
 
-    private void SetVec3(int location, Vector3 v) => Raylib.SetShaderValue(_shader, location, v, ShaderUniformDataType.Vec3);
+    private static void SetVec3(int location, Vector3 v) => Rlgl.SetUniform(location, &v, (int)ShaderUniformDataType.Vec3, 1);
 
-    private void SetVec4(int location, Vector4 v) => Raylib.SetShaderValue(_shader, location, v, ShaderUniformDataType.Vec4);
+    private static void SetVec4(int location, Vector4 v) => Rlgl.SetUniform(location, &v, (int)ShaderUniformDataType.Vec4, 1);
 
     private static Vector3 Rgb(HueHop.Platform.Core.Color c) => new(c.R, c.G, c.B);
 
     public void Dispose()
     {
-        foreach (var m in _gpu.Values) Raylib.UnloadMesh(m);
+        foreach (var g in _gpu.Values) Raylib.UnloadMesh(g.Mesh);
         _gpu.Clear();
         if (_ready)
         {
-            // the default material's texture is Raylib's own; only the shader is ours to free
-            Raylib.UnloadShader(_shader);
+            Raylib.UnloadShader(_solid.Shader);
+            Raylib.UnloadShader(_strands.Shader);
             _ready = false;
         }
+    }
+
+    /// <summary>One of the layer's two programs and where its values go; <see cref="Lit"/> once it has this
+    /// frame's camera and light.</summary>
+    private struct Program
+    {
+        public Shader Shader;
+        public int Mvp, Model, Normal, MainColor, EmissionColor, EmissionStrength, ViewPos, LightDir, LightColor, AmbientColor, RimColor;
+        public bool Lit;
+    }
+
+    /// <summary>The camera's and the light's values for a frame, as both programs take them.</summary>
+    private readonly struct FrameLight(PerspectiveCamera camera)
+    {
+        public readonly Vector3 ViewPos = camera.Position;
+        public readonly Vector3 LightDir = Vector3.Normalize(camera.LightDirection);
+        public readonly Vector3 LightColor = Rgb(camera.LightColor);
+        public readonly Vector3 AmbientColor = Rgb(camera.AmbientColor);
+        public readonly Vector3 RimColor = Rgb(camera.RimColor);
+        public readonly float EmissionStrength = camera.EmissionStrength;
+    }
+
+    /// <summary>A part on the GPU, with its triangles' planes when it is sent only its facing ones, and which
+    /// eye its index buffer holds them for.</summary>
+    private sealed class GpuPart(RlMesh mesh, FacingTriangles? facing)
+    {
+        public readonly RlMesh Mesh = mesh;
+        public readonly FacingTriangles? Facing = facing;
+        public Vector3? ChosenFor;
+        public bool ChosenMirrored;
+        public int ChosenCount;
     }
 }
