@@ -12,7 +12,8 @@ namespace HueHop.Desktop.Window;
 /// A software renderer does every step of the GPU's work on the CPU, so the layer saves it what it can without
 /// changing a pixel: strands and solids each have a program of their own (see <see cref="MeshShader"/>), the
 /// camera's and the light's values go to each program once a frame, and a part of many triangles is sent only
-/// the ones that face the eye this frame (the others are back faces, which would be culled anyway).
+/// the ones that face the eye this frame (the others are back faces, which would be culled anyway) and that do not
+/// lie wholly behind the core of a mesh drawn with it (see <see cref="MeshCore"/>), such as hair at the back of a head.
 /// </summary>
 internal sealed unsafe class RaylibMeshLayer : IMeshLayer, IDisposable
 {
@@ -30,8 +31,13 @@ internal sealed unsafe class RaylibMeshLayer : IMeshLayer, IDisposable
     /// <summary>Room for the facing triangles of the largest part chosen from so far (grown as a part first goes to the GPU).</summary>
     private ushort[] _chosen = [];
 
-    public RaylibMeshLayer(Log log) => _log = log;
+    /// <summary>This frame's cores in the world (the balls inside drawn closed surfaces that hide what lies behind
+    /// them), and one renderer's view of them in its mesh's own space.</summary>
+    private readonly MeshCore[] _cores = new MeshCore[FacingTriangles.MaxCores];
+    private readonly MeshCore[] _coresInMesh = new MeshCore[FacingTriangles.MaxCores];
+    private int _coreCount;
 
+    public RaylibMeshLayer(Log log) => _log = log;
 
     public bool Gather(Engine engine)
     {
@@ -54,6 +60,7 @@ internal sealed unsafe class RaylibMeshLayer : IMeshLayer, IDisposable
         // every mesh is closed or seen from outside only, faces wound outwards: the faces turned away are hidden
         // behind the near ones anyway, and leaving them out halves the hair's work
         Rlgl.EnableBackfaceCulling();
+        GatherCores(renderers, camera.Position);
         for (var i = 0; i < renderers.Count; i++) DrawRenderer(renderers[i], camera.Position, view, projection, frame);
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
@@ -84,6 +91,50 @@ internal sealed unsafe class RaylibMeshLayer : IMeshLayer, IDisposable
         Rlgl.EnableDepthTest();
     }
 
+    /// <summary>The cores of the meshes drawn this frame, in the world: a core counts only when its part is drawn
+    /// (it has a material), the eye stands outside the part, and its mesh is placed without being stretched more
+    /// one way than another (so that a ball stays a ball).</summary>
+    private void GatherCores(IReadOnlyList<MeshRenderer> renderers, Vector3 eye)
+    {
+        _coreCount = 0;
+        for (var i = 0; i < renderers.Count && _coreCount < _cores.Length; i++)
+        {
+            var r = renderers[i];
+            if (r.Mesh!.Core is not { } core || core.Part >= r.Materials.Count || r.Materials[core.Part] is null) continue;
+            var toWorld = Transform3D.WorldMatrixOf(r.Object);
+            if (Scale(toWorld) is not { } scale || !Matrix4x4.Invert(toWorld, out var toMesh)) continue;
+            var part = r.Mesh.Parts[core.Part];
+            var local = Vector3.Transform(eye, toMesh);
+            if (Vector3.Clamp(local, part.Min, part.Max) == local) continue;
+            _cores[_coreCount++] = core with { Centre = Vector3.Transform(core.Centre, toWorld), Radius = core.Radius * scale };
+        }
+    }
+
+    /// <summary>The scale of a transform that turns, moves and scales alike in every direction; none for one that
+    /// stretches (or squashes) more one way than another.</summary>
+    private static float? Scale(in Matrix4x4 m)
+    {
+        var x = new Vector3(m.M11, m.M12, m.M13);
+        var y = new Vector3(m.M21, m.M22, m.M23);
+        var z = new Vector3(m.M31, m.M32, m.M33);
+        var s = x.Length();
+        var tolerance = 1e-4f * s;
+        if (!(s > 1e-12f) || Math.Abs(y.Length() - s) > tolerance || Math.Abs(z.Length() - s) > tolerance) return null;
+        var square = tolerance * s;
+        if (Math.Abs(Vector3.Dot(x, y)) > square || Math.Abs(Vector3.Dot(y, z)) > square || Math.Abs(Vector3.Dot(x, z)) > square) return null;
+        return s;
+    }
+
+    /// <summary>This frame's cores in a mesh's own space, for a mesh placed by <paramref name="toMesh"/>'s inverse;
+    /// none when that placement stretches the mesh.</summary>
+    private ReadOnlySpan<MeshCore> CoresInMesh(in Matrix4x4 toWorld, in Matrix4x4 toMesh)
+    {
+        if (_coreCount == 0 || Scale(toWorld) is not { } scale) return default;
+        for (var i = 0; i < _coreCount; i++)
+            _coresInMesh[i] = _cores[i] with { Centre = Vector3.Transform(_cores[i].Centre, toMesh), Radius = _cores[i].Radius / scale };
+        return _coresInMesh.AsSpan(0, _coreCount);
+    }
+
     private void DrawRenderer(MeshRenderer renderer, Vector3 eyeInWorld, Matrix4x4 view, Matrix4x4 projection, in FrameLight frame)
     {
         var parts = renderer.Mesh!.Parts;
@@ -94,6 +145,7 @@ internal sealed unsafe class RaylibMeshLayer : IMeshLayer, IDisposable
         // the eye in the mesh's own space, for choosing the triangles that face it; a transform that cannot be
         // undone squashes the mesh flat, and then every triangle is sent
         var eye = Matrix4x4.Invert(toWorld, out var toMesh) ? Vector3.Transform(eyeInWorld, toMesh) : (Vector3?)null;
+        var cores = eye is null ? default : CoresInMesh(toWorld, toMesh);
         var mirrored = toWorld.GetDeterminant() < 0;
         // Raylib takes its matrices the other way round from System.Numerics; the products are the ones its
         // DrawMesh makes
@@ -108,7 +160,7 @@ internal sealed unsafe class RaylibMeshLayer : IMeshLayer, IDisposable
             var gpu = Gpu(part);
             // the part's own vertex array first: the index buffer written next is bound into the one bound
             Rlgl.EnableVertexArray(gpu.Mesh.VaoId);
-            var count = gpu.Facing is { } facing && eye is { } e ? Choose(gpu, facing, e, mirrored) : part.Indices.Length;
+            var count = gpu.Facing is { } facing && eye is { } e ? Choose(gpu, facing, e, mirrored, cores) : part.Indices.Length;
             if (count == 0) continue;
             ref var program = ref part.Strands ? ref _strands : ref _solid;
             Use(ref program, frame);
@@ -123,16 +175,19 @@ internal sealed unsafe class RaylibMeshLayer : IMeshLayer, IDisposable
         }
     }
 
-    /// <summary>Sends a part's GPU index buffer the triangles that face the eye, unless they are the ones it already
-    /// holds; the number of indices to draw.</summary>
-    private int Choose(GpuPart gpu, FacingTriangles facing, Vector3 eye, bool mirrored)
+    /// <summary>Sends a part's GPU index buffer the triangles that face the eye and are not hidden behind a core,
+    /// unless they are the ones it already holds; the number of indices to draw.</summary>
+    private int Choose(GpuPart gpu, FacingTriangles facing, Vector3 eye, bool mirrored, ReadOnlySpan<MeshCore> cores)
     {
-        if (gpu.ChosenFor == eye && gpu.ChosenMirrored == mirrored) return gpu.ChosenCount;
-        var count = facing.Select(eye, mirrored, _chosen);
+        if (gpu.ChosenFor == eye && gpu.ChosenMirrored == mirrored && cores.SequenceEqual(gpu.ChosenCores.AsSpan(0, gpu.ChosenCoreCount)))
+            return gpu.ChosenCount;
+        var count = facing.Select(eye, mirrored, _chosen, cores);
         fixed (ushort* chosen = _chosen)
             Rlgl.UpdateVertexBufferElements(gpu.Mesh.VboId[RlMesh.VboIdIndexIndices], chosen, count * sizeof(ushort), 0);
         gpu.ChosenFor = eye;
         gpu.ChosenMirrored = mirrored;
+        cores.CopyTo(gpu.ChosenCores);
+        gpu.ChosenCoreCount = cores.Length;
         gpu.ChosenCount = count;
         return count;
     }
@@ -254,13 +309,15 @@ internal sealed unsafe class RaylibMeshLayer : IMeshLayer, IDisposable
     }
 
     /// <summary>A part on the GPU, with its triangles' planes when it is sent only its facing ones, and which
-    /// eye its index buffer holds them for.</summary>
+    /// eye and cores its index buffer holds them for.</summary>
     private sealed class GpuPart(RlMesh mesh, FacingTriangles? facing)
     {
         public readonly RlMesh Mesh = mesh;
         public readonly FacingTriangles? Facing = facing;
         public Vector3? ChosenFor;
         public bool ChosenMirrored;
+        public readonly MeshCore[] ChosenCores = new MeshCore[FacingTriangles.MaxCores];
+        public int ChosenCoreCount;
         public int ChosenCount;
     }
 }

@@ -11,6 +11,10 @@ public static class HeadShape
     /// <summary>The head's half extents: a little taller than wide, a little deeper than wide.</summary>
     public static readonly Vector3 Radii = new(0.8f, 0.98f, 0.88f);
 
+    /// <summary>The middle and the radius of a ball inside the head's skin (the head narrows towards the jaw below it).</summary>
+    private static readonly Vector3 CoreCentre = new(0, 0.05f, 0);
+    private const float CoreRadius = 0.77f;
+
     /// <summary>The parts of the bust, in material-slot order.</summary>
     public static readonly string[] PartNames = ["Skin", "Eyes", "Shirt", "Lips"];
 
@@ -66,7 +70,8 @@ public static class HeadShape
         b.NextPart();
         // lips
         b.Ellipsoid(new(0, -0.5f, 0.74f), new(0.17f, 0.045f, 0.07f), 16, 8);
-        return b.Build();
+        // the skull inside the skin hides whatever hangs behind the head
+        return b.Build(new MeshCore(CoreCentre, CoreRadius, 0));
     }
 
     /// <summary>The bust's outline from the collar (v = 0) down to the middle of its foot (v = 1): half width, half

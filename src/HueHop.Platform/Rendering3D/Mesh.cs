@@ -4,15 +4,21 @@ namespace HueHop.Platform.Rendering3D;
 /// are never changed once made, so copies of an object share theirs.</summary>
 public sealed class Mesh
 {
-    public Mesh(string name, IReadOnlyList<MeshPart> parts)
+    public Mesh(string name, IReadOnlyList<MeshPart> parts, MeshCore? core = null)
     {
+        if (core is { } c && (c.Part < 0 || c.Part >= parts.Count || !(c.Radius > 0)))
+            throw new ArgumentException("A mesh's core lies inside one of its parts and has a size.", nameof(core));
         Name = name;
         Parts = parts;
+        Core = core;
     }
 
     public string Name { get; }
 
     public IReadOnlyList<MeshPart> Parts { get; }
+
+    /// <summary>A ball inside one of the parts' closed surface, which hides what lies behind it, or none.</summary>
+    public MeshCore? Core { get; }
 
     public int VertexCount
     {

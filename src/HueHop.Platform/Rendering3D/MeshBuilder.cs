@@ -34,11 +34,12 @@ public sealed class MeshBuilder
         return this;
     }
 
-    /// <summary>The mesh, with the current part as its last (when anything was added to it).</summary>
-    public Mesh Build()
+    /// <summary>The mesh, with the current part as its last (when anything was added to it), and the ball inside
+    /// one of its parts when there is one.</summary>
+    public Mesh Build(MeshCore? core = null)
     {
         if (_positions.Count > 0 || _parts.Count == 0) NextPart();
-        return new Mesh(_name, [.. _parts]);
+        return new Mesh(_name, [.. _parts], core);
     }
 
     /// <summary>

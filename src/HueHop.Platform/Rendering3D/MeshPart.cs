@@ -23,7 +23,22 @@ public sealed class MeshPart
         Indices = indices;
         Tangents = tangents ?? [];
         Strands = strands;
+        if (positions.Length == 0) return;
+        var (min, max) = (positions[0], positions[0]);
+        foreach (var p in positions)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        Min = min;
+        Max = max;
     }
+
+    /// <summary>The corner of the box around the part's vertices with the least x, y and z.</summary>
+    public Vector3 Min { get; }
+
+    /// <summary>The corner of the box around the part's vertices with the greatest x, y and z.</summary>
+    public Vector3 Max { get; }
 
     public Vector3[] Positions { get; }
 

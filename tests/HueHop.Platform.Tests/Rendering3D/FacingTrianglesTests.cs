@@ -101,6 +101,47 @@ public sealed class FacingTrianglesTests
         Assert.Throws<ArgumentException>(() => new FacingTriangles(flat).Select(Vector3.UnitZ, false, new ushort[8]));
     }
 
+    [Theory]
+    [InlineData(0f, 0.5f, 10f)]
+    [InlineData(4f, -1f, 3f)]
+    public void A_triangle_is_left_out_only_when_the_core_hides_all_of_it_and_always_when_it_hides_it_well(float x, float y, float z)
+    {
+        // a sheet of hair behind a head: a grid facing the eye, a little way beyond the core
+        var eye = new Vector3(x, y, z);
+        var core = new MeshCore(new Vector3(0, 0.2f, 0), 1f, 0);
+        var toward = Vector3.Normalize(eye - core.Centre);
+        var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, toward));
+        var up = Vector3.Cross(toward, side);
+        var b = new MeshBuilder("Sheet");
+        b.Surface(30, 30, (u, v) => core.Centre - toward * 1.5f + side * (6 * u - 3) + up * (3 - 6 * v));
+        var sheet = b.Build().Parts[0];
+        var into = new ushort[sheet.Indices.Length];
+        var facing = new FacingTriangles(sheet);
+        var all = KeptTriangles(sheet, into.AsSpan(0, facing.Select(eye, false, into)));
+        Assert.Equal(sheet.TriangleCount, all.Count);
+        var kept = KeptTriangles(sheet, into.AsSpan(0, facing.Select(eye, false, into, [core])));
+
+        // how near the core's middle the line of sight to a point passes, in the core's radii (beyond it only)
+        float Sight(Vector3 p)
+        {
+            var ray = Vector3.Normalize(p - eye);
+            var along = Vector3.Dot(core.Centre - eye, ray);
+            return (eye + ray * along - core.Centre).Length() / core.Radius;
+        }
+        var hidden = 0;
+        for (var t = 0; t < sheet.TriangleCount; t++)
+        {
+            var worst = Enumerable.Range(0, 3).Max(k => Sight(sheet.Positions[sheet.Indices[3 * t + k]]));
+            if (!kept.Contains(t)) Assert.True(worst < 1f, $"triangle {t} is left out, yet a corner's line of sight passes {worst} radii off the core");
+            else Assert.False(worst < 0.95f, $"triangle {t} is kept, though the core hides it");
+            if (worst < 1f) hidden++;
+        }
+        Assert.InRange(sheet.TriangleCount - kept.Count, hidden * 0.8, hidden);
+
+        // from inside the core it hides nothing
+        Assert.Equal(sheet.Indices.Length, facing.Select(core.Centre + new Vector3(0.3f, 0, 0), false, into, [core]));
+    }
+
     /// <summary>Which triangles are slivers without a front of their own (two corners at one point, at a pole).</summary>
     private static bool[] Flat(MeshPart part) => [.. Enumerable.Range(0, part.TriangleCount).Select(t =>
     {
