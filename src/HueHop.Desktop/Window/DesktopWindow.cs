@@ -143,8 +143,6 @@ internal sealed unsafe class WindowHost : IScriptHost, IDisposable
         _meshLayer = new RaylibMeshLayer(engine.Log);
         _drawer.MeshLayer = _meshes = new WatchedLayer(_meshLayer);
         _audio = engine.Audio as RaylibAudioDevice;
-        _copy = BackBufferCopy.TryOpen(Environment.GetEnvironmentVariable("HUEHOP_SWAP_BUFFERS") != "1");
-        if (_copy is not null) engine.Log.Info($"The {_copy.Renderer} software renderer: each frame repaints only what the last one drew.");
     }
 
     /// <summary>The 3D layer, watched: a frame it drew in cannot be erased by redrawing its 2D triangles.</summary>
@@ -163,8 +161,11 @@ internal sealed unsafe class WindowHost : IScriptHost, IDisposable
 
     private readonly WatchedLayer _meshes;
 
-    /// <summary>The back-buffer copy that shows frames on a software renderer, or null where frames are swapped.</summary>
-    private readonly BackBufferCopy? _copy;
+    /// <summary>The back-buffer copy that shows frames on a software renderer, or null where frames are swapped.
+    /// Looked for once the first frame is shown, so that the start does not wait for it.</summary>
+    private BackBufferCopy? _copy;
+
+    private bool _copyLookedFor;
 
     /// <summary>Whether each frame repaints only what the last one drew (see <see cref="BackBufferCopy"/>); true
     /// wherever the window can show its frames by a copy. Off, every frame is cleared whole and swapped.</summary>
@@ -335,6 +336,16 @@ internal sealed unsafe class WindowHost : IScriptHost, IDisposable
             return;
         }
         Raylib.EndDrawing();
+        if (!_copyLookedFor)
+        {
+            _copyLookedFor = true;
+            _copy = BackBufferCopy.TryOpen(Environment.GetEnvironmentVariable("HUEHOP_SWAP_BUFFERS") != "1");
+            if (_copy is not null)
+            {
+                _engine.Log.Info($"The {_copy.Renderer} software renderer: each frame repaints only what the last one drew.");
+                if (Repaints) return;
+            }
+        }
         if (!clearAhead || Raylib.WindowShouldClose()) return;
         var box = Letterbox;
         if (box.PixelArea.Width <= 0 || box.PixelArea.Height <= 0) return;
