@@ -57,19 +57,48 @@ internal sealed class BannerDrawer(ITextRenderer text, IRenderBackend backend, F
             _batch.AddRectangle(new Vector2(area.X, area.Y), new Vector2(area.Width, area.Height), Strip);
             var shadowY = view.Position == AdPosition.Top ? area.Bottom : area.Y - 4;
             _batch.AddRectangle(new Vector2(area.X, shadowY), new Vector2(area.Width, 4), Shadow);
-            // a turn dips through the strip: the old advert fades out, then the new one fades in, so two sets of
-            // words never lie over each other
-            var fade = Math.Clamp(view.Fade, 0, 1);
-            var (shown, alpha) = view.Previous is { } old && fade < 0.5f
-                ? (old, Alpha(1 - fade * 2))
-                : (view.Creative!, view.Previous is null ? (byte)255 : Alpha(fade * 2 - 1));
+            var (shown, alpha) = Shown(view);
             Picture(shown, area, alpha);
             if (ads.Words.TryGetValue(shown.Id, out var words)) Words(shown, words, area, alpha);
         }
         if (_batch.Count > 0) backend.FillTriangles(_batch.Vertices, _batch.Runs);
     }
 
+    /// <summary>The advert a view that shows one draws now, and how opaque. A turn dips through the strip: the old
+    /// advert fades out, then the new one fades in, so two sets of words never lie over each other.</summary>
+    private static (AdCreative Creative, byte Alpha) Shown(BannerView view)
+    {
+        var fade = Math.Clamp(view.Fade, 0, 1);
+        return view.Previous is { } old && fade < 0.5f
+            ? (old, Alpha(1 - fade * 2))
+            : (view.Creative!, view.Previous is null ? (byte)255 : Alpha(fade * 2 - 1));
+    }
+
     private static byte Alpha(float share) => (byte)(Math.Clamp(share, 0, 1) * 255 + 0.5f);
+
+    /// <summary>What the banners would draw now, made ready ahead (the start does it on a helper thread, as the
+    /// window opens): the texts of their words, and the pictures' chains of sizes, which <see cref="UseAhead"/>
+    /// then hands to the drawer.</summary>
+    public static void Ahead(AdvertClient ads, List<TextRequest> texts, Dictionary<AdCreative, PictureTexture.Chain> pictures)
+    {
+        var views = ads.Views;
+        for (var i = 0; i < views.Count; i++)
+        {
+            var view = views[i];
+            if (!view.ShowsAdvert) continue;
+            var (shown, alpha) = Shown(view);
+            if (alpha == 0) continue;
+            if (shown.Image.HasPixels && !pictures.ContainsKey(shown)) pictures[shown] = new PictureTexture.Chain(shown.Image.Rgba, shown.Image.Width, shown.Image.Height);
+            if (!ads.Words.TryGetValue(shown.Id, out var words)) continue;
+            var (origin, scale) = WordsFrame(view.Area);
+            for (var k = 0; k < Places.Length; k++) texts.Add(WordRequest(words, k, origin, scale).Request);
+        }
+    }
+
+    /// <summary>Pictures' chains made by <see cref="Ahead"/>, used for their textures when first drawn.</summary>
+    public void UseAhead(Dictionary<AdCreative, PictureTexture.Chain> pictures) => _ahead = pictures;
+
+    private Dictionary<AdCreative, PictureTexture.Chain>? _ahead;
 
     private void Picture(AdCreative creative, UiBox area, byte alpha)
     {
@@ -88,20 +117,43 @@ internal sealed class BannerDrawer(ITextRenderer text, IRenderBackend backend, F
     {
         if (alpha == 0) return;
         if (!_owners.TryGetValue(creative, out var owners)) _owners[creative] = owners = [new(), new(), new()];
-        var scale = MathF.Min(area.Width / PictureWidth, area.Height / PictureHeight);
-        var origin = new Vector2(area.X + (area.Width - PictureWidth * scale) / 2, area.Y + (area.Height - PictureHeight * scale) / 2);
-        Word(words.Headline, words.Language, HeadlineSize, true, TextAlign.Left, HeadlineBox, Headline, owners[0], origin, scale, alpha);
-        Word(words.Line, words.Language, LineSize, false, TextAlign.Left, LineBox, Soft, owners[1], origin, scale, alpha);
+        var (origin, scale) = WordsFrame(area);
         var ink = TextureOf(creative).LightButton ? DarkInk : Headline;
-        Word(words.Action, words.Language, ActionSize, true, TextAlign.Center, ActionBox, ink, owners[2], origin, scale, alpha);
+        for (var k = 0; k < Places.Length; k++) Word(words, k, k == 0 ? Headline : k == 1 ? Soft : ink, owners[k], origin, scale, alpha);
     }
 
-    private void Word(string words, string language, float size, bool bold, TextAlign align, UiBox place, Rgba32 colour, object owner,
-        Vector2 origin, float scale, byte alpha)
+    /// <summary>Where the house banners' picture lies in a view's area (its top left) and at what scale.</summary>
+    private static (Vector2 Origin, float Scale) WordsFrame(UiBox area)
     {
+        var scale = MathF.Min(area.Width / PictureWidth, area.Height / PictureHeight);
+        return (new Vector2(area.X + (area.Width - PictureWidth * scale) / 2, area.Y + (area.Height - PictureHeight * scale) / 2), scale);
+    }
+
+    /// <summary>The places of a banner's three words, in turn the headline, the line under it and the button's word:
+    /// their sizes, weights, alignments and boxes on the picture.</summary>
+    private static readonly (float Size, bool Bold, TextAlign Align, UiBox Box)[] Places =
+    [
+        (HeadlineSize, true, TextAlign.Left, HeadlineBox),
+        (LineSize, false, TextAlign.Left, LineBox),
+        (ActionSize, true, TextAlign.Center, ActionBox),
+    ];
+
+    /// <summary>The text of word <paramref name="k"/> (<see cref="Places"/>) fitted to its place on the picture, and
+    /// the box it goes in.</summary>
+    private static (TextRequest Request, UiBox Box) WordRequest(BannerWords words, int k, Vector2 origin, float scale)
+    {
+        var (size, bold, align, place) = Places[k];
+        var text = k == 0 ? words.Headline : k == 1 ? words.Line : words.Action;
         var box = new UiBox(origin.X + place.X * scale, origin.Y + place.Y * scale, place.Width * scale, place.Height * scale);
-        align = TextDirection.Resolve(align, words);
-        var image = text.Get(new TextRequest(words, size * scale, bold, false, true, align, box.Width, box.Height, 0, language), owner);
+        align = TextDirection.Resolve(align, text);
+        return (new TextRequest(text, size * scale, bold, false, true, align, box.Width, box.Height, 0, words.Language), box);
+    }
+
+    private void Word(BannerWords words, int k, Rgba32 colour, object owner, Vector2 origin, float scale, byte alpha)
+    {
+        var (request, box) = WordRequest(words, k, origin, scale);
+        var align = request.Align;
+        var image = text.Get(request, owner);
         if (image.IsEmpty) return;
         var x = box.LeftOf(image.Width, align);
         var y = box.Center.Y - image.Height / 2;
@@ -130,7 +182,9 @@ internal sealed class BannerDrawer(ITextRenderer text, IRenderBackend backend, F
         if (_textures.TryGetValue(creative, out var made)) return made;
         var picture = creative.Image;
         if (!picture.HasPixels) return default;
-        made = ((upload ?? Upload)(picture), IsLight(picture, ActionBox.Center));
+        // a chain of sizes made ahead only needs its upload
+        var texture = upload is null && _ahead is not null && _ahead.Remove(creative, out var chain) ? PictureTexture.Load(chain) : (upload ?? Upload)(picture);
+        made = (texture, IsLight(picture, ActionBox.Center));
         _textures[creative] = made;
         if (made.Texture.Id != 0) picture.ReleasePixels();
         return made;

@@ -34,7 +34,14 @@ public sealed unsafe class RaylibTextRenderer : ITextRenderer, IDisposable
 
     private readonly record struct OwnerKey(object Owner, bool Stroked);
 
-    public RaylibTextRenderer(TextRasterizer rasterizer) => _rasterizer = rasterizer;
+    /// <summary>The first frame's texts, made ready ahead; let go after the first frame.</summary>
+    private TextsAhead? _ahead;
+
+    public RaylibTextRenderer(TextRasterizer rasterizer, TextsAhead? ahead = null)
+    {
+        _rasterizer = rasterizer;
+        _ahead = ahead;
+    }
 
     public int CachedTexts => _cache.Count + _owned.Count;
 
@@ -76,6 +83,13 @@ public sealed unsafe class RaylibTextRenderer : ITextRenderer, IDisposable
     {
         e.Request = request;
         e.Image = default;
+        if (e.Texture.Id == 0 && _ahead is not null && _ahead.Take(request) is { } ready)
+        {
+            // made ahead: only the upload is left
+            fixed (byte* p = ready.Pixels) e.Texture = MakeTexture(ready.Width, ready.Height, p);
+            e.Image = ImageOf(e.Texture, ready.Metrics, ready.Ink);
+            return;
+        }
         if (!_rasterizer.RasterizeCoverage(request, out var m)) return;
         Ink ink;
         if (e.Texture.Id == 0 || e.Texture.Width < m.Width || e.Texture.Height < m.Height)
@@ -84,18 +98,21 @@ public sealed unsafe class RaylibTextRenderer : ITextRenderer, IDisposable
             // a new texture is made with the text in it: one upload
             var (w, h) = (RoundUp(m.Width), RoundUp(m.Height));
             ink = Fill(w, h, m);
-            e.Texture = MakeTexture(w, h);
+            fixed (byte* p = _upload) e.Texture = MakeTexture(w, h, p);
         }
         else
         {
             ink = Fill(e.Texture.Width, e.Texture.Height, m);
             fixed (byte* p = _upload) Raylib.UpdateTexture(e.Texture, p);
         }
-        // the texture may be larger than the text: the rest is clear, and the drawer aligns by the laid-out block
-        // and draws only the ink
-        e.Image = new TextImage((int)e.Texture.Id, e.Texture.Width, e.Texture.Height, m.LayoutWidth, m.LayoutHeight, m.Padding, m.RightToLeft,
-            ink.Left, ink.Top, ink.Right, ink.Bottom);
+        e.Image = ImageOf(e.Texture, m, ink);
     }
+
+    /// <summary>The texture may be larger than the text: the rest is clear, and the drawer aligns by the laid-out
+    /// block and draws only the ink.</summary>
+    private static TextImage ImageOf(Texture2D texture, in TextMetrics m, Ink ink) =>
+        new((int)texture.Id, texture.Width, texture.Height, m.LayoutWidth, m.LayoutHeight, m.Padding, m.RightToLeft,
+            ink.Left, ink.Top, ink.Right, ink.Bottom);
 
     /// <summary>A texture side for a text this many pixels long: a whole number of steps, and never a power of two
     /// (a software renderer builds its drawing code again for a texture whose sides are powers of two, and all the
@@ -108,19 +125,15 @@ public sealed unsafe class RaylibTextRenderer : ITextRenderer, IDisposable
         return Math.Min(TextRasterizer.MaxSide, side);
     }
 
-    /// <summary>A texture of this size holding what <see cref="Fill"/> wrote.</summary>
-    private Texture2D MakeTexture(int w, int h)
+    /// <summary>A texture of this size holding the pixels <see cref="Fill"/> wrote.</summary>
+    private Texture2D MakeTexture(int w, int h, byte* pixels)
     {
-        var image = new Raylib_cs.Image { Data = null, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-        fixed (byte* p = _upload)
-        {
-            image.Data = p;
-            var t = Raylib.LoadTextureFromImage(image);
-            Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(t, TextureWrap.Clamp);
-            TexturesMade++;
-            return t;
-        }
+        var image = new Raylib_cs.Image { Data = pixels, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        var t = Raylib.LoadTextureFromImage(image);
+        Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(t, TextureWrap.Clamp);
+        TexturesMade++;
+        return t;
     }
 
     /// <summary>The texels with any coverage: from left and top to right and bottom, those two excluded.</summary>
@@ -131,8 +144,13 @@ public sealed unsafe class RaylibTextRenderer : ITextRenderer, IDisposable
     private Ink Fill(int tw, int th, in TextMetrics m)
     {
         EnsureUpload(tw * th * 2);
-        var coverage = _rasterizer.Coverage(m);
-        var dst = _upload.AsSpan(0, tw * th * 2);
+        return Fill(_upload.AsSpan(0, tw * th * 2), tw, _rasterizer.Coverage(m), m);
+    }
+
+    /// <summary>The pixels of a texture <paramref name="tw"/> wide (<paramref name="dst"/>, its whole size) for a
+    /// text's coverage, and where its ink lies.</summary>
+    internal static Ink Fill(Span<byte> dst, int tw, ReadOnlySpan<byte> coverage, in TextMetrics m)
+    {
         dst.Clear();
         for (var y = 0; y < m.Height; y++)
         {
@@ -172,8 +190,9 @@ public sealed unsafe class RaylibTextRenderer : ITextRenderer, IDisposable
 
     public void EndFrame()
     {
-        // texts rasterised ahead for the first frame and not drawn in it are not kept
-        if (_frame == 0) _rasterizer.ForgetPrepared();
+        // texts made ahead for the first frame and not drawn in it are not kept (the advert banner is drawn after the
+        // scene has ended its frame of texts)
+        if (_frame > 0) _ahead = null;
         _frame++;
         if (_frame % 120 != 0) return;
         if (_cache.Count >= 64)
@@ -220,4 +239,31 @@ public sealed unsafe class RaylibTextRenderer : ITextRenderer, IDisposable
         _cache.Clear();
         _owned.Clear();
     }
+}
+
+/// <summary>
+/// Texts made ready ahead of the first frame as the pixels of their first texture: rasterised, and written out at the
+/// texture's size, white with the coverage in alpha, so the window's thread only uploads them. The start makes them on
+/// a helper thread while the window opens, and hands them over once done (<see cref="RaylibTextRenderer"/>).
+/// </summary>
+public sealed class TextsAhead
+{
+    private readonly Dictionary<TextRequest, Ready> _ready = [];
+
+    internal sealed record Ready(TextMetrics Metrics, int Width, int Height, byte[] Pixels, RaylibTextRenderer.Ink Ink);
+
+    public int Count => _ready.Count;
+
+    /// <summary>Makes a text ready (nothing for one with nothing to draw, or one already made).</summary>
+    public void Add(TextRasterizer rasterizer, in TextRequest request)
+    {
+        if (_ready.ContainsKey(request) || !rasterizer.RasterizeCoverage(request, out var m)) return;
+        var (w, h) = (RaylibTextRenderer.RoundUp(m.Width), RaylibTextRenderer.RoundUp(m.Height));
+        var pixels = GC.AllocateUninitializedArray<byte>(w * h * 2);
+        var ink = RaylibTextRenderer.Fill(pixels, w, rasterizer.Coverage(m), m);
+        _ready[request] = new Ready(m, w, h, pixels, ink);
+    }
+
+    /// <summary>The text made ready for this request, handed over once.</summary>
+    internal Ready? Take(in TextRequest request) => _ready.Remove(request, out var ready) ? ready : null;
 }

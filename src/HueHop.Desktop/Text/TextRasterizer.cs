@@ -10,8 +10,6 @@ public sealed class TextRasterizer(FontSet fonts)
     /// <summary>A giant label is clipped to this many pixels a side rather than failing to allocate.</summary>
     public const int MaxSide = 4096;
 
-    private readonly Dictionary<TextRequest, (TextMetrics Metrics, byte[] Coverage)> _ahead = [];
-
     private readonly TextLayout _layout = new(fonts);
     private readonly SKPaint _paint = new() { Color = SKColors.White, IsAntialias = true, StrokeJoin = SKStrokeJoin.Round };
     private readonly SKTextBlobBuilder _blobs = new();
@@ -28,13 +26,6 @@ public sealed class TextRasterizer(FontSet fonts)
     {
         metrics = default;
         if (string.IsNullOrEmpty(request.Text)) return false;
-        if (_ahead.Count > 0 && _ahead.Remove(request, out var ready))
-        {
-            metrics = ready.Metrics;
-            if (_coverage.Length < ready.Coverage.Length) _coverage = GC.AllocateUninitializedArray<byte>(ready.Coverage.Length, pinned: true);
-            ready.Coverage.CopyTo(_coverage, 0);
-            return true;
-        }
         var laid = _layout.Layout(request);
         try
         {
@@ -84,20 +75,6 @@ public sealed class TextRasterizer(FontSet fonts)
     {
         RasterizeCoverage(new TextRequest("Hue Hop 0123456789", 64, false, false, false, TextAlign.Center, 4096, 4096), out _);
         RasterizeCoverage(new TextRequest("Hue Hop 0123456789", 64, true, false, false, TextAlign.Center, 4096, 4096), out _);
-    }
-
-    /// <summary>Rasterises a text now, kept for the first <see cref="RasterizeCoverage"/> of the same request: the
-    /// start does this for the first frame's labels while the window opens.</summary>
-    public void Prepare(in TextRequest request)
-    {
-        if (_ahead.ContainsKey(request) || !RasterizeCoverage(request, out var m)) return;
-        _ahead[request] = (m, Coverage(m).ToArray());
-    }
-
-    /// <summary>Lets go of prepared texts no frame asked for.</summary>
-    public void ForgetPrepared()
-    {
-        if (_ahead.Count > 0) _ahead.Clear();
     }
 
     /// <summary>A text as a bitmap of its own: white RGBA pixels with the coverage in alpha.</summary>

@@ -20,13 +20,24 @@ public static class DesktopWindow
     public static int Run(Task<Engine> building, string scene, RunOptions options, IEnumerable<ScriptCommand>? commands)
     {
         var scripted = commands is not null;
+        _fitted = null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var prepared = WindowHost.Prepare(building, scene);
+        // the start work waits for the banner's first load at most until the window is open
+        var opened = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var prepared = WindowHost.Prepare(building, scene, opened.Task);
         var flags = ConfigFlags.ResizableWindow;
         if (!scripted) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         var (w0, h0) = options.Size ?? ((int)Canvas.Width / 2, (int)Canvas.Height / 2);
-        NativeMessages.WhileOpening(() => Raylib.InitWindow(w0, h0, "Hue Hop"));
+        try
+        {
+            NativeMessages.WhileOpening(() => Raylib.InitWindow(w0, h0, "Hue Hop"));
+        }
+        finally
+        {
+            opened.SetResult();
+            DisplayCheck.Release();
+        }
         if (!Raylib.IsWindowReady())
         {
             // the start work is let finish (whatever its outcome), so nothing is half done as the program ends
@@ -56,11 +67,6 @@ public static class DesktopWindow
         var scripted = commands is not null;
         using var window = new WindowHost(engine, options, prepared);
         var runner = scripted ? new ScriptRunner(engine, commands!, window) : null;
-        if (!scripted)
-        {
-            Raylib.SetTargetFPS(60);
-            window.TargetFrameSeconds = 1.0 / 60;
-        }
         var upkeep = new MemoryUpkeep(window.ForgetGone);
         var first = true;
         while (!engine.App.QuitRequested)
@@ -77,21 +83,38 @@ public static class DesktopWindow
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             }
             window.FollowResolutionRequests();
-            window.Frame();
-            upkeep.AfterFrame(engine);
+            window.Frame(clearAhead: !first);
             if (first)
             {
                 first = false;
-                // the start-up cost a player waits through (the gallery benchmark reads this line)
+                // the start-up cost a player waits through (the gallery benchmark reads this line), up to the moment
+                // the frame was shown; the next one is begun after
                 var ms = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
                 engine.Log.Info(FormattableString.Invariant($"First frame presented {ms:0} ms after the start."));
+                // the frames are held to the display's pace from the second on: the first one would be held too,
+                // until a frame's time after the window's host was made, when it is drawn sooner than that
+                if (!scripted)
+                {
+                    Raylib.SetTargetFPS(60);
+                    window.TargetFrameSeconds = 1.0 / 60;
+                }
+                window.ClearAhead();
             }
+            upkeep.AfterFrame(engine);
         }
     }
 
-    /// <summary>Sizes the window to a wanted size fitted into about 85% of the monitor's height, and centres it.</summary>
+    /// <summary>The wanted size the window was last fitted for and the size that gave it.</summary>
+    private static (int Width, int Height, int WindowWidth, int WindowHeight)? _fitted;
+
+    /// <summary>Sizes the window to a wanted size fitted into about 85% of the monitor's height, and centres it. A
+    /// wanted size of the same proportions as the last one, with the window still as that fitting left it, leaves
+    /// it be (the first scene asks for the size the window was opened at), without asking the display again.</summary>
     internal static void FitToMonitor(int width, int height)
     {
+        if (_fitted is { } f && (long)f.Width * height == (long)width * f.Height
+            && Raylib.GetScreenWidth() == f.WindowWidth && Raylib.GetScreenHeight() == f.WindowHeight)
+            return;
         var monitor = Raylib.GetCurrentMonitor();
         var mw = Raylib.GetMonitorWidth(monitor);
         var mh = Raylib.GetMonitorHeight(monitor);
@@ -101,6 +124,7 @@ public static class DesktopWindow
         var (w, h) = Letterbox.Fit(wide, tall, (int)(mw * 0.95f), tall);
         Raylib.SetWindowSize(w, h);
         Raylib.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
+        _fitted = (width, height, w, h);
     }
 }
 
@@ -120,7 +144,7 @@ internal sealed unsafe class WindowHost : IScriptHost, IDisposable
     private readonly BannerDrawer _banners;
 
     /// <summary>A host for the open window whose start work is done at once, here.</summary>
-    public WindowHost(Engine engine, RunOptions options) : this(engine, options, Task.FromResult(StartWork(engine, null)))
+    public WindowHost(Engine engine, RunOptions options) : this(engine, options, Task.FromResult(StartWork(engine, null, Task.CompletedTask)))
     {
     }
 
@@ -136,9 +160,10 @@ internal sealed unsafe class WindowHost : IScriptHost, IDisposable
         var prepared = preparing.GetAwaiter().GetResult();
         NativeMessages.ReleaseStart();
         _fonts = prepared.Fonts;
-        _text = new RaylibTextRenderer(prepared.Rasterizer);
+        _text = new RaylibTextRenderer(prepared.Rasterizer, prepared.Texts);
         _drawer = new SceneDrawer(_backend, _text);
         _banners = new BannerDrawer(_text, _backend);
+        _banners.UseAhead(prepared.Pictures);
         // the 3D layer: drawn by the scene drawer between the 2D world and the user interface
         _meshLayer = new RaylibMeshLayer(engine.Log);
         _drawer.MeshLayer = _meshes = new WatchedLayer(_meshLayer);
@@ -200,24 +225,28 @@ internal sealed unsafe class WindowHost : IScriptHost, IDisposable
     private readonly System.Diagnostics.Stopwatch _sinceShown = System.Diagnostics.Stopwatch.StartNew();
     private double _frameSeconds = 1.0 / 60;
 
-    /// <summary>What the start work leaves for the window: the fonts and the text rasterizer, ready.</summary>
-    internal sealed record Prepared(FontSet Fonts, TextRasterizer Rasterizer);
+    /// <summary>What the start work leaves for the window: the fonts and the text rasterizer, ready, and the first
+    /// frame's texts and banner pictures, made ready to upload.</summary>
+    internal sealed record Prepared(FontSet Fonts, TextRasterizer Rasterizer, TextsAhead Texts, Dictionary<AdCreative, PictureTexture.Chain> Pictures);
 
     /// <summary>
     /// The start work that needs no window, done on a helper thread while the window opens (most of which is the
     /// GL driver's own start), as soon as the engine is built: the sound device opened, the fonts found and the
     /// text stack readied (the native libraries loaded, the first face opened and shaped with), and, when a scene
-    /// is given, the first scene built and begun and its labels rasterised. The window's thread waits for it
-    /// before its first frame, so from then on everything runs on that one thread as before.
+    /// is given, the first scene built and begun, and what its first frame shows made ready to upload: its labels'
+    /// and the banner's texts rasterised and the banner's picture with its smaller sizes. The window's thread
+    /// waits for it before its first frame, so from then on everything runs on that one thread as before.
     /// </summary>
-    internal static Task<Prepared> Prepare(Task<Engine> building, string scene) =>
+    internal static Task<Prepared> Prepare(Task<Engine> building, string scene, Task windowOpen) =>
         // a failure to build the engine is the start work's failure too
-        building.ContinueWith(built => StartWork(built.GetAwaiter().GetResult(), scene), CancellationToken.None,
+        building.ContinueWith(built => StartWork(built.GetAwaiter().GetResult(), scene, windowOpen), CancellationToken.None,
             TaskContinuationOptions.None, TaskScheduler.Default);
 
-    private static Prepared StartWork(Engine engine, string? scene)
+    private static Prepared StartWork(Engine engine, string? scene, Task windowOpen)
     {
         var breaking = Task.CompletedTask;
+        var texts = new TextsAhead();
+        var pictures = new Dictionary<AdCreative, PictureTexture.Chain>(ReferenceEqualityComparer.Instance);
         (engine.Audio as RaylibAudioDevice)?.Open();
         var fontsFolder = engine.Resources.PathOf("fonts") ?? Path.Combine(engine.Resources.Folder, "fonts");
         var fonts = FontSet.Load(Directory.Exists(fontsFolder) ? fontsFolder : FontSet.DefaultFolder,
@@ -227,9 +256,18 @@ internal sealed unsafe class WindowHost : IScriptHost, IDisposable
         if (scene is not null)
         {
             engine.Start(scene);
-            // the first frame's labels, rasterised now: the window's thread only uploads them
+            // the first frame's labels and banner, made now: the window's thread only uploads them
             var labels = new List<TextRequest>();
             SceneDrawer.LabelRequests(engine, labels);
+            // the banner's first load (the game's own banners are read from its files as the scene begins) is waited
+            // for while the window is still opening, and taken in as the first step would take it (with no time gone
+            // by), so that what the banner will show is known here; a load still under way then is the first
+            // frames' to take in
+            while (!windowOpen.IsCompleted && !engine.Ads.WaitForLoads(TimeSpan.FromMilliseconds(2)))
+            {
+            }
+            engine.Ads.Update(0);
+            BannerDrawer.Ahead(engine.Ads, labels, pictures);
             // ICU's line-breaking rules are built at their first use: when a label of the first screen wraps more
             // than plain words between spaces (Japanese, Thai, a hyphen...), that happens on a thread of its own
             // beside the rasterising
@@ -239,11 +277,14 @@ internal sealed unsafe class WindowHost : IScriptHost, IDisposable
                     breaking = Task.Run(LineBreaker.WarmUp);
                     break;
                 }
-            foreach (var request in labels) rasterizer.Prepare(request);
+            foreach (var request in labels) texts.Add(rasterizer, request);
         }
         // its outcome is the first real use's to tell
         ((IAsyncResult)breaking).AsyncWaitHandle.WaitOne();
-        return new Prepared(fonts, rasterizer);
+        // what the start work left behind (the scene's building, the fonts' reading) is collected here, on this
+        // thread and while the window opens, so the window's thread does not meet that collection in its first frame
+        GC.Collect();
+        return new Prepared(fonts, rasterizer, texts, pictures);
     }
 
     public WindowInput Input { get; } = new();
@@ -274,12 +315,13 @@ internal sealed unsafe class WindowHost : IScriptHost, IDisposable
         return null;
     }
 
-    /// <summary>Draws the frame and shows it in the window (this also takes in the window's events).</summary>
-    public void Frame()
+    /// <summary>Draws the frame and shows it in the window (this also takes in the window's events), and begins
+    /// the next one unless told not to (<see cref="Present"/>).</summary>
+    public void Frame(bool clearAhead = true)
     {
         _audio?.Update();
         DrawFrame();
-        Present();
+        Present(clearAhead);
     }
 
     /// <summary>Starts the window's frame (unless <see cref="Present"/> started it already) and draws it, not yet
@@ -346,7 +388,14 @@ internal sealed unsafe class WindowHost : IScriptHost, IDisposable
                 if (Repaints) return;
             }
         }
-        if (!clearAhead || Raylib.WindowShouldClose()) return;
+        if (clearAhead) ClearAhead();
+    }
+
+    /// <summary>Begins the next frame and clears it with the background of the one just shown (<see cref="Present"/>),
+    /// where frames are swapped.</summary>
+    internal void ClearAhead()
+    {
+        if (Repaints || Raylib.WindowShouldClose()) return;
         var box = Letterbox;
         if (box.PixelArea.Width <= 0 || box.PixelArea.Height <= 0) return;
         Raylib.BeginDrawing();

@@ -8,6 +8,9 @@ namespace HueHop.Desktop.Window;
 /// <see cref="NativeMessages"/>.</summary>
 internal static class DisplayCheck
 {
+    /// <summary>The check's connection to the display, kept until the window is open (<see cref="Release"/>).</summary>
+    private static IntPtr _held;
+
     /// <summary>Why no window can open here, or null when a display answers (or when we cannot tell).</summary>
     public static string? Problem()
     {
@@ -28,8 +31,19 @@ internal static class DisplayCheck
             return "the window cannot open: the X library libX11.so.6 is missing or broken (install libx11-6); run with --headless to play without a window";
         }
         if (display == IntPtr.Zero) return $"the display {name} does not answer; run with --headless to play without a window";
-        XCloseDisplay(display);
+        // an X server with no other client starts over when its last client leaves (a virtual screen's often
+        // does), and the window's own connection then waits until it has: the check's stays open until the
+        // window is
+        Release();
+        _held = display;
         return null;
+    }
+
+    /// <summary>Closes the check's connection to the display, once the window has opened (or failed to).</summary>
+    public static void Release()
+    {
+        var display = Interlocked.Exchange(ref _held, IntPtr.Zero);
+        if (display != IntPtr.Zero) XCloseDisplay(display);
     }
 
     [DllImport("libX11.so.6")]

@@ -19,17 +19,50 @@ internal static unsafe class PictureTexture
         var bytes = LevelBytes(width, height, out var count);
         // the chain lives only until it is uploaded: outside the managed heap, so making it sets off no collection
         var levels = (byte*)NativeMemory.Alloc((nuint)bytes);
-        Texture2D tex;
         try
         {
             Levels(rgba, width, height, new Span<byte>(levels, bytes));
-            var image = new Raylib_cs.Image { Data = levels, Width = width, Height = height, Mipmaps = count, Format = PixelFormat.UncompressedR8G8B8A8 };
-            tex = Raylib.LoadTextureFromImage(image);
+            return Upload(levels, width, height, count);
         }
         finally
         {
             NativeMemory.Free(levels);
         }
+    }
+
+    /// <summary>A picture's chain of sizes made ahead of its texture (<see cref="Levels"/>): the start makes the first
+    /// frame's on a helper thread, and the window's thread only uploads them.</summary>
+    internal sealed class Chain
+    {
+        internal Chain(ReadOnlySpan<byte> rgba, int width, int height)
+        {
+            Width = width;
+            Height = height;
+            if (width <= 0 || height <= 0 || rgba.Length < width * height * 4) return;
+            Levels = GC.AllocateUninitializedArray<byte>(LevelBytes(width, height, out var count));
+            Count = count;
+            PictureTexture.Levels(rgba, width, height, Levels);
+        }
+
+        internal int Width { get; }
+        internal int Height { get; }
+        internal int Count { get; }
+
+        /// <summary>The chain, or null for a picture with no pixels.</summary>
+        internal byte[]? Levels { get; }
+    }
+
+    /// <summary>The texture of a chain made ahead; the same as <see cref="Load(ReadOnlySpan{byte}, int, int)"/> of its picture.</summary>
+    public static Texture2D Load(Chain chain)
+    {
+        if (chain.Levels is not { } levels) return default;
+        fixed (byte* p = levels) return Upload(p, chain.Width, chain.Height, chain.Count);
+    }
+
+    private static Texture2D Upload(byte* levels, int width, int height, int count)
+    {
+        var image = new Raylib_cs.Image { Data = levels, Width = width, Height = height, Mipmaps = count, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var tex = Raylib.LoadTextureFromImage(image);
         if (tex.Id == 0) return default;
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);

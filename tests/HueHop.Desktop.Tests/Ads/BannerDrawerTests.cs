@@ -41,8 +41,9 @@ public sealed class BannerDrawerTests
         return new AdCreative(id, new DecodedImage(36, 5, rgba), null, id);
     }
 
-    [Fact]
-    public void Each_picture_draws_its_own_words_in_their_language_side_and_ink_through_a_turn()
+    /// <summary>A view showing two house banners in turn (a light one first, with Hebrew words, then a dark one
+    /// with English words), loaded and taken in.</summary>
+    private static (AdvertClient Ads, BannerView View) TwoHouseBanners()
     {
         var light = Banner("house-light", 240);
         var dark = Banner("house-dark", 10);
@@ -54,6 +55,41 @@ public sealed class BannerDrawerTests
         ads.Load(view, ads.Build(ads.CreateRequestBuilder()));
         Assert.True(ads.WaitForLoads(TimeSpan.FromSeconds(30)));
         ads.Update(0);
+        return (ads, view);
+    }
+
+    [Fact]
+    public void What_a_frame_of_the_banner_draws_is_what_is_made_ahead_of_it_through_a_turn()
+    {
+        var (ads, view) = TwoHouseBanners();
+
+        var text = new Words();
+        using var drawer = new BannerDrawer(text, new RecordingBackend(), _ => default);
+        // at the start, as the light one shows; then halfway out of it; then halfway into the dark one
+        float[] steps = [0, 1f + 0.25f, 0.5f];
+        foreach (var step in steps)
+        {
+            if (step > 0) ads.Update(step);
+            var texts = new List<TextRequest>();
+            var pictures = new Dictionary<AdCreative, PictureTexture.Chain>(ReferenceEqualityComparer.Instance);
+            BannerDrawer.Ahead(ads, texts, pictures);
+            text.Asked.Clear();
+            drawer.Draw(ads);
+
+            Assert.Equal(text.Asked, texts);
+            var shown = Assert.Single(pictures);
+            Assert.Same(view.Previous is { } old && view.Fade < 0.5f ? old : view.Creative, shown.Key);
+            var image = shown.Key.Image;
+            var levels = new byte[PictureTexture.LevelBytes(image.Width, image.Height, out _)];
+            PictureTexture.Levels(image.Rgba, image.Width, image.Height, levels);
+            Assert.Equal(levels, shown.Value.Levels);
+        }
+    }
+
+    [Fact]
+    public void Each_picture_draws_its_own_words_in_their_language_side_and_ink_through_a_turn()
+    {
+        var (ads, view) = TwoHouseBanners();
 
         var text = new Words();
         var backend = new RecordingBackend();

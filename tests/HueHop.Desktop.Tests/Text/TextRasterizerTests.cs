@@ -45,25 +45,31 @@ public sealed class TextRasterizerTests : IClassFixture<ShippedFonts>
     }
 
     [Fact]
-    public void A_text_rasterised_ahead_is_handed_over_once_exactly_as_it_would_be_drawn()
+    public void A_text_made_ahead_is_handed_over_once_as_the_pixels_it_would_be_uploaded_with()
     {
         var hop = new TextRequest("Hue Hop", 96, true, false, false, TextAlign.Center, 0, 0);
-        var best = hop with { Text = "Best" };
-        Assert.True(_raster.RasterizeCoverage(hop, out var fresh));
-        var expected = _raster.Coverage(fresh).ToArray();
+        var best = new TextRequest("Best 12", 48, false, false, false, TextAlign.Left, 0, 0);
+        var ahead = new TextsAhead();
+        ahead.Add(_raster, hop);
+        ahead.Add(_raster, best);
+        ahead.Add(_raster, hop with { Text = "" });
+        Assert.Equal(2, ahead.Count);
 
-        _raster.Prepare(hop);
-        _raster.Prepare(best);
-        // the buffer is drawn over in between, as the next text would
-        Assert.True(_raster.RasterizeCoverage(best with { Text = "Score" }, out _));
-        Assert.True(_raster.RasterizeCoverage(hop, out var handed));
+        // the same text made at the first frame: rasterised, then written out at its texture's size
+        Assert.True(_raster.RasterizeCoverage(hop, out var m));
+        var (w, h) = (RaylibTextRenderer.RoundUp(m.Width), RaylibTextRenderer.RoundUp(m.Height));
+        var expected = new byte[w * h * 2];
+        var ink = RaylibTextRenderer.Fill(expected, w, _raster.Coverage(m), m);
 
-        Assert.Equal(fresh, handed);
-        Assert.Equal(expected, _raster.Coverage(handed).ToArray());
-        // once handed over it is gone; what no frame asked for is let go
-        _raster.ForgetPrepared();
-        Assert.True(_raster.RasterizeCoverage(best, out var again));
-        Assert.Equal(fresh.Height, again.Height);
+        var ready = ahead.Take(hop)!;
+        Assert.Equal(m, ready.Metrics);
+        Assert.Equal((w, h), (ready.Width, ready.Height));
+        Assert.Equal(ink, ready.Ink);
+        Assert.Equal(expected, ready.Pixels);
+        Assert.NotEqual(default, ready.Ink);
+        // once handed over it is gone
+        Assert.Null(ahead.Take(hop));
+        Assert.NotNull(ahead.Take(best));
     }
 }
 
