@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
 
@@ -9,13 +10,20 @@ namespace HueHop.Bench;
 /// Time from the start of a process to its first presented frame: the game as the run command starts it (the
 /// native build given with --game, no arguments, its stored settings in a folder of its own) on its first
 /// scene, against a bare Raylib window opened the same way at the same size that presents one cleared frame, published
-/// native as the game is (--bare; the bench's own command under the JIT without it). The
-/// median of five cold starts each (new processes, taken in turns); the game is closed once it has reported.
+/// native as the game is (--bare; the bench's own command under the JIT without it). Eleven cold starts each (new
+/// processes), in rounds of one of each, which of the two goes first changing from round to round, with a pause
+/// after each for the machine to settle; the game is closed once it has reported. The bench holds a connection to
+/// the display throughout, as a desktop's other programs do: an X server left without clients starts over, which
+/// would hold back whichever program came next. The line gives the ratio of the medians, the spread of the
+/// rounds' own ratios (their middle half), and the ratio of the fastest starts (a busy machine only ever adds time).
 /// </summary>
 public static class StartBench
 {
-    private const int Starts = 5;
+    private const int Starts = 11;
     private const string Marker = "First frame presented ";
+
+    /// <summary>The pause after each start: the last program's window and threads are gone before the next begins.</summary>
+    private static readonly TimeSpan Settle = TimeSpan.FromMilliseconds(250);
 
     public static int Run(string[] args)
     {
@@ -28,31 +36,71 @@ public static class StartBench
             return 2;
         }
         var dir = Directory.CreateTempSubdirectory("huehop-start-");
+        var display = HoldDisplay();
         try
         {
             var bench = Path.Combine(AppContext.BaseDirectory, "HueHop.Bench.dll");
             // the native bare window (--bare, as scripts/bench start gives) starts the way the game does; without
             // it, the bench's own command under the JIT
             var bare = NativeBare.Path(args);
+            double Game() => FirstFrame(game, [], dir.FullName);
+            double Bare() => bare is not null ? FirstFrame(bare, ["window"], dir.FullName) : FirstFrame("dotnet", [bench, BareWindowCommand], dir.FullName);
             var firsts = new double[Starts];
             var bares = new double[Starts];
+            var ratios = new double[Starts];
             for (var i = 0; i < Starts; i++)
             {
-                firsts[i] = FirstFrame(game, [], dir.FullName);
-                bares[i] = bare is not null ? FirstFrame(bare, ["window"], dir.FullName) : FirstFrame("dotnet", [bench, BareWindowCommand], dir.FullName);
-                Console.WriteLine(FormattableString.Invariant($"start {i + 1}: game {firsts[i]:0} ms, bare window {bares[i]:0} ms"));
+                if (i % 2 == 0)
+                {
+                    firsts[i] = Game();
+                    Thread.Sleep(Settle);
+                    bares[i] = Bare();
+                }
+                else
+                {
+                    bares[i] = Bare();
+                    Thread.Sleep(Settle);
+                    firsts[i] = Game();
+                }
+                Thread.Sleep(Settle);
+                ratios[i] = firsts[i] / bares[i];
+                Console.WriteLine(FormattableString.Invariant($"start {i + 1}: game {firsts[i]:0} ms, bare window {bares[i]:0} ms ({(i % 2 == 0 ? "game" : "bare")} first)"));
             }
             Array.Sort(firsts);
             Array.Sort(bares);
+            Array.Sort(ratios);
             var (g, b) = (firsts[Starts / 2], bares[Starts / 2]);
-            Console.WriteLine(FormattableString.Invariant($"start ratio={g / b:0.00} baseline={(bare is null ? "jit" : "native")} first_frame_ms={g:0} baseline_first_frame_ms={b:0} load={LoadAverage.OneMinute():0.00}"));
+            var (low, high) = (ratios[Starts / 4], ratios[Starts - 1 - Starts / 4]);
+            Console.WriteLine(FormattableString.Invariant(
+                $"start ratio={g / b:0.00} baseline={(bare is null ? "jit" : "native")} first_frame_ms={g:0} baseline_first_frame_ms={b:0} round_ratios={low:0.00}..{high:0.00} best_ratio={firsts[0] / bares[0]:0.00} starts={Starts} load={LoadAverage.OneMinute():0.00}"));
             return 0;
         }
         finally
         {
+            if (display != IntPtr.Zero) XCloseDisplay(display);
             dir.Delete(recursive: true);
         }
     }
+
+    /// <summary>A connection to the display for the bench's whole run (none when the X library is missing: the
+    /// programs would then not start either).</summary>
+    private static IntPtr HoldDisplay()
+    {
+        try
+        {
+            return XOpenDisplay(IntPtr.Zero);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return IntPtr.Zero;
+        }
+    }
+
+    [DllImport("libX11.so.6")]
+    private static extern IntPtr XOpenDisplay(IntPtr name);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XCloseDisplay(IntPtr display);
 
     /// <summary>The bench's hidden command that runs the bare window.</summary>
     public const string BareWindowCommand = "bare-window";
