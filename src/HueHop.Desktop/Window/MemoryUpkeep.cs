@@ -33,7 +33,9 @@ internal sealed class MemoryUpkeep(Action? beforeCollecting = null)
         if (_countdown == 0 || --_countdown > 0) return;
         // the window's caches first let go of what the last scene left them
         beforeCollecting?.Invoke();
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        // not on Windows: under Wine the forced collection ends the runtime (a dynamic method's resolver fails in
+        // its finalizer), and the memory it gives back is a Linux figure
+        if (!OperatingSystem.IsWindows()) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         TrimNativeHeaps();
         Collections++;
     }
