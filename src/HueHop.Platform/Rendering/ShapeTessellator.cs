@@ -7,8 +7,7 @@ namespace HueHop.Platform.Rendering;
 /// it (and its glow) with a little margin: every vertex carries the shape's own coordinates and measures, and the
 /// back end works out per pixel how much of it the shape covers (<see cref="DrawVertex"/>), so edges are smooth
 /// and curves exact without edge triangles: a circle or a rectangle is one quad, a ring piece a quad for every
-/// 22.5 degrees (close to the curve, so little of its quads lies outside the piece), a polygon a fan of one
-/// triangle per side.
+/// 45 degrees, a polygon a fan of one triangle per side.
 ///
 /// The triangles of a shape are made once per shape and size, in the shape's own units, and kept; each frame only
 /// moves them onto the canvas with the shape's placement. The vertex list is reused from frame to frame, so drawing
@@ -20,7 +19,7 @@ public sealed class ShapeTessellator
     public const float Feather = 1.2f;
 
     /// <summary>Most degrees of a ring piece under one quad.</summary>
-    private const float DegreesPerQuad = 22.5f;
+    private const float DegreesPerQuad = 45f;
 
     /// <summary>Kept meshes before the cache starts afresh (a size that changes every frame, such as a slider's
     /// fill, makes a new one each time).</summary>

@@ -61,7 +61,7 @@ public sealed class ShapeTessellatorTests
     [Theory]
     [InlineData("circle", 6)]
     [InlineData("rounded bar", 6)]
-    [InlineData("ring quarter", 24)]
+    [InlineData("ring quarter", 12)]
     [InlineData("hexagon", 18)]
     public void A_shape_costs_a_few_triangles(string name, int vertices)
     {
