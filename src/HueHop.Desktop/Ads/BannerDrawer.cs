@@ -10,10 +10,10 @@ namespace HueHop.Desktop.Ads;
 /// out and then the new one fading in. A view with nothing loaded draws nothing at all. The game's own banners
 /// get their words drawn over the picture at run time, in the screen's language (<see cref="AdvertClient.Words"/>).
 /// All of it goes to the back end as one batch of its shape shader, so the banner needs no other drawing program.
-/// A picture becomes a texture at its first showing (through <paramref name="upload"/>, the window's by default)
-/// and its decoded pixels are then let go.
+/// A picture becomes a texture at its first showing (through <paramref name="upload"/>, given its size and what
+/// writes its pixels; the window's by default), and its pixels are then let go.
 /// </summary>
-internal sealed class BannerDrawer(ITextRenderer text, IRenderBackend backend, Func<DecodedImage, Texture2D>? upload = null) : IDisposable
+internal sealed class BannerDrawer(ITextRenderer text, IRenderBackend backend, Func<int, int, Action<Span<byte>>, Texture2D>? upload = null) : IDisposable
 {
     /// <summary>The house banners' picture size, in which the places of their words are given.</summary>
     private const float PictureWidth = 1080, PictureHeight = 150;
@@ -88,7 +88,7 @@ internal sealed class BannerDrawer(ITextRenderer text, IRenderBackend backend, F
             if (!view.ShowsAdvert) continue;
             var (shown, alpha) = Shown(view);
             if (alpha == 0) continue;
-            if (shown.Image.HasPixels && !pictures.ContainsKey(shown)) pictures[shown] = new PictureTexture.Chain(shown.Image.Rgba, shown.Image.Width, shown.Image.Height);
+            if (shown.Image.HasPixels && !pictures.ContainsKey(shown)) pictures[shown] = new PictureTexture.Chain(shown.Image);
             if (!ads.Words.TryGetValue(shown.Id, out var words)) continue;
             var (origin, scale) = WordsFrame(view.Area);
             for (var k = 0; k < Places.Length; k++) texts.Add(WordRequest(words, k, origin, scale).Request);
@@ -166,32 +166,52 @@ internal sealed class BannerDrawer(ITextRenderer text, IRenderBackend backend, F
             colour.WithAlpha((byte)(colour.A * alpha / 255)), new Vector2((float)l / tw, (float)t / th), new Vector2((float)r / tw, (float)b / th));
     }
 
-    /// <summary>Whether the picture is light at a point of the house banners' picture size.</summary>
-    private static bool IsLight(DecodedImage picture, Vector2 at)
+    /// <summary>Whether a picture's pixels (straight-alpha RGBA) are light at a point of the house banners' picture size.</summary>
+    private static bool IsLight(ReadOnlySpan<byte> rgba, int width, int height, Vector2 at)
     {
-        var x = Math.Clamp((int)(at.X / PictureWidth * picture.Width), 0, picture.Width - 1);
-        var y = Math.Clamp((int)(at.Y / PictureHeight * picture.Height), 0, picture.Height - 1);
-        var i = (y * picture.Width + x) * 4;
-        return picture.Rgba[i] * 0.299 + picture.Rgba[i + 1] * 0.587 + picture.Rgba[i + 2] * 0.114 > 150;
+        var x = Math.Clamp((int)(at.X / PictureWidth * width), 0, width - 1);
+        var y = Math.Clamp((int)(at.Y / PictureHeight * height), 0, height - 1);
+        var i = (y * width + x) * 4;
+        return rgba[i] * 0.299 + rgba[i + 1] * 0.587 + rgba[i + 2] * 0.114 > 150;
     }
 
-    /// <summary>The creative's texture, made at its first showing; the picture's own pixels are then let go (the
-    /// texture keeps the picture for the rest of the run).</summary>
+    /// <summary>The creative's texture, made at its first showing from the chain of sizes made ahead, or with the
+    /// picture's pixels written straight into the buffer it is uploaded from; the picture's own pixels are then let
+    /// go (the texture keeps the picture for the rest of the run). A picture that will not unpack shows the strip
+    /// alone.</summary>
     private (Texture2D Texture, bool LightButton) TextureOf(AdCreative creative)
     {
         if (_textures.TryGetValue(creative, out var made)) return made;
         var picture = creative.Image;
         if (!picture.HasPixels) return default;
-        // a chain of sizes made ahead only needs its upload
-        var texture = upload is null && _ahead is not null && _ahead.Remove(creative, out var chain) ? PictureTexture.Load(chain) : (upload ?? Upload)(picture);
-        made = (texture, IsLight(picture, ActionBox.Center));
+        var (w, h) = (picture.Width, picture.Height);
+        if (upload is null && _ahead is not null && _ahead.Remove(creative, out var chain) && chain.Levels is { } levels)
+        {
+            // a chain of sizes made ahead only needs its upload; its first size is the picture
+            made = (PictureTexture.Load(chain), IsLight(levels, w, h, ActionBox.Center));
+        }
+        else
+        {
+            var light = false;
+            try
+            {
+                // banners are drawn smaller than their pictures when the window is small: their smaller sizes keep them smooth
+                var texture = (upload ?? PictureTexture.Load)(w, h, pixels =>
+                {
+                    picture.CopyTo(pixels);
+                    light = IsLight(pixels, w, h, ActionBox.Center);
+                });
+                made = (texture, light);
+            }
+            catch (InvalidDataException)
+            {
+                made = default;
+            }
+        }
         _textures[creative] = made;
         if (made.Texture.Id != 0) picture.ReleasePixels();
         return made;
     }
-
-    // banners are drawn smaller than their pictures when the window is small: their smaller sizes keep them smooth
-    private static Texture2D Upload(DecodedImage picture) => PictureTexture.Load(picture.Rgba, picture.Width, picture.Height);
 
     public void Dispose()
     {

@@ -44,6 +44,18 @@ internal static unsafe class PictureTexture
             PictureTexture.Levels(rgba, width, height, Levels);
         }
 
+        /// <summary>The chain of a picture whose pixels it writes straight into its first size (no copy of them is
+        /// made on the way).</summary>
+        internal Chain(DecodedImage picture)
+        {
+            (Width, Height) = (picture.Width, picture.Height);
+            if (!picture.HasPixels) return;
+            Levels = GC.AllocateUninitializedArray<byte>(LevelBytes(Width, Height, out var count));
+            Count = count;
+            picture.CopyTo(Levels);
+            SmallerSizes(Width, Height, Levels);
+        }
+
         internal int Width { get; }
         internal int Height { get; }
         internal int Count { get; }
@@ -57,6 +69,27 @@ internal static unsafe class PictureTexture
     {
         if (chain.Levels is not { } levels) return default;
         fixed (byte* p = levels) return Upload(p, chain.Width, chain.Height, chain.Count);
+    }
+
+    /// <summary>A texture of a picture whose straight-alpha RGBA pixels <paramref name="fill"/> writes (into a span of
+    /// <c>width × height × 4</c> bytes, the first of the chain, so they are never copied), with its smaller sizes; an
+    /// id of 0 when it could not be made.</summary>
+    public static Texture2D Load(int width, int height, Action<Span<byte>> fill)
+    {
+        if (width <= 0 || height <= 0) return default;
+        var bytes = LevelBytes(width, height, out var count);
+        var levels = (byte*)NativeMemory.Alloc((nuint)bytes);
+        try
+        {
+            var chain = new Span<byte>(levels, bytes);
+            fill(chain[..(width * height * 4)]);
+            SmallerSizes(width, height, chain);
+            return Upload(levels, width, height, count);
+        }
+        finally
+        {
+            NativeMemory.Free(levels);
+        }
     }
 
     private static Texture2D Upload(byte* levels, int width, int height, int count)
@@ -89,8 +122,14 @@ internal static unsafe class PictureTexture
     /// pixels lend it no colour of theirs.</summary>
     internal static void Levels(ReadOnlySpan<byte> rgba, int width, int height, Span<byte> levels)
     {
-        LevelBytes(width, height, out var count);
         rgba[..(width * height * 4)].CopyTo(levels);
+        SmallerSizes(width, height, levels);
+    }
+
+    /// <summary>The half sizes of the picture at the start of <paramref name="levels"/>, after it (as <see cref="Levels"/>).</summary>
+    private static void SmallerSizes(int width, int height, Span<byte> levels)
+    {
+        LevelBytes(width, height, out var count);
         var from = 0;
         int sw = width, sh = height;
         var to = sw * sh * 4;

@@ -64,7 +64,7 @@ public sealed class BannerDrawerTests
         var (ads, view) = TwoHouseBanners();
 
         var text = new Words();
-        using var drawer = new BannerDrawer(text, new RecordingBackend(), _ => default);
+        using var drawer = new BannerDrawer(text, new RecordingBackend(), (_, _, _) => default);
         // at the start, as the light one shows; then halfway out of it; then halfway into the dark one
         float[] steps = [0, 1f + 0.25f, 0.5f];
         foreach (var step in steps)
@@ -94,7 +94,11 @@ public sealed class BannerDrawerTests
         var text = new Words();
         var backend = new RecordingBackend();
         // the pictures make no textures (there is no window here): their words are drawn all the same
-        using var drawer = new BannerDrawer(text, backend, _ => default);
+        using var drawer = new BannerDrawer(text, backend, (w, h, fill) =>
+        {
+            fill(new byte[w * h * 4]);
+            return default;
+        });
 
         drawer.Draw(ads);
         var headline = Assert.Single(text.Asked, r => r.Text == "שלום לכולם");
@@ -138,7 +142,13 @@ public sealed class BannerDrawerTests
         var backend = new RecordingBackend();
         var uploads = 0;
         // a texture as the window would make it (not disposed: there is no window to give it back to)
-        var drawer = new BannerDrawer(text, backend, p => new Raylib_cs.Texture2D { Id = (uint)(1000 + ++uploads), Width = p.Width, Height = p.Height });
+        var drawer = new BannerDrawer(text, backend, (w, h, fill) =>
+        {
+            var pixels = new byte[w * h * 4];
+            fill(pixels);
+            Assert.Equal(240, pixels[0]);
+            return new Raylib_cs.Texture2D { Id = (uint)(1000 + ++uploads), Width = w, Height = h };
+        });
 
         for (var frame = 0; frame < 3; frame++)
         {
