@@ -259,15 +259,6 @@ internal sealed unsafe class WindowHost : IScriptHost, IDisposable
             // the first frame's labels and banner, made now: the window's thread only uploads them
             var labels = new List<TextRequest>();
             SceneDrawer.LabelRequests(engine, labels);
-            // the banner's first load (the game's own banners are read from its files as the scene begins) is waited
-            // for while the window is still opening, and taken in as the first step would take it (with no time gone
-            // by), so that what the banner will show is known here; a load still under way then is the first
-            // frames' to take in
-            while (!windowOpen.IsCompleted && !engine.Ads.WaitForLoads(TimeSpan.FromMilliseconds(2)))
-            {
-            }
-            engine.Ads.Update(0);
-            BannerDrawer.Ahead(engine.Ads, labels, pictures);
             // ICU's line-breaking rules are built at their first use: when a label of the first screen wraps more
             // than plain words between spaces (Japanese, Thai, a hyphen...), that happens on a thread of its own
             // beside the rasterising
@@ -278,12 +269,24 @@ internal sealed unsafe class WindowHost : IScriptHost, IDisposable
                     break;
                 }
             foreach (var request in labels) texts.Add(rasterizer, request);
+            // the banner's first load (the game's own banners are read from its files as the scene begins) is waited
+            // for while the window is still opening, and taken in as the first step would take it (with no time gone
+            // by), so that what the banner will show is known here; a load still under way then is the first
+            // frames' to take in
+            while (!windowOpen.IsCompleted && !engine.Ads.WaitForLoads(TimeSpan.FromMilliseconds(2)))
+            {
+            }
+            engine.Ads.Update(0);
+            labels.Clear();
+            BannerDrawer.Ahead(engine.Ads, labels, pictures);
+            foreach (var request in labels) texts.Add(rasterizer, request);
         }
         // its outcome is the first real use's to tell
         ((IAsyncResult)breaking).AsyncWaitHandle.WaitOne();
         // what the start work left behind (the scene's building, the fonts' reading) is collected here, on this
-        // thread and while the window opens, so the window's thread does not meet that collection in its first frame
-        GC.Collect();
+        // thread while the window opens, so the window's thread does not meet that collection in its first frame
+        // (once the window is open, the window's thread would wait for it here instead)
+        if (!windowOpen.IsCompleted) GC.Collect();
         return new Prepared(fonts, rasterizer, texts, pictures);
     }
 
