@@ -80,9 +80,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>Whether the last <see cref="Clear"/> cleared the whole target (the bars then need drawing again).</summary>
     public bool WholeCleared { get; private set; }
 
-    private Vector2[] _drawn = new Vector2[4096];
+    private Vector2[] _drawn = new Vector2[1024];
     private int _drawnCount;
-    private Vector2[] _last = new Vector2[4096];
+    private Vector2[] _last = new Vector2[1024];
     private int _lastCount;
     private bool _erasable;
     private Rgba32 _erasedWith;

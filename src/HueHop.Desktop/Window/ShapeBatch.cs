@@ -134,7 +134,7 @@ internal sealed unsafe class ShapeBatch : IDisposable
             _programs[i] = Raylib.LoadShaderFromMemory(VertexShader, fragments[i]);
             _mvp[i] = Raylib.GetShaderLocation(_programs[i], "mvp");
         }
-        for (var i = 0; i < Buffers; i++) Grow(i, 4096);
+        for (var i = 0; i < Buffers; i++) Grow(i, 1024);
     }
 
     /// <summary>Which program draws a triangle, from its first corner's kind.</summary>
@@ -241,7 +241,7 @@ internal sealed unsafe class ShapeBatch : IDisposable
         _erase = Raylib.LoadShaderFromMemory(EraseVertexShader, EraseFragmentShader);
         _eraseMvp = Raylib.GetShaderLocation(_erase, "mvp");
         _eraseColour = Raylib.GetShaderLocation(_erase, "colour");
-        MakeEraseBuffer(4096);
+        MakeEraseBuffer(1024);
     }
 
     private void MakeEraseBuffer(int corners)

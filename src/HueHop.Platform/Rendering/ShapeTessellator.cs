@@ -26,7 +26,7 @@ public sealed class ShapeTessellator
     private const int MaxCached = 4096;
 
     private readonly Dictionary<MeshKey, LocalVertex[]> _meshes = [];
-    private DrawVertex[] _vertices = new DrawVertex[4096];
+    private DrawVertex[] _vertices = new DrawVertex[1024];
     private int _count;
     private readonly List<TextureRun> _runs = [new(0, 0)];
 
