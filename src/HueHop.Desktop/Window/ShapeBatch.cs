@@ -123,6 +123,7 @@ internal sealed unsafe class ShapeBatch : IDisposable
 
     private readonly uint[] _vao = new uint[Buffers];
     private readonly uint[] _vbo = new uint[Buffers];
+    private readonly uint[] _ebo = new uint[Buffers];
     private readonly int[] _capacity = new int[Buffers];
     private int _next;
 
@@ -154,7 +155,19 @@ internal sealed unsafe class ShapeBatch : IDisposable
         if (vertices.Length > _capacity[b]) Grow(b, Math.Max(vertices.Length, _capacity[b] * 2));
         var mvp = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
         Rlgl.EnableVertexArray(_vao[b]);
-        fixed (DrawVertex* p = vertices) Rlgl.UpdateVertexBuffer(_vbo[b], p, vertices.Length * DrawVertex.Size, 0);
+        // a quad's two triangles share two corners: each corner is sent once and the triangles name theirs by
+        // number, so a software renderer, which works out every vertex it is sent, works out a third fewer
+        var indexed = vertices.Length <= ushort.MaxValue;
+        if (indexed)
+        {
+            var unique = Share(vertices);
+            fixed (DrawVertex* p = _unique) Rlgl.UpdateVertexBuffer(_vbo[b], p, unique * DrawVertex.Size, 0);
+            fixed (ushort* p = _indices) Rlgl.UpdateVertexBufferElements(_ebo[b], p, vertices.Length * sizeof(ushort), 0);
+        }
+        else
+        {
+            fixed (DrawVertex* p = vertices) Rlgl.UpdateVertexBuffer(_vbo[b], p, vertices.Length * DrawVertex.Size, 0);
+        }
         Rlgl.ActiveTextureSlot(0);
         var bound = -1;
         var matrixSet = 0;
@@ -180,13 +193,44 @@ internal sealed unsafe class ShapeBatch : IDisposable
                     }
                 }
                 if (kind == Pictures) Rlgl.EnableTexture((uint)runs[i].Texture);
-                Rlgl.DrawVertexArray(start, stop - start);
+                if (indexed) Rlgl.DrawVertexArrayElements(start, stop - start, null);
+                else Rlgl.DrawVertexArray(start, stop - start);
                 start = stop;
             }
         }
         Rlgl.DisableTexture();
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
+    }
+
+    private DrawVertex[] _unique = new DrawVertex[1024];
+    private ushort[] _indices = new ushort[1024];
+
+    /// <summary>The batch's corners without the repeats of the last few (<see cref="_unique"/>), and each corner's
+    /// number among them in the batch's order (<see cref="_indices"/>); returns how many are unique.</summary>
+    private int Share(ReadOnlySpan<DrawVertex> vertices)
+    {
+        if (_unique.Length < vertices.Length) Array.Resize(ref _unique, Math.Max(vertices.Length, _unique.Length * 2));
+        if (_indices.Length < vertices.Length) Array.Resize(ref _indices, Math.Max(vertices.Length, _indices.Length * 2));
+        var unique = 0;
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            var v = vertices[i];
+            var found = -1;
+            for (var k = unique - 1; k >= 0 && k >= unique - 4; k--)
+                if (_unique[k] == v)
+                {
+                    found = k;
+                    break;
+                }
+            if (found < 0)
+            {
+                found = unique;
+                _unique[unique++] = v;
+            }
+            _indices[i] = (ushort)found;
+        }
+        return unique;
     }
 
     /// <summary>Triangles given by their corners alone, written in one colour over what is there, not blended
@@ -263,6 +307,7 @@ internal sealed unsafe class ShapeBatch : IDisposable
         _vao[b] = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_vao[b]);
         _vbo[b] = Rlgl.LoadVertexBuffer(null, vertices * DrawVertex.Size, true);
+        _ebo[b] = Rlgl.LoadVertexBufferElement(null, vertices * sizeof(ushort), true);
         foreach (var (at, components, type, normalised, offset) in Layout)
         {
             Rlgl.SetVertexAttribute((uint)at, components, type, normalised, DrawVertex.Size, offset);
@@ -275,8 +320,10 @@ internal sealed unsafe class ShapeBatch : IDisposable
     {
         if (_vao[b] != 0) Rlgl.UnloadVertexArray(_vao[b]);
         if (_vbo[b] != 0) Rlgl.UnloadVertexBuffer(_vbo[b]);
+        if (_ebo[b] != 0) Rlgl.UnloadVertexBuffer(_ebo[b]);
         _vao[b] = 0;
         _vbo[b] = 0;
+        _ebo[b] = 0;
     }
 
     public void Dispose()
