@@ -4,6 +4,9 @@ namespace HueHop.Platform.Tests.Rendering3D;
 
 public sealed class FacingTrianglesTests
 {
+    /// <summary>The world's up, which the eye keeps.</summary>
+    private static readonly Vector3 Up = new(0, 1, 0);
+
     /// <summary>An ellipsoid and a bent tube with caps: closed shapes wound outwards, as the game's meshes are.</summary>
     private static MeshPart Shapes()
     {
@@ -24,7 +27,7 @@ public sealed class FacingTrianglesTests
     /// corners on the screen of a camera at the eye looking at the shapes.</summary>
     private static double[] ScreenAreas(MeshPart part, Vector3 eye)
     {
-        var view = Matrix4x4.CreateLookAt(eye, Vector3.Zero, Vector3.UnitY);
+        var view = Matrix4x4.CreateLookAt(eye, Vector3.Zero, Up);
         var projection = Matrix4x4.CreatePerspectiveFieldOfView(1.2f, 1f, 0.05f, 100f);
         var areas = new double[part.TriangleCount];
         for (var t = 0; t < areas.Length; t++)
@@ -94,7 +97,7 @@ public sealed class FacingTrianglesTests
         Assert.InRange(poles.Count(p => p), 1, ball.TriangleCount / 8);
 
         // one triangle without area among two real ones: it has no front to turn away
-        var flat = new MeshPart([Vector3.Zero, Vector3.UnitX, Vector3.UnitY, new(2, 0, 0)], new Vector3[4], [0, 1, 2, 0, 3, 1, 0, 2, 1]);
+        var flat = new MeshPart([Vector3.Zero, new Vector3(1, 0, 0), Up, new(2, 0, 0)], new Vector3[4], [0, 1, 2, 0, 3, 1, 0, 2, 1]);
         var some = new ushort[9];
         n = new FacingTriangles(flat).Select(new Vector3(0.2f, 0.2f, 5), false, some);
         Assert.Equal([0, 1, 2, 0, 3, 1], some[..n]);
@@ -110,7 +113,7 @@ public sealed class FacingTrianglesTests
         var eye = new Vector3(x, y, z);
         var core = new MeshCore(new Vector3(0, 0.2f, 0), 1f, 0);
         var toward = Vector3.Normalize(eye - core.Centre);
-        var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, toward));
+        var side = Vector3.Normalize(Vector3.Cross(Up, toward));
         var up = Vector3.Cross(toward, side);
         var b = new MeshBuilder("Sheet");
         b.Surface(30, 30, (u, v) => core.Centre - toward * 1.5f + side * (6 * u - 3) + up * (3 - 6 * v));
