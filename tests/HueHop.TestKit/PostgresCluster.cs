@@ -58,11 +58,26 @@ public sealed class PostgresCluster
         }
     }
 
+    /// <summary>The server's programs: where pg_config (which Debian's postgresql-common brings, naming the newest
+    /// installed server) says they are, or else the folder of an initdb on the PATH.</summary>
     private static string? FindBin()
     {
-        if (!Directory.Exists("/usr/lib/postgresql")) return null;
-        foreach (var version in Directory.GetDirectories("/usr/lib/postgresql").OrderByDescending(v => v, StringComparer.Ordinal))
-            if (File.Exists(Path.Combine(version, "bin", "initdb"))) return Path.Combine(version, "bin");
+        try
+        {
+            using var config = Process.Start(new ProcessStartInfo("pg_config", "--bindir") { RedirectStandardOutput = true, RedirectStandardError = true });
+            if (config is not null)
+            {
+                var bin = config.StandardOutput.ReadToEnd().Trim();
+                config.WaitForExit();
+                if (config.ExitCode == 0 && File.Exists(Path.Combine(bin, "initdb"))) return bin;
+            }
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            // no pg_config: the PATH is looked at next
+        }
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
+            if (File.Exists(Path.Combine(dir, "initdb")) && File.Exists(Path.Combine(dir, "pg_ctl"))) return dir;
         return null;
     }
 

@@ -41,11 +41,26 @@ public sealed class MissingLibraryTests
         Assert.Single(log.Split('\n'), l => l.Contains("the game runs without sound", StringComparison.Ordinal));
     }
 
+    /// <summary>The folder the system loader took this process's C library from, where the window's libraries lie
+    /// beside it; null where it cannot be read.</summary>
+    private static string? LibraryFolder()
+    {
+        if (!File.Exists("/proc/self/maps")) return null;
+        foreach (var line in File.ReadLines("/proc/self/maps"))
+        {
+            var at = line.IndexOf('/', StringComparison.Ordinal);
+            if (at >= 0 && Path.GetFileName(line[at..]) == "libc.so.6") return Path.GetDirectoryName(line[at..]);
+        }
+        return null;
+    }
+
     /// <summary>Runs a short window game with one library of the system hidden under an empty file; its exit code,
     /// its terminal and its log.</summary>
     private static (int Code, string StdErr, string StdOut, string Log) RunHiding(string library)
     {
-        var path = Path.Combine("/usr/lib/x86_64-linux-gnu", library);
+        var folder = LibraryFolder();
+        Skip.If(folder is null, "the system's library folder cannot be told");
+        var path = Path.Combine(folder, library);
         Skip.IfNot(OperatingSystem.IsLinux() && Environment.UserName == "root" && File.Exists(path), $"hiding {path} needs root and the library");
         Skip.IfNot(CanMount.Value, "no mount namespace can be made here");
         var (start, dir, _) = GameProcess.Prepare(new GameArgs { Script = "wait 5\nquit\n", ExtraArgs = ["--log", "game.log"] });
