@@ -192,19 +192,9 @@ internal sealed unsafe class WindowHost : IScriptHost, IDisposable
 
     private bool _copyLookedFor;
 
-    /// <summary>Whether each frame repaints only what the last one drew (see <see cref="BackBufferCopy"/>); true
-    /// wherever the window can show its frames by a copy. Off, every frame is cleared whole and swapped.</summary>
-    internal bool Repaints
-    {
-        get => _copy is not null && _repaints;
-        set
-        {
-            _repaints = value;
-            _backend.ForgetLastFrame();
-        }
-    }
-
-    private bool _repaints = true;
+    /// <summary>Whether each frame repaints only what the last one drew (see <see cref="BackBufferCopy"/>): wherever
+    /// the window can show its frames by a copy. Otherwise every frame is cleared whole and swapped.</summary>
+    internal bool Repaints => _copy is not null;
 
     /// <summary>Something else has drawn into the window since its last frame (a benchmark's bare program): the next
     /// frame clears whole.</summary>
